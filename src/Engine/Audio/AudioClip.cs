@@ -1,0 +1,22 @@
+namespace ShardfallRush.Engine.Audio;
+
+/// <summary>A decoded sound: mono or stereo 16-bit samples and its length in seconds.</summary>
+public sealed class AudioClip
+{
+    public AudioClip(string name, short[] samples, int channels, int frequency)
+    {
+        this.name = name; this.samples = samples; this.channels = channels; this.frequency = frequency;
+    }
+
+    public string name { get; }
+    public short[] samples { get; }
+    public int channels { get; }
+    public int frequency { get; }
+    public float length => frequency <= 0 || channels <= 0 ? 0 : samples.Length / (float)(channels * frequency);
+
+    /// <summary>Slot for the window backend's device handle.</summary>
+    public object? deviceHandle { get; set; }
+
+    /// <summary>Reads a WAV (PCM 16-bit) or OGG file.</summary>
+    public static AudioClip FromFile(string path, string name) => AudioDecoder.Decode(File.ReadAllBytes(path), name, Path.GetExtension(path));
+}

@@ -1,0 +1,3 @@
+namespace ShardfallRush.Engine.Gui;
+
+public enum DrawKind { Texture, Label, Button, ScrollBar }

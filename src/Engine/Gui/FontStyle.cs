@@ -1,0 +1,3 @@
+namespace ShardfallRush.Engine.Gui;
+
+public enum FontStyle { Normal, Bold, Italic, BoldAndItalic }

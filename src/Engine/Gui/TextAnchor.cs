@@ -1,0 +1,3 @@
+namespace ShardfallRush.Engine.Gui;
+
+public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }

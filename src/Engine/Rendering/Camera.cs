@@ -1,0 +1,14 @@
+using ShardfallRush.Engine.Core;
+
+namespace ShardfallRush.Engine.Rendering;
+
+/// <summary>A perspective camera at its object's transform, looking along its local +z.
+/// The first enabled camera of the scene (or the one marked main) draws the 3D view.</summary>
+public sealed class Camera : Component
+{
+    public float fieldOfView { get; set; } = 60f;
+    public float nearClip { get; set; } = 0.1f;
+    public float farClip { get; set; } = 200f;
+    public Color clearColor { get; set; } = new(0.45f, 0.7f, 0.95f, 1f);
+    public bool isMain { get; set; } = true;
+}

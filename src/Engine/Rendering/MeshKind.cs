@@ -1,0 +1,3 @@
+namespace ShardfallRush.Engine.Rendering;
+
+public enum MeshKind { Box, Sphere, Cylinder, Loaded }

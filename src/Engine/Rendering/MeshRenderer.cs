@@ -1,0 +1,18 @@
+using System.Numerics;
+using ShardfallRush.Engine.Core;
+
+namespace ShardfallRush.Engine.Rendering;
+
+/// <summary>Draws a generated box, sphere or cylinder (unit size, scaled by <see cref="size"/> and the
+/// transform's scale) or a loaded mesh, with a material. <see cref="enabled"/> shows and hides it.</summary>
+public sealed class MeshRenderer : Component, ICloneHook
+{
+    public MeshKind mesh { get; set; } = MeshKind.Box;
+    /// <summary>For a loaded mesh: its resource path (an .obj file under assets/).</summary>
+    public string? meshPath { get; set; }
+    /// <summary>Box: width, height, depth. Sphere: diameter in x. Cylinder: diameter in x, height in y.</summary>
+    public Vector3 size { get; set; } = Vector3.One;
+    public Material material { get; set; } = new();
+
+    public void OnCloned(Component original) => material = ((MeshRenderer)original).material.Clone();
+}

@@ -1,0 +1,138 @@
+using ShardfallRush.Engine.Core;
+using SkiaSharp;
+
+namespace ShardfallRush.Engine.Rendering;
+
+/// <summary>A picture decoded on the CPU: RGBA pixels that code can read and write. <see cref="width"/>
+/// and <see cref="height"/> are the size layouts use; a picture bundled at twice its size (@2x) reports
+/// half its pixel size there and keeps all pixels for drawing. Window backends upload the pixels when
+/// the texture is first drawn and again after <see cref="Apply"/>.</summary>
+public sealed class Texture2D
+{
+    private byte[] _rgba;
+
+    public Texture2D(int width, int height, int pixelScale = 1)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "Texture size must be positive");
+        pixelWidth = width;
+        pixelHeight = height;
+        this.pixelScale = Math.Max(1, pixelScale);
+        _rgba = new byte[width * height * 4];
+    }
+
+    public string name { get; set; } = "";
+    public int pixelWidth { get; private set; }
+    public int pixelHeight { get; private set; }
+    /// <summary>1 for ordinary pictures, 2 for @2x pictures.</summary>
+    public int pixelScale { get; private set; }
+    public int width => pixelWidth / pixelScale;
+    public int height => pixelHeight / pixelScale;
+
+    /// <summary>Bumped by <see cref="Apply"/> and by loads, so a backend knows to upload again.</summary>
+    public int version { get; private set; }
+
+    /// <summary>Slot for the window backend's GPU handle.</summary>
+    public object? gpuHandle { get; set; }
+
+    /// <summary>Raw RGBA bytes, row by row from the top.</summary>
+    public byte[] rgba => _rgba;
+
+    /// <summary>Pixel (x, y) with y counted from the bottom row, as textures are addressed.</summary>
+    public Color GetPixel(int x, int y)
+    {
+        var i = Index(x, y);
+        return Color.FromBytes(_rgba[i], _rgba[i + 1], _rgba[i + 2], _rgba[i + 3]);
+    }
+
+    public void SetPixel(int x, int y, Color c)
+    {
+        var i = Index(x, y);
+        _rgba[i] = ToByte(c.r); _rgba[i + 1] = ToByte(c.g); _rgba[i + 2] = ToByte(c.b); _rgba[i + 3] = ToByte(c.a);
+    }
+
+    public void Fill(Color c)
+    {
+        for (int y = 0; y < pixelHeight; y++) for (int x = 0; x < pixelWidth; x++) SetPixel(x, y, c);
+    }
+
+    public void Apply() => version++;
+
+    private int Index(int x, int y)
+    {
+        x = Math.Clamp(x, 0, pixelWidth - 1);
+        y = Math.Clamp(y, 0, pixelHeight - 1);
+        return ((pixelHeight - 1 - y) * pixelWidth + x) * 4;
+    }
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    /// <summary>Replaces the pixels with a decoded PNG, JPEG, GIF (first frame) or WebP; false when the
+    /// bytes are not a picture (the texture is left unchanged).</summary>
+    public bool LoadImage(byte[] data, int scale = 1)
+    {
+        var decoded = Decode(data);
+        if (decoded == null) return false;
+        pixelWidth = decoded.Value.w;
+        pixelHeight = decoded.Value.h;
+        _rgba = decoded.Value.rgba;
+        pixelScale = Math.Max(1, scale);
+        version++;
+        return true;
+    }
+
+    public static Texture2D? FromEncoded(byte[] data, string name = "", int scale = 1)
+    {
+        var decoded = Decode(data);
+        if (decoded == null) return null;
+        var t = new Texture2D(decoded.Value.w, decoded.Value.h, scale) { name = name };
+        t._rgba = decoded.Value.rgba;
+        return t;
+    }
+
+    /// <summary>A copy of the pixel rectangle (x, y from the top left, in pixels).</summary>
+    public Texture2D Crop(int x, int y, int w, int h)
+    {
+        var t = new Texture2D(w, h, 1) { name = name + "#crop" };
+        for (int row = 0; row < h; row++)
+        {
+            int sy = Math.Clamp(y + row, 0, pixelHeight - 1);
+            for (int col = 0; col < w; col++)
+            {
+                int sx = Math.Clamp(x + col, 0, pixelWidth - 1);
+                Buffer.BlockCopy(_rgba, (sy * pixelWidth + sx) * 4, t._rgba, (row * w + col) * 4, 4);
+            }
+        }
+        return t;
+    }
+
+    public static Texture2D Solid(Color c, int w = 1, int h = 1)
+    {
+        var t = new Texture2D(w, h) { name = "solid" };
+        t.Fill(c);
+        return t;
+    }
+
+    private static (int w, int h, byte[] rgba)? Decode(byte[] data)
+    {
+        if (data == null || data.Length == 0) return null;
+        try
+        {
+            using var bmp = SKBitmap.Decode(data);
+            if (bmp == null) return null;
+            var info = new SKImageInfo(bmp.Width, bmp.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+            using var converted = new SKBitmap(info);
+            if (!bmp.CopyTo(converted, SKColorType.Rgba8888))
+            {
+                using var canvas = new SKCanvas(converted);
+                canvas.Clear(SKColors.Transparent);
+                canvas.DrawBitmap(bmp, 0, 0);
+            }
+            var bytes = converted.Bytes;
+            return (bmp.Width, bmp.Height, bytes);
+        }
+        catch
+        {
+            return null;
+        }
+    }
+}

@@ -1,0 +1,99 @@
+using ShardfallRush.Engine.Audio;
+using ShardfallRush.Engine.Diagnostics;
+using ShardfallRush.Engine.Rendering;
+
+namespace ShardfallRush.Engine.Resources;
+
+/// <summary>Loads bundled assets by path, as the game names them: "GameImage/1" is assets/GameImage/1.png
+/// (or 1@2x.png, reported at half its pixel size); sounds .wav or .ogg; texts .txt. A missing resource
+/// gives null and a log line. Loaded assets are cached by path.</summary>
+public static class Resources
+{
+    private static readonly Dictionary<string, object?> Cache = new(StringComparer.Ordinal);
+
+    /// <summary>The assets folder; set at start-up (the folder beside the program, or found upward).</summary>
+    public static string root { get; set; } = FindAssetsRoot();
+
+    public static Texture2D? LoadTexture(string path)
+    {
+        if (Cache.TryGetValue("tex:" + path, out var hit)) return hit as Texture2D;
+        Texture2D? tex = null;
+        var twice = Path.Combine(root, path + "@2x.png");
+        var once = Path.Combine(root, path + ".png");
+        try
+        {
+            if (File.Exists(twice)) tex = Texture2D.FromEncoded(File.ReadAllBytes(twice), path, 2);
+            else if (File.Exists(once)) tex = Texture2D.FromEncoded(File.ReadAllBytes(once), path, 1);
+        }
+        catch (Exception e) { Log.Exception($"loading picture {path}", e); }
+        if (tex == null) Log.Write($"Resource not found: picture \"{path}\"");
+        Cache["tex:" + path] = tex;
+        return tex;
+    }
+
+    /// <summary>Every picture of a folder, in ordinal name order.</summary>
+    public static Texture2D[] LoadAllTextures(string folder)
+    {
+        var dir = Path.Combine(root, folder);
+        if (!Directory.Exists(dir))
+        {
+            Log.Write($"Resource not found: folder \"{folder}\"");
+            return Array.Empty<Texture2D>();
+        }
+        var names = Directory.GetFiles(dir, "*.png")
+            .Select(f => Path.GetFileNameWithoutExtension(f))
+            .Select(n => n.EndsWith("@2x", StringComparison.Ordinal) ? n[..^3] : n)
+            .Distinct()
+            .OrderBy(n => n, StringComparer.Ordinal);
+        var list = new List<Texture2D>();
+        foreach (var n in names)
+        {
+            var t = LoadTexture(folder.TrimEnd('/') + "/" + n);
+            if (t != null) list.Add(t);
+        }
+        return list.ToArray();
+    }
+
+    public static AudioClip? LoadAudio(string path)
+    {
+        if (Cache.TryGetValue("snd:" + path, out var hit)) return hit as AudioClip;
+        AudioClip? clip = null;
+        foreach (var ext in new[] { ".wav", ".ogg" })
+        {
+            var file = Path.Combine(root, path + ext);
+            if (!File.Exists(file)) continue;
+            try { clip = AudioClip.FromFile(file, path); }
+            catch (Exception e) { Log.Exception($"loading sound {path}", e); }
+            break;
+        }
+        if (clip == null) Log.Write($"Resource not found: sound \"{path}\"");
+        Cache["snd:" + path] = clip;
+        return clip;
+    }
+
+    public static string? LoadText(string path)
+    {
+        var file = Path.Combine(root, path + ".txt");
+        try
+        {
+            if (File.Exists(file)) return File.ReadAllText(file);
+        }
+        catch (Exception e) { Log.Exception($"loading text {path}", e); }
+        Log.Write($"Resource not found: text \"{path}\"");
+        return null;
+    }
+
+    internal static void ClearCache() => Cache.Clear();
+
+    private static string FindAssetsRoot()
+    {
+        var beside = Path.Combine(AppContext.BaseDirectory, "assets");
+        if (Directory.Exists(beside)) return beside;
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "assets");
+            if (Directory.Exists(candidate) && File.Exists(Path.Combine(dir.FullName, "ShardfallRush.slnx"))) return candidate;
+        }
+        return beside;
+    }
+}

@@ -1,0 +1,14 @@
+using ShardfallRush.Engine.Core;
+
+namespace ShardfallRush.scenes;
+
+/// <summary>Every scene of the game, by name.</summary>
+public static class SceneCatalog
+{
+    public const string StartScene = "Start";
+
+    public static void RegisterAll(SceneManager scenes)
+    {
+        scenes.Register(StartScene, StartSceneBuilder.Build);
+    }
+}
