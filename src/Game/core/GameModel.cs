@@ -81,8 +81,8 @@ public static class GameModel
     /// <summary>Settings key of the best score of a board.</summary>
     public static string BestScoreKey(int boardNumber) => KEY_BEST_SCORE + boardNumber.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    /// <summary>The goal percentage (kept private in the model; read for display and tests).</summary>
-    public static int PercentageCount => _PercentageCount;
+    /// <summary>The goal percentage, which the model keeps to itself (read by tests).</summary>
+    internal static int PercentageCount => _PercentageCount;
 
     /// <summary>Puts every field back to its value at process start (for a fresh run in tests and tools).</summary>
     internal static void RestoreInitialValues()
