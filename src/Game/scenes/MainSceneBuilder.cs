@@ -32,16 +32,23 @@ public static class MainSceneBuilder
     public const float BottleHeight = 0.5f;
     public const float BottleRadius = 0.07f;
     /// <summary>The collider is a little wider than the glass, so neighbours standing close knock each other.</summary>
-    public const float BottleColliderRadius = 0.085f;
+    public const float BottleColliderRadius = 0.092f;
     public const float BottleMass = 0.35f;
 
-    /// <summary>Bottle feet on the surface: two in front, three behind them, one at the back.</summary>
-    public static readonly Vector3[] BottlePositions =
+    /// <summary>Bottle feet on the surface, a triangle of three rows pointing at the stone; neighbours
+    /// stand a few millimetres apart (collider to collider), so a struck bottle knocks those behind it.</summary>
+    public static readonly Vector3[] BottlePositions = TrianglePositions(front: 1.2f, spacing: 0.19f);
+
+    private static Vector3[] TrianglePositions(float front, float spacing)
     {
-        new(-0.095f, 0, 1.25f), new(0.095f, 0, 1.25f),
-        new(-0.19f, 0, 1.7f), new(0, 0, 1.7f), new(0.19f, 0, 1.7f),
-        new(0, 0, 2.2f),
-    };
+        float rowStep = spacing * MathF.Sqrt(3) / 2f;
+        return new[]
+        {
+            new Vector3(0, 0, front),
+            new Vector3(-spacing / 2f, 0, front + rowStep), new Vector3(spacing / 2f, 0, front + rowStep),
+            new Vector3(-spacing, 0, front + 2 * rowStep), new Vector3(0, 0, front + 2 * rowStep), new Vector3(spacing, 0, front + 2 * rowStep),
+        };
+    }
 
     /// <summary>When set, a scripted demo plays the game (screenshot runs only).</summary>
     public static bool withAutoplay;
@@ -52,12 +59,14 @@ public static class MainSceneBuilder
         var template = BuildStone(StoneStart);
         template.name = "StoneTemplate";
         template.SetActive(false);
+        // The camera comes before the stone: in the step of the tap that starts the game the playing
+        // screen switches to playing first, so the stone sees that touch begin and its release throws nothing.
+        BuildCamera(template);
         BuildStone(StoneStart);
         foreach (var p in BottlePositions) BuildBottle(p);
         BuildSoundPlayers();
         new SceneObject("Notification").AddComponent<Notification>();
         RequestQarnAdsFull.EnsureHandler();
-        BuildCamera(template);
         if (withAutoplay) new SceneObject("AutoplayDemo").AddComponent<AutoplayDemo>();
     }
 
