@@ -51,6 +51,7 @@ public sealed class PhysicsWorld
         get => _gravity;
         set
         {
+            if (value == _gravity) return;
             var change = (value - _gravity) * SubStep;
             _gravity = value;
             if (_jitter == null) return;
