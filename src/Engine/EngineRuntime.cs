@@ -150,8 +150,9 @@ public sealed class EngineRuntime : IDisposable
     private void UpdateGuiPointer(in RawInput raw)
     {
         Gui.pointer = raw.pointerGui;
-        Gui.pointerReleasedThisFrame = _guiWasDown && !raw.pointerDown;
-        Gui.pointerDownThisFrame = !_guiWasDown && raw.pointerDown;
+        var click = !_guiWasDown && !raw.pointerDown && raw.pointerPressed && raw.pointerReleased;
+        Gui.pointerReleasedThisFrame = (_guiWasDown && !raw.pointerDown) || click;
+        Gui.pointerDownThisFrame = (!_guiWasDown && raw.pointerDown) || click;
         if (Gui.pointerDownThisFrame) Gui.pointerDownAt = raw.pointerGui;
         _guiWasDown = raw.pointerDown;
     }

@@ -134,6 +134,9 @@ public sealed class TestHost : IDisposable
     public void MoveTo(float x, float y) => Backend.pointer = new Vector2(x, y);
     public void Release() => Backend.pointerDown = false;
 
+    /// <summary>A click shorter than a frame: down and up before the next frame's sample, then that frame.</summary>
+    public void QuickClick(float x, float y) { Backend.QueueClick(new Vector2(x, y)); Frame(); }
+
     /// <summary>Down, one frame, up, one frame.</summary>
     public void Tap(float x, float y) { Press(x, y); Frame(); Release(); Frame(); }
 
