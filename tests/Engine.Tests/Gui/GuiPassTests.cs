@@ -61,7 +61,7 @@ public class GuiPassTests
     private sealed class TestOverlay : IOverlay
     {
         public bool isModal => false;
-        public void Update(in Input.RawInput raw) { }
+        public void Update(in ShardfallRush.Engine.Input.RawInput raw) { }
         public void OnGui() => Gui.DrawTexture(new Rect(0, 0, 5, 5), Overlay);
         public static readonly Texture2D Overlay = Named("overlay");
     }

@@ -60,7 +60,7 @@ public class TextLayoutTests
     {
         var style = Style(20);
         var block = TextLayout.Layout("centred", style);
-        var rect = new Core.Rect(100, 100, 300, 100);
+        var rect = new ShardfallRush.Engine.Core.Rect(100, 100, 300, 100);
         var origin = block.LineOrigin(0, rect, TextAnchor.MiddleCenter);
         Assert.Equal(100 + (300 - block.width) / 2, origin.X, 3);
         Assert.Equal(100 + (100 - block.height) / 2, origin.Y, 3);
