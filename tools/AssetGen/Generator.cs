@@ -7,7 +7,7 @@ internal static class Generator
 {
     public static int Run(string[] args)
     {
-        string? outDir = null, sheet = null, only = null;
+        string? outDir = null, sheet = null, only = null, previews = null;
         bool check = false;
         for (int i = 0; i < args.Length; i++)
         {
@@ -16,9 +16,10 @@ internal static class Generator
                 case "--out" when i + 1 < args.Length: outDir = args[++i]; break;
                 case "--contact-sheet" when i + 1 < args.Length: sheet = args[++i]; break;
                 case "--only" when i + 1 < args.Length: only = args[++i]; break;
+                case "--previews" when i + 1 < args.Length: previews = args[++i]; break;
                 case "--check": check = true; break;
                 case "--help" or "-h":
-                    Console.WriteLine("AssetGen [--out DIR] [--check] [--contact-sheet FILE [--only PREFIX]]");
+                    Console.WriteLine("AssetGen [--out DIR] [--check] [--contact-sheet FILE [--only PREFIX[,PREFIX...]]] [--previews DIR]");
                     return 0;
                 default:
                     Console.Error.WriteLine("Unknown argument: " + args[i]);
@@ -44,6 +45,12 @@ internal static class Generator
             Console.WriteLine("Contact sheet: " + sheet);
         }
 
+        if (previews is not null)
+        {
+            ScreenPreviews.Write(sink.Pictures, previews);
+            Console.WriteLine("Screen previews: " + previews);
+        }
+
         int result = missing.Count == 0 ? 0 : 1;
         if (check)
         {
@@ -57,6 +64,19 @@ internal static class Generator
     private static void WriteAll(AssetSink sink)
     {
         MenuArt.Write(sink);
+        LevelArt.Write(sink);
+        PlayArt.Write(sink);
+        PauseArt.Write(sink);
+        CompleteArt.Write(sink);
+        BoardArt.Write(sink);
+        SubmitArt.Write(sink);
+        RateUsArt.Write(sink);
+        PopupArt.Write(sink);
+        LoadingArt.Write(sink);
+        AdsArt.Write(sink);
+        WorldArt.Write(sink);
+        SoundArt.Write(sink);
+        sink.Text(ResourceManifest.SceneCountries, CountryList.Text);
     }
 
     /// <summary>Every path of the manifest that this run did not write.</summary>
@@ -86,7 +106,8 @@ internal static class Generator
         var expected = files.Select(f => f.Replace('/', Path.DirectorySeparatorChar)).ToHashSet();
         if (Directory.Exists(assets))
             foreach (string extra in Directory.EnumerateFiles(assets, "*", SearchOption.AllDirectories)
-                         .Select(p => Path.GetRelativePath(assets, p)).Where(p => !expected.Contains(p)))
+                         .Select(p => Path.GetRelativePath(assets, p))
+                         .Where(p => !Path.GetFileName(p).StartsWith('.') && !expected.Contains(p)))
             {
                 Console.Error.WriteLine("Not made by the generator: assets/" + extra.Replace(Path.DirectorySeparatorChar, '/'));
                 differences++;
