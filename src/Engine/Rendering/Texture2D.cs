@@ -89,10 +89,10 @@ public sealed class Texture2D
         return t;
     }
 
-    /// <summary>A copy of the pixel rectangle (x, y from the top left, in pixels).</summary>
+    /// <summary>A copy of the pixel rectangle (x, y from the top left, in pixels); it keeps the pixel scale.</summary>
     public Texture2D Crop(int x, int y, int w, int h)
     {
-        var t = new Texture2D(w, h, 1) { name = name + "#crop" };
+        var t = new Texture2D(w, h, pixelScale) { name = name + "#crop" };
         for (int row = 0; row < h; row++)
         {
             int sy = Math.Clamp(y + row, 0, pixelHeight - 1);
@@ -103,6 +103,16 @@ public sealed class Texture2D
             }
         }
         return t;
+    }
+
+    /// <summary>The pixels as a PNG file.</summary>
+    public byte[] EncodeToPng()
+    {
+        var info = new SKImageInfo(pixelWidth, pixelHeight, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        using var bmp = new SKBitmap(info);
+        System.Runtime.InteropServices.Marshal.Copy(_rgba, 0, bmp.GetPixels(), _rgba.Length);
+        using var data = bmp.Encode(SKEncodedImageFormat.Png, 100);
+        return data.ToArray();
     }
 
     public static Texture2D Solid(Color c, int w = 1, int h = 1)

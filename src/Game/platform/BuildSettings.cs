@@ -12,4 +12,14 @@ public sealed class BuildSettings
     public string Version { get; set; } = typeof(BuildSettings).Assembly.GetName().Version?.ToString(3) ?? "1.0.0";
     public string SupportEmail { get; set; } = "support@shardfall-rush.example";
     public string WebStorePage { get; set; } = "https://play.google.com/store/apps/details?id=";
+
+    /// <summary>The web store's address; store paths such as "/store/apps/details?id=" are appended.</summary>
+    public string StoreWebHost { get; set; } = "https://play.google.com";
+    /// <summary>The maker's 19-digit developer id on the web store ("/store/apps/dev?id=" + id).</summary>
+    public string DeveloperPageId { get; set; } = "6254918371047395820";
+    /// <summary>The maker's own web server; the "/admin/..." pages and the privacy policy live under it.</summary>
+    public string AdminSiteBaseUrl { get; set; } = "https://admin.shardfall-rush.example";
+    /// <summary>Packages the desktop stand-in of the package manager reports as installed
+    /// (besides this app itself).</summary>
+    public string[] InstalledPackages { get; set; } = Array.Empty<string>();
 }

@@ -1,0 +1,23 @@
+namespace ShardfallRush;
+
+/// <summary>What the command line asked for. Defaults are what a plain start uses.</summary>
+public sealed class GameOptions
+{
+    public string scene { get; set; } = scenes.SceneCatalog.StartScene;
+    /// <summary>Logical screen size; 0 x 0 picks the largest 480 x 800 multiple that fits the monitor.</summary>
+    public int width { get; set; }
+    public int height { get; set; }
+    public bool fullscreen { get; set; }
+    /// <summary>Where settings.json and log.txt live; null = the user's data folder.</summary>
+    public string? dataDir { get; set; }
+    public bool verbose { get; set; }
+    /// <summary>Run this many frames, then quit; null runs until the window closes.</summary>
+    public int? frames { get; set; }
+    /// <summary>Write the last frame here as a PNG before quitting.</summary>
+    public string? screenshot { get; set; }
+    /// <summary>JSON file whose properties override the build settings.</summary>
+    public string? settingsFile { get; set; }
+    /// <summary>Build-setting overrides from --set KEY=VALUE, in order.</summary>
+    public List<KeyValuePair<string, string>> settingOverrides { get; } = new();
+    public bool help { get; set; }
+}

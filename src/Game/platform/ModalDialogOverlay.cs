@@ -1,0 +1,111 @@
+using System.Numerics;
+using ShardfallRush.Engine;
+using ShardfallRush.Engine.Core;
+using ShardfallRush.Engine.Gui;
+using ShardfallRush.Engine.Input;
+using ShardfallRush.Engine.Platform;
+
+namespace ShardfallRush.platform;
+
+/// <summary>A modal dialog of the desktop plugin: dims the game, draws a centred panel with a title, a
+/// message and buttons, and takes all input while it is up. A button is clicked by pressing and
+/// releasing the mouse inside it; Escape (the back key) cancels, as Android's back key does.
+/// Only the topmost dialog reacts.</summary>
+public abstract class ModalDialogOverlay : IOverlay
+{
+    private readonly List<Rect> _buttonRects = new();
+    private bool _wasDown;
+    private Vector2 _downAt;
+    private int _clicked = -1;
+
+    protected ModalDialogOverlay(string title, string message, IReadOnlyList<DialogButton> buttons)
+    {
+        this.title = title ?? "";
+        this.message = message ?? "";
+        this.buttons = buttons;
+    }
+
+    public string title { get; protected set; }
+    public string message { get; protected set; }
+    public IReadOnlyList<DialogButton> buttons { get; }
+    public bool isModal => true;
+    public bool isOpen => EngineRuntime.IsRunning && EngineRuntime.Current.Overlays.items.Contains(this);
+
+    public void Open() => EngineRuntime.Current.Overlays.Add(this);
+    public void Close() => EngineRuntime.Current.Overlays.Remove(this);
+
+    /// <summary>Called when Escape or the back key dismisses the dialog.</summary>
+    protected virtual void OnCancel() => Close();
+
+    private bool IsTopmost() => EngineRuntime.Current.Overlays.items.LastOrDefault(o => o.isModal) == this;
+
+    public void Update(in RawInput raw)
+    {
+        bool down = raw.pointerDown;
+        if (!IsTopmost()) { _wasDown = down; return; }
+        if (down && !_wasDown) _downAt = raw.pointerGui;
+        if (!down && _wasDown)
+        {
+            for (int i = 0; i < _buttonRects.Count; i++)
+                if (_buttonRects[i].Contains(raw.pointerGui) && _buttonRects[i].Contains(_downAt)) _clicked = i;
+        }
+        _wasDown = down;
+        if (raw.escapeForOverlay || raw.backPresses > 0) OnCancel();
+        else if (_clicked >= 0) Click(_clicked);
+    }
+
+    private void Click(int index)
+    {
+        _clicked = -1;
+        Close();
+        buttons[index].onClick?.Invoke();
+    }
+
+    /// <summary>Extra content under the message (the progress dialog's activity marker).</summary>
+    protected virtual string? detail => null;
+
+    public void OnGui()
+    {
+        var textStyle = OverlayStyles.Text(TextAnchor.UpperLeft);
+        var titleStyle = OverlayStyles.Text(TextAnchor.UpperLeft, bold: true);
+        var buttonStyle = OverlayStyles.Text(TextAnchor.MiddleCenter, bold: true);
+        float pad = textStyle.fontSize;
+        float width = Screen.width * 0.84f;
+        float inner = width - 2 * pad;
+        var body = detail == null ? message : message + "\n" + detail;
+        float titleH = title.Length == 0 ? 0 : titleStyle.CalcHeight(title, inner) + pad / 2;
+        float bodyH = body.Length == 0 ? 0 : textStyle.CalcHeight(body, inner);
+        float buttonH = buttons.Count == 0 ? 0 : pad * 2.2f;
+        float height = pad + titleH + bodyH + (buttons.Count == 0 ? 0 : pad + buttonH) + pad;
+        var panel = new Rect((Screen.width - width) / 2, (Screen.height - height) / 2, width, height);
+
+        var white = EngineRuntime.Current.WhiteTexture;
+        Gui.color = new Color(0, 0, 0, 0.6f);
+        Gui.DrawTexture(new Rect(0, 0, Screen.width, Screen.height), white);
+        Gui.color = new Color(0.16f, 0.17f, 0.2f, 1f);
+        Gui.DrawTexture(panel, white);
+        Gui.color = Color.white;
+        float y = panel.y + pad;
+        if (titleH > 0) { Gui.Label(new Rect(panel.x + pad, y, inner, titleH), title, titleStyle); y += titleH; }
+        if (bodyH > 0) { Gui.Label(new Rect(panel.x + pad, y, inner, bodyH), body, textStyle); y += bodyH; }
+
+        _buttonRects.Clear();
+        if (buttons.Count == 0) return;
+        y += pad;
+        float gap = pad / 2;
+        float buttonW = Math.Min(inner / 2, (inner - gap * (buttons.Count - 1)) / buttons.Count);
+        float x = panel.xMax - pad - buttons.Count * buttonW - (buttons.Count - 1) * gap;
+        for (int i = 0; i < buttons.Count; i++)
+        {
+            var rect = new Rect(x, y, buttonW, buttonH);
+            _buttonRects.Add(rect);
+            Gui.color = new Color(0.25f, 0.45f, 0.85f, 1f);
+            Gui.DrawTexture(rect, white);
+            Gui.color = Color.white;
+            // While a modal dialog is up the engine gives the GUI no pointer, so this rarely fires; the
+            // press is read from the raw input in Update instead.
+            if (Gui.Button(rect, buttons[i].text, buttonStyle) && _clicked < 0) _clicked = i;
+            x += buttonW + gap;
+        }
+    }
+}

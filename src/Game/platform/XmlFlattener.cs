@@ -1,0 +1,50 @@
+using System.Text;
+using System.Xml;
+
+namespace ShardfallRush.platform;
+
+/// <summary>Flattens an XML document into (element name, element text) pairs in document order: every
+/// element gives one pair at its start tag, its text being its own text content (not its children's),
+/// trimmed. Document type declarations are refused (no entity expansion, nothing external is read) and
+/// the document may hold at most a given number of characters.</summary>
+public static class XmlFlattener
+{
+    public static (string[] names, string[] texts) Flatten(byte[] document, long maxCharacters)
+    {
+        var settings = new XmlReaderSettings
+        {
+            DtdProcessing = DtdProcessing.Prohibit,
+            XmlResolver = null,
+            MaxCharactersInDocument = maxCharacters,
+            MaxCharactersFromEntities = 1024,
+            IgnoreComments = true,
+            IgnoreProcessingInstructions = true,
+            CloseInput = true,
+        };
+        var names = new List<string>();
+        var texts = new List<StringBuilder>();
+        var open = new Stack<int>();
+        using var reader = XmlReader.Create(new MemoryStream(document, writable: false), settings);
+        while (reader.Read())
+        {
+            switch (reader.NodeType)
+            {
+                case XmlNodeType.Element:
+                    names.Add(reader.Name);
+                    texts.Add(new StringBuilder());
+                    if (!reader.IsEmptyElement) open.Push(names.Count - 1);
+                    break;
+                case XmlNodeType.EndElement:
+                    open.Pop();
+                    break;
+                case XmlNodeType.Text:
+                case XmlNodeType.CDATA:
+                case XmlNodeType.SignificantWhitespace:
+                case XmlNodeType.Whitespace:
+                    if (open.Count > 0) texts[open.Peek()].Append(reader.Value);
+                    break;
+            }
+        }
+        return (names.ToArray(), texts.Select(t => t.ToString().Trim()).ToArray());
+    }
+}
