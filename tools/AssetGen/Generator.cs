@@ -37,7 +37,7 @@ internal static class Generator
         foreach (string m in missing) Console.Error.WriteLine("Not generated: " + m);
 
         long bytes = sink.Files.Sum(f => new FileInfo(Path.Combine(target, f)).Length);
-        Console.WriteLine($"{sink.Pictures.Count} pictures, {sink.Sounds.Count} sounds, {sink.Texts.Count} texts, {bytes / 1024.0 / 1024.0:F2} MB in {target}");
+        Console.WriteLine($"{sink.Pictures.Count} pictures, {sink.Sounds.Count} sounds, {sink.Texts.Count} texts, {sink.Meshes.Count} meshes, {bytes / 1024.0 / 1024.0:F2} MB in {target}");
 
         if (sheet is not null)
         {
@@ -75,6 +75,7 @@ internal static class Generator
         LoadingArt.Write(sink);
         AdsArt.Write(sink);
         WorldArt.Write(sink);
+        MeshArt.Write(sink);
         SoundArt.Write(sink);
         sink.Text(ResourceManifest.SceneCountries, CountryList.Text);
     }
@@ -86,6 +87,7 @@ internal static class Generator
         var missing = ResourceManifest.AllPictures.Where(p => !pictures.Contains(p)).ToList();
         missing.AddRange(ResourceManifest.AllSounds.Where(p => !sink.Sounds.Contains(p)));
         missing.AddRange(ResourceManifest.AllTexts.Where(p => !sink.Texts.Contains(p)));
+        missing.AddRange(ResourceManifest.AllMeshes.Where(p => !sink.Meshes.Contains(p)));
         missing.AddRange(ResourceManifest.AllFolders.Where(f => !pictures.Any(p => p.StartsWith(f + "/", StringComparison.Ordinal))));
         return missing;
     }
@@ -120,7 +122,7 @@ internal static class Generator
     private static void Clean(string dir)
     {
         if (!Directory.Exists(dir)) return;
-        foreach (string ext in new[] { "*.png", "*.wav", "*.txt" })
+        foreach (string ext in new[] { "*.png", "*.wav", "*.txt", "*.obj" })
             foreach (string f in Directory.EnumerateFiles(dir, ext, SearchOption.AllDirectories))
                 File.Delete(f);
     }

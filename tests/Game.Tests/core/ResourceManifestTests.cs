@@ -14,6 +14,7 @@ public class ResourceManifestTests
     public static TheoryData<string> Sounds() => Data(ResourceManifest.AllSounds);
     public static TheoryData<string> Texts() => Data(ResourceManifest.AllTexts);
     public static TheoryData<string> Folders() => Data(ResourceManifest.AllFolders);
+    public static TheoryData<string> Meshes() => Data(ResourceManifest.AllMeshes);
 
     [Theory]
     [MemberData(nameof(Pictures))]
@@ -49,6 +50,13 @@ public class ResourceManifestTests
             $"Missing folder of pictures \"{path}\": expected PNG files in assets/{path}/");
     }
 
+    [Theory]
+    [MemberData(nameof(Meshes))]
+    public void Mesh_exists(string path)
+    {
+        Assert.True(File.Exists(At(path + ".obj")), $"Missing mesh \"{path}\": expected assets/{path}.obj");
+    }
+
     [Fact]
     public void Notification_folder_sorts_good_excellent_awesome()
     {
@@ -63,7 +71,7 @@ public class ResourceManifestTests
     [Fact]
     public void Lists_have_no_duplicates()
     {
-        var all = ResourceManifest.AllPictures.Concat(ResourceManifest.AllSounds).Concat(ResourceManifest.AllTexts).ToList();
+        var all = AllFiles().ToList();
         var duplicates = all.GroupBy(p => p, StringComparer.Ordinal).Where(g => g.Count() > 1).Select(g => g.Key).ToList();
         Assert.True(duplicates.Count == 0, "Listed twice: " + string.Join(", ", duplicates));
     }
@@ -72,15 +80,19 @@ public class ResourceManifestTests
     public void Every_asset_file_is_listed()
     {
         // A file in assets/ that no list names is stale art or a path typed wrong on one side.
-        var known = ResourceManifest.AllPictures.Concat(ResourceManifest.AllSounds).Concat(ResourceManifest.AllTexts).ToHashSet(StringComparer.Ordinal);
+        var known = AllFiles().ToHashSet(StringComparer.Ordinal);
         var unknown = Directory.EnumerateFiles(Assets, "*", SearchOption.AllDirectories)
             .Select(f => Path.GetRelativePath(Assets, f).Replace(Path.DirectorySeparatorChar, '/'))
             .Where(f => f.EndsWith(".png", StringComparison.Ordinal) || f.EndsWith(".wav", StringComparison.Ordinal)
-                        || f.EndsWith(".ogg", StringComparison.Ordinal) || f.EndsWith(".txt", StringComparison.Ordinal))
+                        || f.EndsWith(".ogg", StringComparison.Ordinal) || f.EndsWith(".txt", StringComparison.Ordinal)
+                        || f.EndsWith(".obj", StringComparison.Ordinal))
             .Where(f => !known.Contains(StripScale(f[..f.LastIndexOf('.')])))
             .ToList();
         Assert.True(unknown.Count == 0, "Not in the manifest: " + string.Join(", ", unknown));
     }
+
+    private static IEnumerable<string> AllFiles() =>
+        ResourceManifest.AllPictures.Concat(ResourceManifest.AllSounds).Concat(ResourceManifest.AllTexts).Concat(ResourceManifest.AllMeshes);
 
     private static TheoryData<string> Data(IEnumerable<string> paths)
     {
