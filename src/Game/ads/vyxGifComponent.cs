@@ -96,8 +96,9 @@ public abstract class vyxGifComponent : Component
         _clip.Update();
         if (_clip.GetError() != null) { _error = _clip.GetError(); return; }
         if (_clip.GetStatus() != STATUS.DONE || _clip.frameCount == 0) return;
+        // The walk starts on the frame the clip is done; time counts from there.
         if (before != STATUS.DONE) ResetWalk();
-        if (_is_playing) Advance(Time.deltaTime * Math.Max(0f, _speed));
+        else if (_is_playing) Advance(Time.deltaTime * Math.Max(0f, _speed));
         Show(_clip.frames[_frame].texture);
     }
 
