@@ -6,6 +6,7 @@ using ShardfallRush.Engine.Hosting;
 using ShardfallRush.Engine.Physics;
 using ShardfallRush.gameplay;
 using ShardfallRush.scenes;
+using ShardfallRush.Game.Tests.core;
 
 namespace ShardfallRush.Game.Tests.gameplay;
 
@@ -39,6 +40,29 @@ public sealed class GameSceneFixture : IDisposable
 
     public int BrokenCount => Bottles.Count(b => b._collisionHaveDone);
 
+    public SceneObject StoneObject => SceneObject.FindWithTag("Stone")!;
+
+    /// <summary>Velocities of thrown stones, read in each physics step right after the stones' own step
+    /// (before the world moves them).</summary>
+    public List<Vector3> ThrowVelocities()
+    {
+        var seen = new List<Vector3>();
+        new SceneObject("ThrowProbe").AddComponent(new ThrowProbe(seen));
+        return seen;
+    }
+
+    private sealed class ThrowProbe(List<Vector3> seen) : Component
+    {
+        private readonly HashSet<StoneMovement> _recorded = new();
+
+        public override void FixedUpdate()
+        {
+            foreach (var o in SceneObject.FindGameObjectsWithTag("Stone"))
+                if (o.GetComponent<StoneMovement>() is { isStoneThrown: true } stone && _recorded.Add(stone))
+                    seen.Add(o.GetComponent<Rigidbody>()!.velocity);
+        }
+    }
+
     /// <summary>Taps the middle of the screen: leaves the tap-to-play state.</summary>
     public void TapToPlay() => Host.Tap(Width / 2f, Height / 2f);
 
@@ -57,9 +81,7 @@ public sealed class GameSceneFixture : IDisposable
     /// <summary>Every class-wide value the game keeps goes back to its value at process start.</summary>
     public static void RestoreStaticState()
     {
-        GameModel.RestoreInitialValues();
-        Notification.RestoreInitialValues();
-        RequestQarnAdsFull.RestoreInitialValues();
+        GameStatics.Reset();
         BottelCollesion._stoneCollideWithBottel = false;
         MainSceneBuilder.withAutoplay = false;
     }
