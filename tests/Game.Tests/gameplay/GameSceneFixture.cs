@@ -15,9 +15,10 @@ namespace ShardfallRush.Game.Tests.gameplay;
 public sealed class GameSceneFixture : IDisposable
 {
     public GameSceneFixture(PlayMode mode = PlayMode.Classic, int minutes = 1, int width = 480, int height = 800,
-        bool sound = false, MagnifierPosition magnifier = MagnifierPosition.Middle)
+        bool sound = false, MagnifierPosition magnifier = MagnifierPosition.Middle, IInterstitialProvider? ads = null)
     {
         RestoreStaticState();
+        if (ads != null) RequestQarnAdsFull.Provider = ads;
         GameModel._isSoundEnabled = sound;
         GameModel._MagnifierPosition = magnifier;
         Host = new TestHost(width, height, registerScenes: SceneCatalog.RegisterAll);
