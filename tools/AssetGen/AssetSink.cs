@@ -6,7 +6,7 @@ namespace ShardfallRush.AssetGen;
 /// <summary>
 /// Receives every generated asset and writes it under the output folder: pictures as
 /// NAME@2x.png at twice their design size (the engine reports half the pixels as the
-/// size), sounds as 16-bit mono WAV, texts as UTF-8 without a byte-order mark.
+/// size), sounds as 16-bit mono WAV, texts as UTF-8 without a byte-order mark, meshes as OBJ.
 /// Nothing written depends on the clock or on the machine, so reruns give the same bytes.
 /// </summary>
 internal sealed class AssetSink
@@ -17,6 +17,7 @@ internal sealed class AssetSink
     private readonly List<PictureEntry> _pictures = new();
     private readonly List<string> _sounds = new();
     private readonly List<string> _texts = new();
+    private readonly List<string> _meshes = new();
     private readonly List<string> _files = new();
 
     public AssetSink(string root) => _root = root;
@@ -24,6 +25,7 @@ internal sealed class AssetSink
     public IReadOnlyList<PictureEntry> Pictures => _pictures;
     public IReadOnlyList<string> Sounds => _sounds;
     public IReadOnlyList<string> Texts => _texts;
+    public IReadOnlyList<string> Meshes => _meshes;
     /// <summary>Every file written, relative to the output folder, with '/' separators.</summary>
     public IReadOnlyList<string> Files => _files;
 
@@ -53,6 +55,13 @@ internal sealed class AssetSink
         string file = path + ".txt";
         Write(file, new UTF8Encoding(false).GetBytes(text));
         _texts.Add(path);
+    }
+
+    /// <summary>A 3D mesh as Wavefront OBJ text.</summary>
+    public void Mesh(string path, string objText)
+    {
+        Write(path + ".obj", new UTF8Encoding(false).GetBytes(objText));
+        _meshes.Add(path);
     }
 
     private static SKBitmap Render(int width, int height, float scale, Action<SKCanvas> draw)

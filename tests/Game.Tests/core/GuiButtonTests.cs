@@ -13,8 +13,7 @@ public sealed class GuiButtonTests : IDisposable
     private const int ButtonId = 7;
     private readonly TestAssets _assets = new TestAssets()
         .Picture("btn/wide", 200, 80)
-        .Picture("btn/square", 80, 80)
-        .Picture("btn/wides", 200, 80);
+        .Picture("btn/square", 80, 80);
     private TestHost? _host;
 
     public GuiButtonTests() => GameStatics.Reset();
@@ -44,42 +43,48 @@ public sealed class GuiButtonTests : IDisposable
         return driver;
     }
 
-    [Fact]
-    public void One_picture_button_scales_position_and_size_from_the_design_screen()
+    public enum Form { OnePath, TwoPaths, Textures, TexturesAtCorner }
+
+    [Theory]
+    // screen, design position, picture, form -> GUI rectangle
+    [InlineData(1080, 1920, 114, 270, "btn/wide", Form.OnePath, 256.5f, 648f, 450f, 192f)]
+    [InlineData(1080, 1920, 114, 270, "btn/square", Form.OnePath, 256.5f, 648f, 180f, 180f)]
+    [InlineData(1080, 1920, 114, 270, "btn/square", Form.TwoPaths, 256.5f, 648f, 180f, 192f)]
+    [InlineData(1080, 1920, 114, 270, "btn/wide", Form.TwoPaths, 256.5f, 648f, 450f, 192f)]
+    [InlineData(1080, 1920, 114, 270, "btn/wide", Form.Textures, 256.5f, 648f, 450f, 192f)]
+    [InlineData(1080, 1920, 114, 270, "btn/square", Form.Textures, 256.5f, 648f, 180f, 192f)]
+    [InlineData(1080, 1920, 114, 270, "btn/wide", Form.TexturesAtCorner, 0f, 0f, 450f, 192f)]
+    [InlineData(480, 800, 114, 270, "btn/wide", Form.OnePath, 114f, 270f, 200f, 80f)]
+    [InlineData(480, 800, 114, 270, "btn/square", Form.OnePath, 114f, 270f, 80f, 80f)]
+    [InlineData(720, 1280, 10, 720, "btn/square", Form.OnePath, 15f, 1152f, 120f, 120f)]
+    [InlineData(720, 1280, 10, 720, "btn/square", Form.TwoPaths, 15f, 1152f, 120f, 128f)]
+    public void Button_rectangle_is_scaled_from_the_design_screen(int screenW, int screenH, float x, float y, string picture, Form form, float rx, float ry, float rw, float rh)
     {
-        Host(1080, 1920);
+        Host(screenW, screenH);
+        var texture = ShardfallRush.Engine.Resources.Resources.LoadTexture(picture);
 
-        var button = new GuiButton("btn/wide", 114, 270, 1);
+        var button = form switch
+        {
+            Form.OnePath => new GuiButton(picture, x, y, 1),
+            Form.TwoPaths => new GuiButton(picture, picture, x, y, 1),
+            Form.Textures => new GuiButton(texture, null, x, y, 1),
+            _ => new GuiButton(texture, texture, 1),
+        };
 
-        Assert.Equal(new Rect(256.5f, 648f, 450f, 192f), button.RectButton);
-        Assert.Equal("btn/wide", button._ButtonNormal?.name);
-        Assert.Null(button._ButtonPressed);
+        Assert.Equal(new Rect(rx, ry, rw, rh), button.RectButton);
+        Assert.Equal(picture, button._ButtonNormal?.name);
+        Assert.Equal(form is Form.TwoPaths or Form.TexturesAtCorner, button._ButtonPressed != null);
     }
 
     [Fact]
-    public void Square_picture_stays_square_in_the_one_picture_form_only()
+    public void Missing_picture_gives_an_empty_button_that_draws_nothing()
     {
-        Host(1080, 1920);
+        Host(480, 800);
 
-        var onePicture = new GuiButton("btn/square", 114, 270, 1);
-        var twoPictures = new GuiButton("btn/square", "btn/square", 114, 270, 1);
+        var button = new GuiButton("btn/none", 10, 10, 1);
 
-        Assert.Equal((180f, 180f), (onePicture.Width, onePicture.Height));
-        Assert.Equal((180f, 192f), (twoPictures.Width, twoPictures.Height));
-    }
-
-    [Fact]
-    public void Texture_forms_scale_from_the_normal_picture()
-    {
-        Host(1080, 1920);
-        var normal = Picture("n", 200, 80);
-
-        var placed = new GuiButton(normal, null, 114, 270, 2);
-        var cornered = new GuiButton(normal, Picture("p", 10, 10), 3);
-
-        Assert.Equal(new Rect(256.5f, 648f, 450f, 192f), placed.RectButton);
-        Assert.Equal(new Rect(0, 0, 450f, 192f), cornered.RectButton);
-        Assert.Equal(3, cornered.ButtonId);
+        Assert.Null(button._ButtonNormal);
+        Assert.Equal(new Rect(10, 10, 0, 0), button.RectButton);
     }
 
     [Fact]
