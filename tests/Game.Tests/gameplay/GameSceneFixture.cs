@@ -21,7 +21,7 @@ public sealed class GameSceneFixture : IDisposable
         if (ads != null) RequestQarnAdsFull.Provider = ads;
         GameModel._isSoundEnabled = sound;
         GameModel._MagnifierPosition = magnifier;
-        Host = new TestHost(width, height, registerScenes: SceneCatalog.RegisterAll);
+        Host = new TestHost(width, height, registerScenes: SceneCatalog.RegisterAll, assetsFolder: GameAssetsFolder);
         PlayModeLauncher.Prepare(mode, minutes);
         Host.Start(MainSceneBuilder.SceneName);
     }
@@ -78,6 +78,17 @@ public sealed class GameSceneFixture : IDisposable
 
     /// <summary>Runs frames until the waiting stone is in place (the next one comes 0.8 s after a throw).</summary>
     public void WaitForStone() => Assert.True(Host.RunUntil(() => WaitingStone != null, 200), "no stone was placed");
+
+    /// <summary>The game's own assets folder (named explicitly: tests with made-up assets change the
+    /// engine's resource folder for the whole process).</summary>
+    public static string GameAssetsFolder { get; } = FindAssets();
+
+    private static string FindAssets()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "ShardfallRush.slnx"))) return Path.Combine(dir.FullName, "assets");
+        throw new DirectoryNotFoundException("The repository's assets folder was not found");
+    }
 
     /// <summary>Every class-wide value the game keeps goes back to its value at process start.</summary>
     public static void RestoreStaticState()
