@@ -11,5 +11,6 @@ public static class SceneCatalog
     {
         scenes.Register(StartScene, StartSceneBuilder.Build);
         scenes.Register(MainSceneBuilder.SceneName, MainSceneBuilder.Build);
+        scenes.Register(GuiDemoSceneBuilder.SceneName, GuiDemoSceneBuilder.Build);
     }
 }

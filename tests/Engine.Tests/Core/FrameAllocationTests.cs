@@ -22,7 +22,7 @@ public class FrameAllocationTests
         }
         public override void FixedUpdate() { n += Engine.Input.Input.touchCount; if (Engine.Input.Input.GetBackKeyDown()) n++; }
         public override void Update() { n += Engine.Input.Input.touchCount; }
-        public override void OnGui() => Gui.Gui.Button(new Rect(0, 0, 10, 10), "ok");
+        public override void OnGui() => ShardfallRush.Engine.Gui.Gui.Button(new Rect(0, 0, 10, 10), "ok");
         private IEnumerator EveryFrame() { while (true) yield return null; }
         private IEnumerator EveryTenth() { while (true) yield return Tenth; }
         private IEnumerator EveryStep() { while (true) yield return WaitForFixedUpdate.Instance; }

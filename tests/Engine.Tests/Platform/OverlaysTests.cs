@@ -16,8 +16,8 @@ public class OverlaysTests
         public void Update(in Engine.Input.RawInput raw) { }
         public void OnGui()
         {
-            Gui.Gui.Label(new Rect(0, 0, 10, 10), "panel");
-            if (Gui.Gui.Button(Spot, "Close")) clicks++;
+            ShardfallRush.Engine.Gui.Gui.Label(new Rect(0, 0, 10, 10), "panel");
+            if (ShardfallRush.Engine.Gui.Gui.Button(Spot, "Close")) clicks++;
         }
     }
 
@@ -26,8 +26,8 @@ public class OverlaysTests
         public int clicks;
         public override void OnGui()
         {
-            Gui.Gui.depth = -1000;
-            if (Gui.Gui.Button(Spot, "Play")) clicks++;
+            ShardfallRush.Engine.Gui.Gui.depth = -1000;
+            if (ShardfallRush.Engine.Gui.Gui.Button(Spot, "Play")) clicks++;
         }
     }
 
@@ -65,7 +65,7 @@ public class OverlaysTests
     {
         public bool isModal => false;
         public void Update(in Engine.Input.RawInput raw) { }
-        public void OnGui() => Gui.Gui.Label(new Rect(0, 0, 10, 10), text);
+        public void OnGui() => ShardfallRush.Engine.Gui.Gui.Label(new Rect(0, 0, 10, 10), text);
     }
 
     [Fact]

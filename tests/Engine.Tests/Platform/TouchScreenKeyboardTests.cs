@@ -77,8 +77,8 @@ public class TouchScreenKeyboardTests
     {
         public override void OnGui()
         {
-            Gui.Gui.depth = -100;
-            Gui.Gui.Label(new Rect(0, 0, 100, 20), "game");
+            ShardfallRush.Engine.Gui.Gui.depth = -100;
+            ShardfallRush.Engine.Gui.Gui.Label(new Rect(0, 0, 100, 20), "game");
         }
     }
 
