@@ -19,7 +19,7 @@ public sealed class WindowSmokeTests : IDisposable
     [InlineData("600x1000", 600, 1000)]
     public void The_window_runs_frames_and_writes_a_screenshot_of_the_logical_size(string size, int width, int height)
     {
-        bool display = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        bool display = HasDisplay;
         if (!display) _output.WriteLine("Window smoke test skipped: no DISPLAY (run the tests under xvfb-run to include it)");
         Skip.IfNot(display, "no DISPLAY: run under xvfb-run to include the window smoke test");
 
@@ -39,7 +39,7 @@ public sealed class WindowSmokeTests : IDisposable
     [SkippableFact]
     public void The_window_draws_tint_depth_and_scroll_clipping_of_the_gui_check_scene()
     {
-        bool display = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        bool display = HasDisplay;
         if (!display) _output.WriteLine("Window drawing test skipped: no DISPLAY");
         Skip.IfNot(display, "no DISPLAY: run under xvfb-run to include the window drawing test");
 
@@ -66,6 +66,9 @@ public sealed class WindowSmokeTests : IDisposable
                 Assert.True(Near(At(x, y), 26, 36, 56), $"content drawn outside the scroll view at ({x}, {y}): {At(x, y)}");
         _output.WriteLine("Window drawing test: tint, depth and scroll clipping seen in the screenshot");
     }
+
+    /// <summary>The window opens on an X display (Wayland desktops provide one too).</summary>
+    private static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
     /// <summary>Width and height from the PNG's IHDR chunk.</summary>
     private static (int, int) PngSize(byte[] png)
