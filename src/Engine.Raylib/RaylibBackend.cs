@@ -1,25 +1,202 @@
+using System.Numerics;
+using System.Text;
+using ShardfallRush.Engine.Diagnostics;
 using ShardfallRush.Engine.Input;
 using ShardfallRush.Engine.Platform;
+using RL = Raylib_cs;
 
 namespace ShardfallRush.Engine.Raylib;
 
-/// <summary>The window backend: a resizable Raylib window showing the game's logical screen letterboxed.</summary>
-public sealed class RaylibBackend : IBackend
+/// <summary>The window backend: a resizable Raylib window showing the game's logical screen letterboxed.
+/// Each frame is drawn into a render texture of the logical size (3D scene, then the GUI pass with the
+/// engine overlays), which is scaled into the window; the mouse is mapped back into GUI coordinates.
+/// F11 toggles full screen. Escape and the mouse's back button are the back key (Escape goes to a modal
+/// overlay instead while one is up); closing is the window's close button.</summary>
+public sealed unsafe class RaylibBackend : IBackend
 {
-    public RaylibBackend(int width, int height, string title, bool fullscreen)
+    private const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
+
+    private readonly RL.RenderTexture2D _target;
+    private readonly IScene3DRenderer _renderer3D;
+    private readonly RaylibGuiRenderer _gui = new();
+    private readonly RaylibAudioOutput? _audio;
+    private readonly StringBuilder _typed = new(16);
+    private Letterbox _letterbox;
+    private bool _closeRequested;
+    private bool _disposed;
+
+    /// <summary>Opens the window. A width or height of 0 picks the default logical size: the largest
+    /// 480 x 800 multiple that fits the monitor.</summary>
+    public RaylibBackend(int width, int height, string title, bool fullscreen, string? iconPath = null, bool verbose = false)
     {
-        screenWidth = width; screenHeight = height;
-        throw new NotImplementedException("The window backend is being built");
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            throw new DisplayUnavailableException("No display: neither DISPLAY nor WAYLAND_DISPLAY is set");
+
+        RL.Raylib.SetTraceLogLevel(verbose ? RL.TraceLogLevel.Info : RL.TraceLogLevel.Warning);
+        RL.Raylib.SetConfigFlags(RL.ConfigFlags.ResizableWindow | RL.ConfigFlags.Msaa4xHint | RL.ConfigFlags.VSyncHint);
+        var titleBytes = NativeText.Utf8(title);
+        int startW = width > 0 ? width : WindowSizing.DesignWidth, startH = height > 0 ? height : WindowSizing.DesignHeight;
+        fixed (byte* t = titleBytes) RL.Raylib.InitWindow(startW, startH, (sbyte*)t);
+        if (!RL.Raylib.IsWindowReady())
+            throw new DisplayUnavailableException("The window could not be opened (no display or no OpenGL)");
+
+        int monitor = RL.Raylib.GetCurrentMonitor();
+        int mw = RL.Raylib.GetMonitorWidth(monitor), mh = RL.Raylib.GetMonitorHeight(monitor);
+        if (width <= 0 || height <= 0) (width, height) = WindowSizing.DefaultLogicalSize(mw, mh);
+        screenWidth = width;
+        screenHeight = height;
+        var (ww, wh) = WindowSizing.InitialWindowSize(width, height, mw, mh);
+        if (ww != startW || wh != startH)
+        {
+            RL.Raylib.SetWindowSize(ww, wh);
+            if (mw > 0 && mh > 0)
+            {
+                var mp = RL.Raylib.GetMonitorPosition(monitor);
+                RL.Raylib.SetWindowPosition((int)mp.X + Math.Max(0, (mw - ww) / 2), (int)mp.Y + Math.Max(0, (mh - wh) / 2));
+            }
+        }
+        RL.Raylib.SetWindowMinSize(120, 200);
+        RL.Raylib.SetExitKey(RL.KeyboardKey.Null);
+        RL.Raylib.SetTargetFPS(60);
+        if (iconPath != null) SetIcon(iconPath);
+        if (fullscreen) RL.Raylib.ToggleBorderlessWindowed();
+
+        _target = RL.Raylib.LoadRenderTexture(width, height);
+        RL.Raylib.SetTextureFilter(_target.Texture, RL.TextureFilter.Bilinear);
+        _renderer3D = new Raylib3DRenderer();
+        _audio = RaylibAudioOutput.TryOpen();
+        if (_audio == null) Log.Write("No audio device: running silent");
+        _letterbox = Letterbox.Fit(width, height, RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight());
     }
 
     public bool isHeadless => false;
     public int screenWidth { get; }
     public int screenHeight { get; }
-    public bool closeRequested => false;
-    public IAudioOutput? audio => null;
-    public double Now() => 0;
-    public RawInput PollInput() => new() { focused = true };
-    public void Present(EngineRuntime runtime) { }
-    public bool SaveScreenshot(string path) => false;
-    public void Dispose() { }
+    public bool closeRequested => _closeRequested;
+    public IAudioOutput? audio => _audio;
+
+    /// <summary>Bytes the last <see cref="Present"/> allocated on the managed heap (0 in steady frames).</summary>
+    public long lastPresentAllocatedBytes { get; private set; }
+
+    public double Now() => RL.Raylib.GetTime();
+
+    public RawInput PollInput()
+    {
+        _closeRequested |= RL.Raylib.WindowShouldClose();
+        if (RL.Raylib.IsKeyPressed(RL.KeyboardKey.F11)) RL.Raylib.ToggleBorderlessWindowed();
+        _letterbox = Letterbox.Fit(screenWidth, screenHeight, RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight());
+
+        var raw = new RawInput { focused = RL.Raylib.IsWindowFocused() };
+        if (RL.Raylib.GetTouchPointCount() > 0)
+        {
+            raw.pointerDown = true;
+            raw.pointerGui = _letterbox.ToLogical(RL.Raylib.GetTouchPosition(0));
+        }
+        else
+        {
+            raw.pointerDown = RL.Raylib.IsMouseButtonDown(RL.MouseButton.Left);
+            raw.pointerGui = _letterbox.ToLogical(RL.Raylib.GetMousePosition());
+        }
+
+        bool escape = RL.Raylib.IsKeyPressed(RL.KeyboardKey.Escape);
+        if (escape && ModalOverlayUp()) raw.escapeForOverlay = true;
+        else if (escape) raw.backPresses++;
+        if (RL.Raylib.IsMouseButtonPressed(RL.MouseButton.Back)) raw.backPresses++;
+
+        _typed.Clear();
+        for (int cp = RL.Raylib.GetCharPressed(); cp > 0; cp = RL.Raylib.GetCharPressed())
+            if (cp >= 32 && cp != 127) _typed.Append(char.ConvertFromUtf32(cp));
+        raw.typedText = _typed.Length > 0 ? _typed.ToString() : null;
+        raw.enterPressed = RL.Raylib.IsKeyPressed(RL.KeyboardKey.Enter) || RL.Raylib.IsKeyPressed(RL.KeyboardKey.KpEnter);
+        raw.backspacePressed = RL.Raylib.IsKeyPressed(RL.KeyboardKey.Backspace) || RL.Raylib.IsKeyPressedRepeat(RL.KeyboardKey.Backspace);
+        return raw;
+    }
+
+    private static bool ModalOverlayUp()
+    {
+        if (!EngineRuntime.IsRunning) return false;
+        var items = EngineRuntime.Current.Overlays.items;
+        for (int i = 0; i < items.Count; i++) if (items[i].isModal) return true;
+        return false;
+    }
+
+    public void Present(EngineRuntime runtime)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        RL.Raylib.BeginTextureMode(_target);
+        RL.Raylib.ClearBackground(new RL.Color(0, 0, 0, 255));
+        _renderer3D.Render(runtime, screenWidth, screenHeight);
+        // Colour blends as usual; alpha accumulates towards opaque, so the target stays opaque.
+        RL.Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        RL.Raylib.BeginBlendMode(RL.BlendMode.CustomSeparate);
+        _gui.Draw(runtime);
+        RL.Raylib.EndBlendMode();
+        RL.Raylib.EndTextureMode();
+
+        RL.Raylib.BeginDrawing();
+        RL.Raylib.ClearBackground(new RL.Color(0, 0, 0, 255));
+        var source = new RL.Rectangle(0, 0, screenWidth, -screenHeight); // render textures are stored bottom up
+        var dest = new RL.Rectangle(_letterbox.x, _letterbox.y, _letterbox.width, _letterbox.height);
+        RL.Raylib.DrawTexturePro(_target.Texture, source, dest, Vector2.Zero, 0f, new RL.Color(255, 255, 255, 255));
+        RL.Raylib.EndDrawing();
+        lastPresentAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    /// <summary>Writes the logical screen of the last frame as an opaque PNG of the logical size.</summary>
+    public bool SaveScreenshot(string path)
+    {
+        var image = RL.Raylib.LoadImageFromTexture(_target.Texture);
+        try
+        {
+            RL.Raylib.ImageFlipVertical(&image);
+            RL.Raylib.ImageFormat(&image, RL.PixelFormat.UncompressedR8G8B8A8);
+            var shot = new Rendering.Texture2D(image.Width, image.Height) { name = "screenshot" };
+            new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).CopyTo(shot.rgba);
+            for (int i = 3; i < shot.rgba.Length; i += 4) shot.rgba[i] = 255;
+            var png = shot.EncodeToPng();
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            File.WriteAllBytes(path, png);
+            return true;
+        }
+        catch (Exception e)
+        {
+            Log.Exception($"writing screenshot {path}", e);
+            return false;
+        }
+        finally
+        {
+            RL.Raylib.UnloadImage(image);
+        }
+    }
+
+    private static void SetIcon(string iconPath)
+    {
+        try
+        {
+            if (!File.Exists(iconPath)) return;
+            var icon = Rendering.Texture2D.FromEncoded(File.ReadAllBytes(iconPath), "icon");
+            if (icon == null) return;
+            fixed (byte* p = icon.rgba)
+            {
+                var image = new RL.Image { Data = p, Width = icon.pixelWidth, Height = icon.pixelHeight, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR8G8B8A8 };
+                RL.Raylib.SetWindowIcon(image);
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Exception("setting the window icon", e);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _gui.Dispose();
+        _renderer3D.Dispose();
+        _audio?.Dispose();
+        RL.Raylib.UnloadRenderTexture(_target);
+        RL.Raylib.CloseWindow();
+    }
 }

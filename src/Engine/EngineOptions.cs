@@ -11,4 +11,9 @@ public sealed class EngineOptions
     public bool launchUrls { get; set; } = true;
     /// <summary>Optional in-process HTTP handler (tests).</summary>
     public System.Net.Http.HttpMessageHandler? httpHandler { get; set; }
+    /// <summary>Web store page that market://details?id=X opens, followed by X.</summary>
+    public string webStorePage { get; set; } = Platform.UrlOpener.DefaultWebStorePage;
+    /// <summary>Each frame's poll waits for the replies of requests already started (in-process handlers
+    /// in tests), so a request started in one frame is done at the next.</summary>
+    public bool webRepliesAtNextFrame { get; set; }
 }

@@ -17,7 +17,6 @@ public sealed class EngineRuntime : IDisposable
 {
     private static EngineRuntime? _current;
     private double _lastFrameTime;
-    private double _stepAccumulator;
     private bool _wasFocused = true;
     private bool _quitRequested;
 
@@ -38,7 +37,10 @@ public sealed class EngineRuntime : IDisposable
         Resources.Resources.ClearCache();
         SettingsStore = new SettingsStore(options.dataFolder);
         UrlOpener = new UrlOpener(launch: !backend.isHeadless && options.launchUrls);
-        Web = new WebClient(options.httpHandler);
+        Web = new WebClient(options.httpHandler, options.webRepliesAtNextFrame);
+        UrlOpener.webStorePage = options.webStorePage;
+        _onGuiCall = c => { Gui.BeginComponent(c); c.OnGui(); };
+        Screen.Reset();
         _lastFrameTime = backend.Now();
     }
 
@@ -64,58 +66,60 @@ public sealed class EngineRuntime : IDisposable
 
     internal void RequestQuit() => _quitRequested = true;
 
-    /// <summary>Runs one frame. The number of physics steps is what the elapsed time owes, at most 5.</summary>
+    /// <summary>Runs one frame: input and focus, scene load and Start, the physics steps the elapsed time
+    /// owes (at most 5), Update and routines, the GUI pass and overlays, drawing, end-of-frame routines.</summary>
     public void RunFrame()
     {
         var now = Backend.Now();
-        var elapsed = Math.Max(0, now - _lastFrameTime);
+        var elapsed = now - _lastFrameTime;
         _lastFrameTime = now;
+        if (!(elapsed > 0)) elapsed = 0;
+        if (elapsed > Time.MaxFrameDeltaTime) elapsed = Time.MaxFrameDeltaTime;
+        Time.BeginFrame(elapsed);
 
-        // 1. Input and focus.
+        // 1. Input, replies and focus. An overlay that was modal when the frame began keeps this frame's
+        // pointer and back key from the game, even if the same input closes it.
         var raw = Backend.PollInput();
+        var blocked = Overlays.anyModal;
+        Overlays.Update(raw);
+        Web.Poll();
         if (raw.focused != _wasFocused)
         {
             _wasFocused = raw.focused;
-            var paused = !raw.focused;
-            Scenes.ForEachLive(c => c.OnApplicationPause(paused), "OnApplicationPause");
-            if (paused) SettingsStore.Flush();
+            Scenes.ForEachLive(raw.focused ? ResumeCall : PauseCall, "OnApplicationPause");
+            if (!raw.focused) SettingsStore.Flush();
         }
-        Overlays.Update(raw);
-        if (Overlays.anyModal) { raw.pointerDown = false; raw.backPresses = 0; }
-        InputState.BeginFrame(raw, Backend.screenHeight, Time._time);
+        InputState.BeginFrame(raw, blocked || !raw.focused, Backend.screenHeight, Time._frameTime);
         UpdateGuiPointer(raw);
 
         // 2. Scene load and Start.
         Scenes.ApplyPendingLoad();
         Scenes.StartPending();
 
-        // 3. Physics steps.
-        _stepAccumulator += elapsed;
+        // 3. Physics steps: every step whose end time the frame clock has reached, at most 5.
         int steps = 0;
-        while (_stepAccumulator >= Time.FixedDeltaTime - 1e-9 && steps < Time.MaxStepsPerFrame)
+        while (steps < Time.MaxStepsPerFrame && (Time._fixedStepCount + 1) * (double)Time.FixedDeltaTime <= Time._frameTime + StepTolerance)
         {
-            _stepAccumulator -= Time.FixedDeltaTime;
             steps++;
             RunStep();
         }
-        if (steps == Time.MaxStepsPerFrame && _stepAccumulator > Time.FixedDeltaTime) _stepAccumulator = 0;
         lastFrameSteps = steps;
 
         // 4. Update and routines.
-        Time._frameTime += elapsed;
-        Time._time = Time._frameTime;
-        Time._deltaTime = (float)elapsed;
         Scenes.StartPending();
-        Scenes.ForEachActive(static c => c.Update(), "Update");
-        Web.Poll();
+        Routines.BeginUpdatePhase();
+        Scenes.ForEachActive(UpdateCall, "Update");
         Routines.Resume(RoutineScheduler.Point.Update, Time._time);
 
-        // 5. GUI pass, overlays, drawing, end of frame.
+        // 5. GUI pass (the game's, then overlays), drawing, end of frame.
         Gui.BeginPass();
-        Scenes.ForEachActive(c => { Gui.BeginComponent(c); c.OnGui(); }, "OnGui");
-        Gui.BeginComponent(null!);
-        Gui.depth = int.MinValue + 1;
-        Overlays.Draw();
+        var realRelease = Gui.pointerReleasedThisFrame;
+        var realDown = Gui.pointerDownThisFrame;
+        if (blocked) { Gui.pointerReleasedThisFrame = false; Gui.pointerDownThisFrame = false; }
+        Scenes.ForEachActive(_onGuiCall, "OnGui");
+        Gui.pointerReleasedThisFrame = realRelease;
+        Gui.pointerDownThisFrame = realDown;
+        Overlays.Draw(Gui);
         Gui.EndPass();
         Backend.Present(this);
         Routines.Resume(RoutineScheduler.Point.EndOfFrame, Time._time);
@@ -124,17 +128,23 @@ public sealed class EngineRuntime : IDisposable
         Time._frameCount++;
     }
 
+    private const double StepTolerance = 1e-7;
+    private static readonly Action<Component> PauseCall = static c => c.OnApplicationPause(true);
+    private static readonly Action<Component> ResumeCall = static c => c.OnApplicationPause(false);
+    private static readonly Action<Component> FixedUpdateCall = static c => c.FixedUpdate();
+    private static readonly Action<Component> UpdateCall = static c => c.Update();
+    private readonly Action<Component> _onGuiCall;
+
     private void RunStep()
     {
-        Time._inFixedStep = true;
-        Time._time = Time._fixedStepCount * (double)Time.FixedDeltaTime + Time.FixedDeltaTime;
+        Time.BeginStep();
+        Scenes.StartPending();
         InputState.BeginStep(Time._time);
-        Scenes.ForEachActive(static c => c.FixedUpdate(), "FixedUpdate");
+        Scenes.ForEachActive(FixedUpdateCall, "FixedUpdate");
         Physics.Step(Time.FixedDeltaTime);
         Physics.DeliverContacts();
         Routines.Resume(RoutineScheduler.Point.FixedStep, Time._time);
-        Time._fixedStepCount++;
-        Time._inFixedStep = false;
+        Time.EndStep();
     }
 
     private void UpdateGuiPointer(in RawInput raw)

@@ -1,18 +1,102 @@
 using ShardfallRush.Engine;
-using ShardfallRush.Engine.Hosting;
+using ShardfallRush.Engine.Core;
+using ShardfallRush.Engine.Diagnostics;
+using ShardfallRush.Engine.Raylib;
+using ShardfallRush.platform;
 using ShardfallRush.scenes;
 
 namespace ShardfallRush;
 
-/// <summary>Command line, backend choice, start scene.</summary>
+/// <summary>Command line, window, start scene, frame loop.</summary>
 public static class Program
 {
+    public const string WindowTitle = "Shardfall Rush";
+
     public static int Main(string[] args)
     {
-        // Placeholder start-up until the command line lands: runs the start scene headless for a few frames.
-        using var host = new TestHost(registerScenes: SceneCatalog.RegisterAll);
-        host.Start(SceneCatalog.StartScene);
-        host.Frames(30);
+        GameOptions options;
+        try
+        {
+            options = CommandLine.Parse(args);
+            if (options.help)
+            {
+                Console.Write(CommandLine.HelpText());
+                return 0;
+            }
+            var known = new SceneManager();
+            SceneCatalog.RegisterAll(known);
+            if (!known.HasScene(options.scene)) throw new CommandLineException($"Unknown scene \"{options.scene}\"");
+            BuildSettingsOverrides.Apply(BuildSettings.Current, options.settingsFile, options.settingOverrides);
+        }
+        catch (CommandLineException e)
+        {
+            Console.Error.WriteLine($"shardfall: {e.Message}");
+            Console.Error.WriteLine("Run with --help to list the options.");
+            return 2;
+        }
+        return Run(options);
+    }
+
+    private static int Run(GameOptions options)
+    {
+        var dataDir = Path.GetFullPath(options.dataDir ?? DataFolder.Default());
+        try { Directory.CreateDirectory(dataDir); }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"shardfall: cannot create the data folder \"{dataDir}\": {e.Message}");
+            return 1;
+        }
+
+        RaylibBackend backend;
+        try
+        {
+            var icon = Path.Combine(Engine.Resources.Resources.root, "icon.png");
+            backend = new RaylibBackend(options.width, options.height, WindowTitle, options.fullscreen, icon, options.verbose);
+        }
+        catch (Exception e) when (e is DisplayUnavailableException or DllNotFoundException)
+        {
+            Console.Error.WriteLine($"shardfall: cannot open the game window: {e.Message}");
+            return 1;
+        }
+
+        using var runtime = new EngineRuntime(backend, new EngineOptions { dataFolder = dataDir, verbose = options.verbose });
+        runtime.UrlOpener.webStorePage = BuildSettings.Current.WebStorePage;
+        SceneCatalog.RegisterAll(runtime.Scenes);
+        Log.Write($"Starting {WindowTitle} {BuildSettings.Current.Version}: screen {backend.screenWidth}x{backend.screenHeight}, scene {options.scene}, data {dataDir}");
+        PrepareGame(options);
+        runtime.Scenes.LoadScene(options.scene);
+
+        var meter = new FrameAllocationMeter(options.verbose);
+        int frames = 0;
+        while (!runtime.quitRequested)
+        {
+            meter.BeginFrame();
+            runtime.RunFrame();
+            meter.EndFrame(backend.lastPresentAllocatedBytes);
+            frames++;
+            if (options.frames is { } limit && frames >= limit) break;
+        }
+
+        if (options.screenshot != null)
+        {
+            if (!backend.SaveScreenshot(options.screenshot))
+            {
+                Console.Error.WriteLine($"shardfall: could not write the screenshot \"{options.screenshot}\"");
+                return 1;
+            }
+            Log.Write($"Screenshot written to {options.screenshot}");
+        }
         return 0;
+    }
+
+    /// <summary>Applies the game options of the command line: the sound switch, the scripted demo, and
+    /// the play mode, prepared as choosing it on the level selection would (the game scene started on
+    /// its own gets a Classic game unless another mode is asked for).</summary>
+    private static void PrepareGame(GameOptions options)
+    {
+        if (options.sound) core.GameModel._isSoundEnabled = true;
+        scenes.MainSceneBuilder.withAutoplay = options.autoplay;
+        var mode = options.mode ?? (options.scene == scenes.MainSceneBuilder.SceneName ? core.PlayMode.Classic : (core.PlayMode?)null);
+        if (mode is { } chosen) gameplay.PlayModeLauncher.Prepare(chosen, options.minutes);
     }
 }

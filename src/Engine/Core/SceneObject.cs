@@ -31,10 +31,19 @@ public sealed class SceneObject
 
     public T AddComponent<T>(T component) where T : Component
     {
-        component.sceneObject = this;
-        _components.Add(component);
+        ArgumentNullException.ThrowIfNull(component);
+        if (component.sceneObject != null && component.sceneObject != this)
+            throw new InvalidOperationException($"{component.GetType().Name} already belongs to {component.sceneObject.name}");
+        AttachComponent(component);
         EngineRuntime.Current.Scenes.RegisterComponent(component);
         return component;
+    }
+
+    /// <summary>Adds a component to the object's list without waking it (the copier wakes a whole copy at once).</summary>
+    internal void AttachComponent(Component component)
+    {
+        component.sceneObject = this;
+        _components.Add(component);
     }
 
     public T? GetComponent<T>() where T : class
@@ -73,12 +82,34 @@ public sealed class SceneObject
     public static SceneObject? FindWithTag(string tag) => EngineRuntime.Current.Scenes.FindWithTag(tag);
     public static SceneObject[] FindGameObjectsWithTag(string tag) => EngineRuntime.Current.Scenes.FindAllWithTag(tag);
     public static SceneObject? Find(string name) => EngineRuntime.Current.Scenes.FindByName(name);
-    public static void Destroy(SceneObject obj) => EngineRuntime.Current.Scenes.Destroy(obj);
-    public static void DontDestroyOnLoad(SceneObject obj) => obj.keepAlive = true;
+    /// <summary>Destroys the object and its children at once (null is ignored).</summary>
+    public static void Destroy(SceneObject? obj) => EngineRuntime.Current.Scenes.Destroy(obj);
 
-    /// <summary>Copies a template object, with its children and components (components are cloned
-    /// member-wise, then rebound; a component may override <see cref="ICloneHook"/> to fix references).</summary>
+    /// <summary>Keeps the object, with its children, alive across scene loads. Only a root object can be
+    /// kept: a child goes with its parent (a line is logged).</summary>
+    public static void DontDestroyOnLoad(SceneObject obj)
+    {
+        obj.keepAlive = true;
+        if (obj.transform.parent != null)
+            Diagnostics.Log.Write($"DontDestroyOnLoad of {obj.name}: it has a parent, so it stays only as long as its root is kept");
+    }
+
+    /// <summary>Copies a template object with its children and components, at the template's world
+    /// position and rotation, as a new root object. The copy's root is active even when the template is
+    /// not (a template is usually kept inactive so it never runs itself); its children keep their flags.
+    /// Components are copied member-wise, references into the template's own tree are pointed at the
+    /// copy, then every copied component gets Awake (and Start before its first step). A component may
+    /// implement <see cref="ICloneHook"/> to fix further state.</summary>
     public static SceneObject Instantiate(SceneObject template) => EngineRuntime.Current.Scenes.Instantiate(template);
+
+    /// <summary>Copies a template (see <see cref="Instantiate(SceneObject)"/>) and places the copy.</summary>
+    public static SceneObject Instantiate(SceneObject template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation)
+    {
+        var copy = Instantiate(template);
+        copy.transform.position = position;
+        copy.transform.rotation = rotation;
+        return copy;
+    }
 
     public override string ToString() => $"{name} [{tag}]";
 }

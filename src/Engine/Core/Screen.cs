@@ -9,5 +9,10 @@ public static class Screen
     public static int height => EngineRuntime.Current.Backend.screenHeight;
 
     /// <summary>Display sleep time-out; <see cref="NeverSleep"/> keeps the display on (best effort on a desktop).</summary>
-    public static int sleepTimeout { get; set; } = -2;
+    public static int sleepTimeout { get; set; } = SystemSetting;
+
+    /// <summary>The platform's own display time-out (the value before the game sets one).</summary>
+    public const int SystemSetting = -2;
+
+    internal static void Reset() => sleepTimeout = SystemSetting;
 }

@@ -1,23 +1,28 @@
 using System.Numerics;
 using ShardfallRush.Engine.Core;
-using ShardfallRush.Engine.Rendering;
 
 namespace ShardfallRush.Engine.Gui;
 
-/// <summary>Records one GUI pass. Commands are pooled, so a steady frame allocates nothing. After the
-/// pass they are ordered by depth (higher depth first, so lower depth ends on top; ties keep the order
-/// they were drawn in).</summary>
+/// <summary>Records one GUI pass. Commands are pooled, so a steady frame allocates nothing. Depth is per
+/// component: the value a component's OnGui leaves in <see cref="depth"/> applies to all it drew. After
+/// the pass, commands are ordered by depth (higher depth first, so lower depth ends on top; ties keep
+/// the order they were drawn in), and engine overlays come after everything the game drew.</summary>
 public sealed class GuiContext
 {
     private readonly List<DrawCommand> _pool = new();
     private readonly List<DrawCommand> _commands = new();
-    private readonly Stack<(Rect clip, Vector2 offset)> _scrolls = new();
+    private readonly List<ScrollFrame> _scrolls = new();
     private long _order;
+    private int _componentFirst;
+    private bool _inOverlays;
+    private bool _pointerHeld;
 
     public Color color = Color.white;
     public int depth;
-    public GuiSkin skin = GuiSkin.CreateDefault();
     public readonly GuiSkin defaultSkin = GuiSkin.CreateDefault();
+    public GuiSkin skin;
+
+    public GuiContext() { skin = defaultSkin; }
     internal Component? currentOwner;
 
     /// <summary>This frame's commands in the order they are drawn on screen (bottom first).</summary>
@@ -29,36 +34,64 @@ public sealed class GuiContext
     internal bool pointerDownThisFrame;
     internal Vector2 pointerDownAt;
 
+    /// <summary>The pointer is down and went down this frame or earlier.</summary>
+    internal bool pointerHeld => _pointerHeld;
+
     internal void BeginPass()
     {
-        foreach (var c in _commands) _pool.Add(c);
+        foreach (var c in _commands) { c.texture = null; c.style = null; c.owner = null; c.text = null; _pool.Add(c); }
         _commands.Clear();
         _scrolls.Clear();
         _order = 0;
-    }
-
-    internal void BeginComponent(Component c)
-    {
-        currentOwner = c;
+        _componentFirst = 0;
+        _inOverlays = false;
+        if (pointerDownThisFrame) _pointerHeld = true;
+        if (pointerReleasedThisFrame) _pointerHeld = false;
         color = Color.white;
         depth = 0;
         skin = defaultSkin;
     }
 
+    /// <summary>Starts the GUI of one component; null starts the engine overlays, drawn above the game.</summary>
+    internal void BeginComponent(Component? c)
+    {
+        EndComponent();
+        currentOwner = c;
+        if (c == null) _inOverlays = true;
+        color = Color.white;
+        depth = 0;
+        skin = defaultSkin;
+        _scrolls.Clear(); // a scroll view left open by the previous component ends with it
+    }
+
     internal void EndPass()
     {
+        EndComponent();
         currentOwner = null;
-        // Stable sort by depth, descending: insertion sort keeps it allocation-free and stable.
+        // Stable sort, allocation-free: insertion sort (commands arrive mostly in order).
         for (int i = 1; i < _commands.Count; i++)
         {
             var item = _commands[i];
             int j = i - 1;
-            while (j >= 0 && Later(_commands[j], item)) { _commands[j + 1] = _commands[j]; j--; }
+            while (j >= 0 && DrawsAfter(_commands[j], item)) { _commands[j + 1] = _commands[j]; j--; }
             _commands[j + 1] = item;
         }
     }
 
-    private static bool Later(DrawCommand a, DrawCommand b) => a.depth < b.depth || (a.depth == b.depth && a.order > b.order);
+    /// <summary>Stamps the depth the component ended with on everything it drew.</summary>
+    private void EndComponent()
+    {
+        for (int i = _componentFirst; i < _commands.Count; i++) _commands[i].depth = depth;
+        _componentFirst = _commands.Count;
+    }
+
+    /// <summary>True when <paramref name="a"/> must be drawn after (above) <paramref name="b"/>.</summary>
+    private static bool DrawsAfter(DrawCommand a, DrawCommand b)
+    {
+        if (a.overlay != b.overlay) return a.overlay;
+        if (a.depth != b.depth) return a.depth < b.depth;
+        return a.order > b.order;
+    }
 
     internal DrawCommand Add(DrawKind kind, Rect rect)
     {
@@ -67,20 +100,51 @@ public sealed class GuiContext
         else c = new DrawCommand();
         if (_scrolls.Count > 0)
         {
-            var (clip, offset) = _scrolls.Peek();
-            rect.x += clip.x - offset.X;
-            rect.y += clip.y - offset.Y;
-            c.clip = clip;
+            var frame = _scrolls[^1];
+            rect.x += frame.origin.X;
+            rect.y += frame.origin.Y;
+            c.clip = frame.clip;
         }
         else c.clip = null;
         c.kind = kind; c.rect = rect; c.tint = color; c.depth = depth; c.order = _order++;
         c.texture = null; c.text = null; c.style = null; c.owner = currentOwner;
+        c.overlay = _inOverlays; c.pressed = false; c.thumb = default;
         _commands.Add(c);
         return c;
     }
 
-    internal void PushScroll(Rect clip, Vector2 offset) => _scrolls.Push((clip, offset));
-    internal void PopScroll() { if (_scrolls.Count > 0) _scrolls.Pop(); }
+    /// <summary>Opens a scroll view whose visible area is <paramref name="position"/> (in the current
+    /// coordinates, so scroll views nest) showing its content scrolled by <paramref name="scroll"/>.</summary>
+    internal void PushScroll(Rect position, Vector2 scroll, bool showBar, float maxY, float contentHeight)
+    {
+        var screen = ToScreen(position);
+        var clip = _scrolls.Count > 0 ? Intersect(screen, _scrolls[^1].clip) : screen;
+        _scrolls.Add(new ScrollFrame(screen, new Vector2(screen.x - scroll.X, screen.y - scroll.Y), clip, showBar, scroll.Y, maxY, contentHeight));
+    }
+
+    /// <summary>Closes the innermost scroll view; returns it (null when none was open).</summary>
+    internal ScrollFrame? PopScroll()
+    {
+        if (_scrolls.Count == 0) return null;
+        var frame = _scrolls[^1];
+        _scrolls.RemoveAt(_scrolls.Count - 1);
+        return frame;
+    }
+
+    /// <summary>The screen rectangle of <paramref name="r"/> given in the current coordinates.</summary>
+    internal Rect ToScreen(Rect r)
+    {
+        if (_scrolls.Count == 0) return r;
+        var o = _scrolls[^1].origin;
+        return new Rect(r.x + o.X, r.y + o.Y, r.width, r.height);
+    }
+
+    internal static Rect Intersect(Rect a, Rect b)
+    {
+        float x0 = MathF.Max(a.x, b.x), y0 = MathF.Max(a.y, b.y);
+        float x1 = MathF.Min(a.xMax, b.xMax), y1 = MathF.Min(a.yMax, b.yMax);
+        return new Rect(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
+    }
 
     internal void Clear()
     {

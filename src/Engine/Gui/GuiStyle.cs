@@ -3,8 +3,8 @@ using ShardfallRush.Engine.Core;
 
 namespace ShardfallRush.Engine.Gui;
 
-/// <summary>How a label or button draws its text: font size in pixels (0 = the skin's default),
-/// colour, alignment, wrapping, rich text.</summary>
+/// <summary>How a label or button draws its text: font size in pixels (0 = 16), face style, colour,
+/// alignment, wrapping, rich text, and the font family (null = the engine's default family).</summary>
 public sealed class GuiStyle
 {
     public int fontSize;
@@ -26,7 +26,7 @@ public sealed class GuiStyle
         active = other.active.Clone(); fontFamily = other.fontFamily;
     }
 
-    /// <summary>The size of the text on one line (or as wrapped lines when it contains newlines).</summary>
+    /// <summary>The size of the text unwrapped (lines break only at newlines), as the window draws it.</summary>
     public Vector2 CalcSize(string text) => TextLayout.Measure(text, this, float.PositiveInfinity);
 
     /// <summary>The height of the text when wrapped to <paramref name="width"/>.</summary>

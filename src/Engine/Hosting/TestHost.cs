@@ -10,17 +10,32 @@ namespace ShardfallRush.Engine.Hosting;
 /// the back key, and read what the GUI pass drew, the log and the URLs opened.</summary>
 public sealed class TestHost : IDisposable
 {
-    private readonly bool _ownsDataFolder;
+    private bool _ownsDataFolder;
+    private readonly Action<SceneManager>? _registerScenes;
 
+    /// <param name="httpHandler">Answers HTTP requests in-process; each frame then waits for the replies
+    /// of requests already started, so a request made in one frame is done at the next.</param>
     public TestHost(int width = 480, int height = 800, string? dataFolder = null, Action<SceneManager>? registerScenes = null,
         System.Net.Http.HttpMessageHandler? httpHandler = null, string? assetsFolder = null)
+        : this(width, height, dataFolder, registerScenes, new EngineOptions { httpHandler = httpHandler, assetsFolder = assetsFolder, webRepliesAtNextFrame = httpHandler != null })
     {
-        _ownsDataFolder = dataFolder == null;
-        this.dataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "shardfall-test-" + Guid.NewGuid().ToString("N"));
+    }
+
+    /// <summary>A host with options of its own (the data folder, if not set there, is a fresh temporary one).</summary>
+    public TestHost(int width, int height, string? dataFolder, Action<SceneManager>? registerScenes, EngineOptions options)
+    {
+        _ownsDataFolder = dataFolder == null && options.dataFolder == null;
+        this.dataFolder = dataFolder ?? options.dataFolder ?? Path.Combine(Path.GetTempPath(), "shardfall-test-" + Guid.NewGuid().ToString("N"));
+        options.dataFolder = this.dataFolder;
+        options.launchUrls = false;
+        Options = options;
+        _registerScenes = registerScenes;
         Backend = new HeadlessBackend(width, height);
-        Runtime = new EngineRuntime(Backend, new EngineOptions { dataFolder = this.dataFolder, httpHandler = httpHandler, assetsFolder = assetsFolder, launchUrls = false });
+        Runtime = new EngineRuntime(Backend, options);
         registerScenes?.Invoke(Runtime.Scenes);
     }
+
+    public EngineOptions Options { get; }
 
     public string dataFolder { get; }
     public HeadlessBackend Backend { get; }
@@ -42,10 +57,18 @@ public sealed class TestHost : IDisposable
         return this;
     }
 
-    /// <summary>Runs one frame whose elapsed time owes <paramref name="steps"/> physics steps.</summary>
+    /// <summary>Runs one frame whose elapsed time owes <paramref name="steps"/> physics steps (the engine
+    /// runs at most 5; a longer frame is cut to 5 steps of clock).</summary>
     public void Frame(int steps = 1)
     {
         Backend.clock += steps * (double)Time.FixedDeltaTime;
+        Runtime.RunFrame();
+    }
+
+    /// <summary>Runs one frame after <paramref name="seconds"/> of (virtual) wall time.</summary>
+    public void FrameAfter(double seconds)
+    {
+        Backend.clock += seconds;
         Runtime.RunFrame();
     }
 
@@ -68,6 +91,21 @@ public sealed class TestHost : IDisposable
         return condition();
     }
 
+    /// <summary>Runs frames (one step each, with a short real pause between them) until
+    /// <paramref name="condition"/> holds or <paramref name="realSeconds"/> of real time have passed: for
+    /// work that finishes on other threads, such as requests to a real server.</summary>
+    public bool WaitUntil(Func<bool> condition, double realSeconds = 10)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(realSeconds);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > deadline) return false;
+            Thread.Sleep(1);
+            Frame();
+        }
+        return true;
+    }
+
     // Touch scripting, in GUI coordinates (origin top left). Each call takes effect at the next frame.
     public void Press(float x, float y) { Backend.pointer = new Vector2(x, y); Backend.pointerDown = true; }
     public void MoveTo(float x, float y) => Backend.pointer = new Vector2(x, y);
@@ -88,6 +126,7 @@ public sealed class TestHost : IDisposable
     public void SetFocus(bool focused) => Backend.focused = focused;
     public void Type(string text) => Backend.QueueText(text);
     public void PressEnter() => Backend.QueueEnter();
+    public void PressBackspace() => Backend.QueueBackspace();
     public void PressEscapeInOverlay() => Backend.QueueEscapeForOverlay();
 
     /// <summary>What the last GUI pass drew, bottom first.</summary>
@@ -97,7 +136,32 @@ public sealed class TestHost : IDisposable
     public bool DrewTexture(string resourcePath) => DrawnTextures.Any(c => c.textureName == resourcePath);
 
     public IReadOnlyList<string> LogLines => Log.lines;
+    public bool Logged(string fragment)
+    {
+        foreach (var line in Log.lines) if (line.Contains(fragment, StringComparison.Ordinal)) return true;
+        return false;
+    }
     public IReadOnlyList<string> UrlsOpened => Runtime.UrlOpener.opened;
+    public Storage.SettingsStore Settings => Runtime.SettingsStore;
+
+    /// <summary>The on-screen keyboard that is up, if any.</summary>
+    public Platform.TouchScreenKeyboard? Keyboard => Runtime.Overlays.Find<Platform.TouchScreenKeyboard>();
+
+    /// <summary>Quits this engine (settings are written) and starts a new one on the same data folder,
+    /// as a restart of the app would. The new host owns the folder from now on.</summary>
+    public TestHost Restart()
+    {
+        var owns = _ownsDataFolder;
+        _ownsDataFolder = false;
+        Dispose();
+        var options = new EngineOptions
+        {
+            assetsFolder = Options.assetsFolder, httpHandler = Options.httpHandler, verbose = Options.verbose,
+            webStorePage = Options.webStorePage, webRepliesAtNextFrame = Options.webRepliesAtNextFrame,
+        };
+        var next = new TestHost(Backend.screenWidth, Backend.screenHeight, dataFolder, _registerScenes, options) { _ownsDataFolder = owns };
+        return next;
+    }
 
     public void Dispose()
     {

@@ -1,12 +1,54 @@
 using System.Numerics;
+using Jitter2.Collision.Shapes;
 using ShardfallRush.Engine.Core;
 
 namespace ShardfallRush.Engine.Physics;
 
-/// <summary>Base of the colliders; a disabled collider takes no part in contacts.</summary>
-public abstract class Collider : Component
+/// <summary>Base of the colliders. A collider takes part in contacts while it is enabled, its object is
+/// active and its rigid body (if any) detects collisions; an object with colliders and no rigid body is a
+/// static body. Sizes are in the object's local units, scaled by the transform's scale.</summary>
+public abstract class Collider : Component, ICloneHook
 {
-    public Vector3 center { get; set; }
-    public float friction { get; set; } = 0.5f;
-    public float restitution { get; set; } = 0.1f;
+    private Vector3 _center;
+    private float _friction = 0.5f;
+    private float _restitution = 0.1f;
+
+    internal PhysicsBody? _link;
+    internal RigidBodyShape? _shape;
+    internal bool _shapeAttached;
+    /// <summary>The shape no longer matches the collider's size and must be rebuilt.</summary>
+    internal bool _shapeStale;
+
+    /// <summary>Offset of the shape from the object's position, in local units.</summary>
+    public Vector3 center { get => _center; set { _center = value; MarkStale(); } }
+    public float friction { get => _friction; set { _friction = Math.Max(0, value); MarkStale(); } }
+    public float restitution { get => _restitution; set { _restitution = Math.Clamp(value, 0, 1); MarkStale(); } }
+
+    /// <summary>The rigid body on the same object, if any.</summary>
+    public Rigidbody? attachedRigidbody => GetComponent<Rigidbody>();
+
+    public override void Start() => EngineRuntime.Current.Physics.Attach(sceneObject);
+
+    public override void OnDestroy() => _link?.SyncNow();
+
+    public void OnCloned(Component original)
+    {
+        _link = null;
+        _shape = null;
+        _shapeAttached = false;
+        _shapeStale = false;
+    }
+
+    protected void MarkStale() => _shapeStale = true;
+
+    /// <summary>Builds the Jitter shape for the given object scale, centred on the origin.</summary>
+    internal abstract RigidBodyShape CreateShape(Vector3 scale);
+
+    internal RigidBodyShape BuildShape()
+    {
+        var scale = Vector3.Abs(transform.localScale);
+        var shape = CreateShape(scale);
+        var offset = _center * scale;
+        return offset == Vector3.Zero ? shape : new TransformedShape(shape, offset.ToJitter());
+    }
 }

@@ -3,26 +3,42 @@ using ShardfallRush.Engine.Diagnostics;
 
 namespace ShardfallRush.Engine.Platform;
 
-/// <summary>Opens URLs through the system opener, one argument, never through a shell.
-/// Only http, https, mailto, tel and sms are opened; market://details?id=X becomes the web store's page.
-/// Every URL handed to the system is recorded in <see cref="opened"/> (headless: recorded, not launched).</summary>
+/// <summary>Opens URLs through the system opener (xdg-open, open, or the shell's file association on
+/// Windows), the URL as one argument, never through a command line a shell parses. Only http, https,
+/// mailto, tel and sms are opened; market://details?id=X becomes the web store's page for X; anything
+/// else is refused and logged. Every URL handed on is recorded in <see cref="opened"/> (headless: recorded,
+/// not launched).</summary>
 public sealed class UrlOpener
 {
-    private readonly List<string> _opened = new();
-    private static readonly string[] Allowed = { "http", "https", "mailto", "tel", "sms" };
+    public const string DefaultWebStorePage = "https://play.google.com/store/apps/details?id=";
+    private const string MarketDetails = "market://details?id=";
+    private static readonly string[] AllowedSchemes = { "http", "https", "mailto", "tel", "sms" };
 
-    public UrlOpener(bool launch) { this.launch = launch; }
+    private readonly List<string> _opened = new();
+    private readonly Func<ProcessStartInfo, bool> _start;
+
+    /// <param name="launch">Hand allowed URLs to the system (false: only record them).</param>
+    /// <param name="start">Starts the opener process; replaceable so tests can see what would run.</param>
+    public UrlOpener(bool launch, Func<ProcessStartInfo, bool>? start = null)
+    {
+        this.launch = launch;
+        _start = start ?? StartProcess;
+    }
 
     public bool launch { get; }
-    public string webStorePage { get; set; } = "https://play.google.com/store/apps/details?id=";
+
+    /// <summary>The page market://details?id=X opens, followed by X (the game sets it from its build settings).</summary>
+    public string webStorePage { get; set; } = DefaultWebStorePage;
+
     public IReadOnlyList<string> opened => _opened;
 
-    public bool Open(string url)
+    /// <summary>Opens the URL if allowed; false when refused or the opener failed.</summary>
+    public bool Open(string? url)
     {
         var resolved = Resolve(url);
         if (resolved == null)
         {
-            Log.Write($"Refused to open URL \"{url}\": scheme not allowed");
+            Log.Write($"Refused to open URL \"{url}\": only http, https, mailto, tel, sms and market://details are opened");
             return false;
         }
         _opened.Add(resolved);
@@ -30,11 +46,7 @@ public sealed class UrlOpener
         if (!launch) return true;
         try
         {
-            var psi = OperatingSystem.IsWindows() ? new ProcessStartInfo(resolved) { UseShellExecute = true }
-                : new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
-            if (!OperatingSystem.IsWindows()) psi.ArgumentList.Add(resolved);
-            using var p = Process.Start(psi);
-            return true;
+            return _start(OpenerFor(resolved));
         }
         catch (Exception e)
         {
@@ -43,18 +55,37 @@ public sealed class UrlOpener
         }
     }
 
-    /// <summary>The URL that would be launched, or null when it is refused.</summary>
-    public string? Resolve(string url)
+    /// <summary>The process that opens <paramref name="url"/> on this system.</summary>
+    public static ProcessStartInfo OpenerFor(string url)
     {
-        if (string.IsNullOrWhiteSpace(url) || url.Any(char.IsControl)) return null;
-        const string market = "market://details?id=";
-        if (url.StartsWith(market, StringComparison.OrdinalIgnoreCase))
+        if (OperatingSystem.IsWindows()) return new ProcessStartInfo(url) { UseShellExecute = true };
+        var psi = new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
+        psi.ArgumentList.Add(url);
+        return psi;
+    }
+
+    private static bool StartProcess(ProcessStartInfo psi)
+    {
+        using var p = Process.Start(psi);
+        return p != null;
+    }
+
+    /// <summary>The URL that would be launched, or null when it is refused.</summary>
+    public string? Resolve(string? url)
+    {
+        if (string.IsNullOrWhiteSpace(url)) return null;
+        foreach (var ch in url) if (char.IsControl(ch)) return null;
+        if (url.StartsWith(MarketDetails, StringComparison.OrdinalIgnoreCase))
         {
-            var id = url[market.Length..];
-            return id.Length == 0 ? null : webStorePage + Uri.EscapeDataString(Uri.UnescapeDataString(id)).Replace("%26", "&").Replace("%3D", "=");
+            var id = url[MarketDetails.Length..];
+            foreach (var ch in id)
+                if (!(char.IsAsciiLetterOrDigit(ch) || ch is '.' or '_' or '-' or '&' or '=' or '%')) return null;
+            return id.Length == 0 ? null : webStorePage + id;
         }
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri)) return null;
-        if (!Allowed.Contains(uri.Scheme.ToLowerInvariant())) return null;
+        var scheme = uri.Scheme.ToLowerInvariant();
+        if (Array.IndexOf(AllowedSchemes, scheme) < 0) return null;
+        if (scheme is "http" or "https" && string.IsNullOrEmpty(uri.Host)) return null;
         return url;
     }
 }

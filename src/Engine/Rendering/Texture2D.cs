@@ -89,10 +89,10 @@ public sealed class Texture2D
         return t;
     }
 
-    /// <summary>A copy of the pixel rectangle (x, y from the top left, in pixels).</summary>
+    /// <summary>A copy of the pixel rectangle (x, y from the top left, in pixels); it keeps the pixel scale.</summary>
     public Texture2D Crop(int x, int y, int w, int h)
     {
-        var t = new Texture2D(w, h, 1) { name = name + "#crop" };
+        var t = new Texture2D(w, h, pixelScale) { name = name + "#crop" };
         for (int row = 0; row < h; row++)
         {
             int sy = Math.Clamp(y + row, 0, pixelHeight - 1);
@@ -103,6 +103,16 @@ public sealed class Texture2D
             }
         }
         return t;
+    }
+
+    /// <summary>The pixels as a PNG file.</summary>
+    public byte[] EncodeToPng()
+    {
+        var info = new SKImageInfo(pixelWidth, pixelHeight, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        using var bmp = new SKBitmap(info);
+        System.Runtime.InteropServices.Marshal.Copy(_rgba, 0, bmp.GetPixels(), _rgba.Length);
+        using var data = bmp.Encode(SKEncodedImageFormat.Png, 100);
+        return data.ToArray();
     }
 
     public static Texture2D Solid(Color c, int w = 1, int h = 1)
@@ -117,17 +127,14 @@ public sealed class Texture2D
         if (data == null || data.Length == 0) return null;
         try
         {
-            using var bmp = SKBitmap.Decode(data);
+            // Decode straight to unpremultiplied RGBA, so half-transparent pixels keep their colour.
+            using var stream = new SKMemoryStream(data);
+            using var codec = SKCodec.Create(stream);
+            if (codec == null) return null;
+            var info = new SKImageInfo(codec.Info.Width, codec.Info.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+            using var bmp = SKBitmap.Decode(codec, info);
             if (bmp == null) return null;
-            var info = new SKImageInfo(bmp.Width, bmp.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-            using var converted = new SKBitmap(info);
-            if (!bmp.CopyTo(converted, SKColorType.Rgba8888))
-            {
-                using var canvas = new SKCanvas(converted);
-                canvas.Clear(SKColors.Transparent);
-                canvas.DrawBitmap(bmp, 0, 0);
-            }
-            var bytes = converted.Bytes;
+            var bytes = bmp.Bytes;
             return (bmp.Width, bmp.Height, bytes);
         }
         catch

@@ -16,6 +16,7 @@ public static class Resources
 
     public static Texture2D? LoadTexture(string path)
     {
+        if (path.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) path = path[..^4];
         if (Cache.TryGetValue("tex:" + path, out var hit)) return hit as Texture2D;
         Texture2D? tex = null;
         var twice = Path.Combine(root, path + "@2x.png");

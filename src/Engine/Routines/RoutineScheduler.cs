@@ -4,42 +4,92 @@ using ShardfallRush.Engine.Diagnostics;
 
 namespace ShardfallRush.Engine.Routines;
 
-/// <summary>Resumes routines at the points of the frame they wait for.</summary>
+/// <summary>Resumes routines at the points of the frame they wait for. A routine runs to its first yield
+/// when started. Waits checked in the update phase (next frame, seconds, conditions) never resume in the
+/// same update phase they were yielded in, so a routine started in Update waits for the next frame,
+/// while one that yields in a physics step or in Start resumes in that frame's update phase. A routine
+/// of an inactive object waits until the object is active again; destroying the object ends it.</summary>
 public sealed class RoutineScheduler
 {
+    /// <summary>Slack for seconds waits, so a wait of exactly N steps is not pushed a frame by rounding.</summary>
+    private const double SecondsTolerance = 1e-5;
+
     private readonly List<Routine> _routines = new();
     private readonly List<Routine> _batch = new();
+    private static readonly Dictionary<Type, string> IteratorNames = new();
+    private long _updatePhase;
 
     public int count => _routines.Count;
 
     internal Routine Start(Component owner, IEnumerator body, string? name)
     {
-        var r = new Routine(owner, body, name);
+        ArgumentNullException.ThrowIfNull(body);
+        var r = new Routine(owner, body, name ?? IteratorName(body));
+        if (owner._destroyed)
+        {
+            Log.Write($"Routine {r.name} not started: {owner.GetType().Name} is destroyed");
+            r.isDone = true;
+            return r;
+        }
         _routines.Add(r);
-        // Like a component call: the routine runs to its first yield at once.
         Advance(r);
         return r;
     }
 
+    /// <summary>The method name of a compiler-made iterator ("&lt;Blink&gt;d__3" gives "Blink"; a local
+    /// function's "&lt;&lt;Run&gt;g__Blink|2_0&gt;d" gives "Blink" too).</summary>
+    private static string? IteratorName(IEnumerator body)
+    {
+        var type = body.GetType();
+        lock (IteratorNames)
+        {
+            if (IteratorNames.TryGetValue(type, out var cached)) return cached;
+            var n = type.Name;
+            string name;
+            int local = n.IndexOf("g__", StringComparison.Ordinal), bar = n.IndexOf('|');
+            if (local >= 0 && bar > local) name = n[(local + 3)..bar];
+            else if (n.Length > 2 && n[0] == '<' && n.IndexOf('>') > 1) name = n[1..n.IndexOf('>')];
+            else name = n;
+            IteratorNames[type] = name;
+            return name;
+        }
+    }
+
     internal void Stop(Routine r)
     {
+        if (r.isDone) return;
         r.isDone = true;
+        r.waitingFor = null;
         _routines.Remove(r);
     }
 
     internal void Stop(Component owner, string name)
     {
-        foreach (var r in _routines.ToArray()) if (r.owner == owner && r.name == name) Stop(r);
+        for (int i = _routines.Count - 1; i >= 0; i--)
+        {
+            if (i >= _routines.Count) continue;
+            var r = _routines[i];
+            if (r.owner == owner && r.name == name) Stop(r);
+        }
     }
 
     internal void StopAll(Component owner)
     {
-        foreach (var r in _routines.ToArray()) if (r.owner == owner) Stop(r);
+        for (int i = _routines.Count - 1; i >= 0; i--)
+        {
+            if (i >= _routines.Count) continue;
+            var r = _routines[i];
+            if (r.owner == owner) Stop(r);
+        }
     }
 
     internal enum Point { FixedStep, Update, EndOfFrame }
 
-    /// <summary>Resumes every routine whose wait is over at this point of the frame.</summary>
+    /// <summary>Marks the start of a frame's update phase (before Update is called).</summary>
+    internal void BeginUpdatePhase() => _updatePhase++;
+
+    /// <summary>Resumes every routine whose wait is over at this point of the frame. Routines that
+    /// yield again while resuming wait for the next such point.</summary>
     internal void Resume(Point point, double now)
     {
         _batch.Clear();
@@ -54,15 +104,21 @@ public sealed class RoutineScheduler
         _batch.Clear();
     }
 
-    private static bool Ready(Routine r, Point point, double now) => r.waitingFor switch
+    private bool Ready(Routine r, Point point, double now)
     {
-        null => point == Point.Update,
-        WaitForSeconds => point == Point.Update && now >= r.resumeAt,
-        WaitForEndOfFrame => point == Point.EndOfFrame,
-        WaitForFixedUpdate => point == Point.FixedStep,
-        IWaitCondition c => point == Point.Update && !c.keepWaiting,
-        _ => point == Point.Update,
-    };
+        switch (r.waitingFor)
+        {
+            case WaitForEndOfFrame: return point == Point.EndOfFrame;
+            case WaitForFixedUpdate: return point == Point.FixedStep;
+        }
+        if (point != Point.Update || r.yieldedInUpdatePhase >= _updatePhase) return false;
+        return r.waitingFor switch
+        {
+            WaitForSeconds => now >= r.resumeAt - SecondsTolerance,
+            IWaitCondition c => !c.keepWaiting,
+            _ => true,
+        };
+    }
 
     private void Advance(Routine r)
     {
@@ -74,7 +130,7 @@ public sealed class RoutineScheduler
             try { moved = top.MoveNext(); }
             catch (Exception e)
             {
-                Log.Exception($"Routine of {r.owner.GetType().Name} on {r.owner.sceneObject.name}", e);
+                Log.Exception($"routine {r.name} of {r.owner.GetType().Name} on {r.owner.sceneObject.name}", e);
                 Stop(r);
                 return;
             }
@@ -83,10 +139,15 @@ public sealed class RoutineScheduler
             var y = top.Current;
             if (y is IEnumerator nested) { r.stack.Push(nested); continue; }
             r.waitingFor = y;
-            if (y is WaitForSeconds w) r.resumeAt = Time.time + w.seconds;
+            r.yieldedInUpdatePhase = _updatePhase;
+            if (y is WaitForSeconds w) r.resumeAt = Time._time + w.seconds;
             return;
         }
     }
 
-    internal void Clear() => _routines.Clear();
+    internal void Clear()
+    {
+        foreach (var r in _routines) r.isDone = true;
+        _routines.Clear();
+    }
 }

@@ -1,20 +1,27 @@
-using System.Net;
 using System.Net.Http;
+using ShardfallRush.Engine.Diagnostics;
 
 namespace ShardfallRush.Engine.Web;
 
-/// <summary>Runs requests on worker threads and publishes their results at the frame poll.</summary>
+/// <summary>Runs requests on worker threads and publishes their results at the frame poll, on the main
+/// thread, so each reply is handled once there.</summary>
 public sealed class WebClient : IDisposable
 {
     private readonly HttpClient _http;
     private readonly List<WebRequest> _pending = new();
     private readonly object _gate = new();
 
-    public WebClient(HttpMessageHandler? handler = null)
+    /// <param name="handler">An in-process handler (tests); null uses the network. Not disposed here.</param>
+    /// <param name="repliesAtNextFrame">The poll waits for replies of requests already started, so a
+    /// request is done at the frame after it was made (deterministic tests with in-process handlers).</param>
+    public WebClient(HttpMessageHandler? handler = null, bool repliesAtNextFrame = false)
     {
-        _http = handler == null ? new HttpClient() : new HttpClient(handler);
+        _http = handler == null ? new HttpClient() : new HttpClient(handler, disposeHandler: false);
         _http.Timeout = Timeout.InfiniteTimeSpan;
+        this.repliesAtNextFrame = repliesAtNextFrame;
     }
+
+    public bool repliesAtNextFrame { get; set; }
 
     /// <summary>Requests started and not yet published.</summary>
     public int pendingCount { get { lock (_gate) return _pending.Count; } }
@@ -22,19 +29,19 @@ public sealed class WebClient : IDisposable
     internal void Start(WebRequest r)
     {
         lock (_gate) _pending.Add(r);
-        _ = Task.Run(() => RunAsync(r));
+        r.work = Task.Run(() => RunAsync(r));
     }
 
     private async Task RunAsync(WebRequest r)
     {
         string? error = null; long code = 0; byte[] body = Array.Empty<byte>();
+        using var cts = new CancellationTokenSource(r.timeout);
         try
         {
-            using var cts = new CancellationTokenSource(r.timeout);
             using var resp = await _http.GetAsync(r.url, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
             code = (long)resp.StatusCode;
             if (resp.Content.Headers.ContentLength is long len && len > r.MaxBodyBytes)
-                error = $"Response body too large ({len} bytes)";
+                error = $"Response body too large ({len} bytes, the limit is {r.MaxBodyBytes})";
             else
             {
                 await using var stream = await resp.Content.ReadAsStreamAsync(cts.Token).ConfigureAwait(false);
@@ -43,14 +50,14 @@ public sealed class WebClient : IDisposable
                 int n;
                 while ((n = await stream.ReadAsync(buf, cts.Token).ConfigureAwait(false)) > 0)
                 {
-                    if (ms.Length + n > r.MaxBodyBytes) { error = "Response body too large"; break; }
+                    if (ms.Length + n > r.MaxBodyBytes) { error = $"Response body too large (over {r.MaxBodyBytes} bytes)"; break; }
                     ms.Write(buf, 0, n);
                 }
                 if (error == null) body = ms.ToArray();
             }
             if (error == null && code >= 400) error = $"HTTP/1.1 {code} {resp.ReasonPhrase}";
         }
-        catch (OperationCanceledException) { error = "Request timed out"; }
+        catch (OperationCanceledException) when (cts.IsCancellationRequested) { error = $"Request timed out after {r.timeout.TotalSeconds:0.###} s"; }
         catch (HttpRequestException e) { error = e.Message; }
         catch (Exception e) { error = e.GetType().Name + ": " + e.Message; }
         r.error = error;
@@ -64,13 +71,27 @@ public sealed class WebClient : IDisposable
     {
         lock (_gate)
         {
-            for (int i = _pending.Count - 1; i >= 0; i--)
+            for (int i = 0; i < _pending.Count; i++)
             {
                 var r = _pending[i];
-                if (!r.completedOnWorker) continue;
-                r.isDone = true;
-                _pending.RemoveAt(i);
+                if (!r.completedOnWorker && repliesAtNextFrame)
+                {
+                    try { r.work?.Wait(r.timeout + TimeSpan.FromSeconds(5)); }
+                    catch (Exception e) { Log.Exception($"waiting for {r.url}", e); }
+                }
             }
+            int kept = 0;
+            for (int i = 0; i < _pending.Count; i++)
+            {
+                var r = _pending[i];
+                if (r.completedOnWorker)
+                {
+                    r.isDone = true;
+                    if (r.error != null) Log.Write($"Request {r.url} failed: {r.error}");
+                }
+                else _pending[kept++] = r;
+            }
+            _pending.RemoveRange(kept, _pending.Count - kept);
         }
     }
 

@@ -21,6 +21,7 @@ public sealed class WebRequest : IWaitCondition
         this.url = url;
         MaxBodyBytes = maxBodyBytes;
         this.timeout = timeout ?? DefaultTimeout;
+        ArgumentNullException.ThrowIfNull(url);
         EngineRuntime.Current.Web.Start(this);
     }
 
@@ -33,7 +34,9 @@ public sealed class WebRequest : IWaitCondition
     public string? error { get; internal set; }
     public long responseCode { get; internal set; }
     public byte[] bytes { get; internal set; } = Array.Empty<byte>();
-    public string text => System.Text.Encoding.UTF8.GetString(bytes);
+    /// <summary>The body as UTF-8 text (empty until done).</summary>
+    public string text => isDone ? _text ??= System.Text.Encoding.UTF8.GetString(bytes) : "";
+    private string? _text;
 
     /// <summary>The body decoded as a picture, or null when it is not one.</summary>
     public Texture2D? texture
@@ -52,4 +55,5 @@ public sealed class WebRequest : IWaitCondition
     bool IWaitCondition.keepWaiting => !isDone;
 
     internal bool completedOnWorker { get => _completed; set => _completed = value; }
+    internal Task? work;
 }

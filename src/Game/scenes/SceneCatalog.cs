@@ -10,5 +10,7 @@ public static class SceneCatalog
     public static void RegisterAll(SceneManager scenes)
     {
         scenes.Register(StartScene, StartSceneBuilder.Build);
+        scenes.Register(MainSceneBuilder.SceneName, MainSceneBuilder.Build);
+        scenes.Register(GuiDemoSceneBuilder.SceneName, GuiDemoSceneBuilder.Build);
     }
 }

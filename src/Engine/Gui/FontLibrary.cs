@@ -1,0 +1,86 @@
+using System.Diagnostics;
+using ShardfallRush.Engine.Diagnostics;
+
+namespace ShardfallRush.Engine.Gui;
+
+/// <summary>Finds TrueType fonts on the system through fontconfig (<c>fc-match</c>) by family and style,
+/// with well-known font folders as a second try and the built-in font as the last resort. Faces are
+/// looked up once and kept.</summary>
+public static class FontLibrary
+{
+    /// <summary>The family used by styles and skins that name none.</summary>
+    public const string DefaultFamily = "DejaVu Sans";
+
+    private static readonly Dictionary<(string family, FontStyle style), FontFace> Faces = new();
+
+    public static FontFace Get(string? family, FontStyle style)
+    {
+        family ??= DefaultFamily;
+        if (Faces.TryGetValue((family, style), out var face)) return face;
+        var path = Find(family, style);
+        face = FontFace.Load(path, style);
+        if (face.isBuiltIn) Log.Write($"No font file found for \"{family}\" {style}; using the built-in font");
+        Faces[(family, style)] = face;
+        return face;
+    }
+
+    /// <summary>The face a style draws a span with.</summary>
+    public static FontFace Get(GuiStyle style, bool bold, bool italic)
+    {
+        bool b = bold || style.fontStyle is FontStyle.Bold or FontStyle.BoldAndItalic;
+        bool i = italic || style.fontStyle is FontStyle.Italic or FontStyle.BoldAndItalic;
+        return Get(style.fontFamily, b ? (i ? FontStyle.BoldAndItalic : FontStyle.Bold) : (i ? FontStyle.Italic : FontStyle.Normal));
+    }
+
+    private static string? Find(string family, FontStyle style)
+    {
+        var pattern = family + style switch
+        {
+            FontStyle.Bold => ":bold",
+            FontStyle.Italic => ":italic",
+            FontStyle.BoldAndItalic => ":bold:italic",
+            _ => "",
+        };
+        var found = FcMatch(pattern);
+        if (found != null) return found;
+        foreach (var candidate in WellKnownFiles(style))
+            if (File.Exists(candidate)) return candidate;
+        return null;
+    }
+
+    private static string? FcMatch(string pattern)
+    {
+        try
+        {
+            var psi = new ProcessStartInfo("fc-match") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            psi.ArgumentList.Add("-f");
+            psi.ArgumentList.Add("%{file}");
+            psi.ArgumentList.Add(pattern);
+            using var p = Process.Start(psi);
+            if (p == null) return null;
+            var output = p.StandardOutput.ReadToEnd().Trim();
+            if (!p.WaitForExit(5000)) { try { p.Kill(); } catch { } return null; }
+            if (p.ExitCode != 0 || output.Length == 0) return null;
+            var ext = Path.GetExtension(output).ToLowerInvariant();
+            return (ext is ".ttf" or ".otf") && File.Exists(output) ? output : null;
+        }
+        catch (Exception)
+        {
+            return null; // no fontconfig on this system
+        }
+    }
+
+    private static IEnumerable<string> WellKnownFiles(FontStyle style)
+    {
+        var suffix = style switch { FontStyle.Bold => "-Bold", FontStyle.Italic => "-Oblique", FontStyle.BoldAndItalic => "-BoldOblique", _ => "" };
+        yield return $"/usr/share/fonts/truetype/dejavu/DejaVuSans{suffix}.ttf";
+        yield return $"/usr/share/fonts/TTF/DejaVuSans{suffix}.ttf";
+        var win = Environment.GetFolderPath(Environment.SpecialFolder.Fonts);
+        if (!string.IsNullOrEmpty(win))
+        {
+            var arial = style switch { FontStyle.Bold => "arialbd.ttf", FontStyle.Italic => "ariali.ttf", FontStyle.BoldAndItalic => "arialbi.ttf", _ => "arial.ttf" };
+            yield return Path.Combine(win, arial);
+        }
+        yield return "/System/Library/Fonts/Supplemental/Arial.ttf";
+    }
+}

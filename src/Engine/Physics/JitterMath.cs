@@ -1,0 +1,14 @@
+using System.Numerics;
+using Jitter2.LinearMath;
+
+namespace ShardfallRush.Engine.Physics;
+
+/// <summary>Conversions between System.Numerics and Jitter2's vector and quaternion types (same layout and
+/// the same Hamilton convention, so components map one to one).</summary>
+internal static class JitterMath
+{
+    public static JVector ToJitter(this Vector3 v) => new(v.X, v.Y, v.Z);
+    public static Vector3 ToNumerics(this JVector v) => new(v.X, v.Y, v.Z);
+    public static JQuaternion ToJitter(this Quaternion q) => new(q.X, q.Y, q.Z, q.W);
+    public static Quaternion ToNumerics(this JQuaternion q) => new(q.X, q.Y, q.Z, q.W);
+}

@@ -1,0 +1,220 @@
+using Jitter2;
+using Jitter2.Dynamics;
+using ShardfallRush.Engine.Core;
+
+namespace ShardfallRush.Engine.Physics;
+
+/// <summary>Links one scene object (its rigid body component and colliders) to one Jitter2 body.
+/// The Jitter body exists while the object is alive and active; a collider's shape is on the body while
+/// the collider is enabled and collisions are detected. <see cref="Sync"/> brings the Jitter side in line
+/// with the components; it runs before every world step and whenever a component changes or dies.</summary>
+internal sealed class PhysicsBody
+{
+    private readonly PhysicsWorld _world;
+    private readonly Action _onMoved;
+    private readonly List<Collider> _colliders = new(2);
+    private bool _retired;
+
+    public PhysicsBody(PhysicsWorld world, SceneObject sceneObject, int id)
+    {
+        _world = world;
+        this.sceneObject = sceneObject;
+        this.id = id;
+        _onMoved = OnTransformMoved;
+        sceneObject.transform.Moved += _onMoved;
+    }
+
+    public SceneObject sceneObject { get; }
+    /// <summary>Creation order, used to order contact pairs deterministically.</summary>
+    public int id { get; }
+    public RigidBody? body { get; private set; }
+    public Rigidbody? rigidbody { get; private set; }
+    public bool retired => _retired;
+
+    /// <summary>Takes in the object's physics components that are not linked yet.</summary>
+    public void Adopt()
+    {
+        foreach (var c in sceneObject.components)
+        {
+            if (c._destroyed) continue;
+            if (c is Rigidbody rb && rigidbody == null) { rigidbody = rb; rb._link = this; }
+            else if (c is Collider col && col._link == null) { _colliders.Add(col); col._link = this; }
+        }
+    }
+
+    /// <summary>Brings the Jitter body in line now (used when a component changes or dies outside a step).</summary>
+    public void SyncNow()
+    {
+        if (_world.isStepping) return;
+        Sync();
+    }
+
+    public void Sync()
+    {
+        if (_retired) return;
+        World world = _world.jitter;
+        if (rigidbody != null && rigidbody._destroyed) { rigidbody._link = null; rigidbody = null; }
+        for (int i = _colliders.Count - 1; i >= 0; i--)
+        {
+            var col = _colliders[i];
+            if (!col._destroyed) continue;
+            if (col._shapeAttached && body != null) body.RemoveShape(col._shape!, MassInertiaUpdateMode.Preserve);
+            col._shapeAttached = false;
+            col._link = null;
+            _colliders.RemoveAt(i);
+        }
+
+        if (sceneObject.isDestroyed || (rigidbody == null && _colliders.Count == 0))
+        {
+            Retire();
+            return;
+        }
+
+        if (!sceneObject.activeInHierarchy)
+        {
+            RemoveBody();
+            return;
+        }
+
+        bool created = false;
+        if (body == null)
+        {
+            body = world.CreateRigidBody();
+            body.Tag = this;
+            body.BeginCollide += _world.onBeginCollide;
+            body.Position = sceneObject.transform.position.ToJitter();
+            body.Orientation = sceneObject.transform.rotation.ToJitter();
+            created = true;
+        }
+
+        var motion = rigidbody == null ? MotionType.Static : rigidbody.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (body.MotionType != motion)
+        {
+            body.MotionType = motion;
+            created = true;
+        }
+
+        bool shapesChanged = false;
+        bool detect = rigidbody == null || rigidbody.detectCollisions;
+        Collider? first = null;
+        foreach (var col in _colliders)
+        {
+            bool want = detect && col.enabled;
+            if (col._shapeStale)
+            {
+                if (col._shapeAttached) { body.RemoveShape(col._shape!, MassInertiaUpdateMode.Preserve); col._shapeAttached = false; shapesChanged = true; }
+                col._shape = null;
+                col._shapeStale = false;
+            }
+            if (want && !col._shapeAttached)
+            {
+                col._shape ??= col.BuildShape();
+                body.AddShape(col._shape, MassInertiaUpdateMode.Preserve);
+                col._shapeAttached = true;
+                shapesChanged = true;
+            }
+            else if (!want && col._shapeAttached)
+            {
+                body.RemoveShape(col._shape!, MassInertiaUpdateMode.Preserve);
+                col._shapeAttached = false;
+                shapesChanged = true;
+            }
+            if (col._shapeAttached && first == null) first = col;
+        }
+
+        if (first != null && (shapesChanged || created))
+        {
+            body.Friction = first.friction;
+            body.Restitution = first.restitution;
+        }
+
+        if (created && rigidbody != null)
+        {
+            body.AffectedByGravity = rigidbody.useGravity;
+            ApplyDamping();
+            ApplyMass();
+            body.Velocity = rigidbody.storedVelocity.ToJitter();
+            body.AngularVelocity = rigidbody.storedAngularVelocity.ToJitter();
+            body.SetActivationState(true);
+        }
+        else if (shapesChanged && rigidbody != null)
+        {
+            ApplyMass();
+            body.SetActivationState(true);
+        }
+    }
+
+    public void ApplyMass()
+    {
+        if (body == null || rigidbody == null || body.MotionType != MotionType.Dynamic) return;
+        // Inertia from the attached shapes (identity without shapes), scaled to the mass.
+        body.SetMassInertia(rigidbody.mass);
+    }
+
+    public void ApplyDamping()
+    {
+        if (body == null || rigidbody == null) return;
+        float h = PhysicsWorld.SubStep;
+        body.Damping = (Math.Clamp(rigidbody.drag * h, 0, 1), Math.Clamp(rigidbody.angularDrag * h, 0, 1));
+    }
+
+    /// <summary>Adds (+1) or takes out (-1) the gravity that Jitter already put into the next step's
+    /// velocity change, so a gravity switch acts from the next step on.</summary>
+    public void CorrectPendingGravity(int sign)
+    {
+        if (body == null) return;
+        ref var data = ref body.Data;
+        data.DeltaVelocity += (_world.gravity * (sign * PhysicsWorld.SubStep)).ToJitter();
+    }
+
+    /// <summary>Applies forces added by code; Jitter clears them after each world step.</summary>
+    public void ApplyPendingForce()
+    {
+        if (body == null || rigidbody == null || rigidbody._pendingForce == System.Numerics.Vector3.Zero) return;
+        var f = rigidbody._pendingForce.ToJitter();
+        body.AddForce(f, true);
+    }
+
+    public void ClearPendingForce()
+    {
+        if (rigidbody != null) rigidbody._pendingForce = System.Numerics.Vector3.Zero;
+    }
+
+    /// <summary>Writes the body's pose to the transform after a step.</summary>
+    public void WriteBack()
+    {
+        if (body == null || body.MotionType == MotionType.Static || !body.IsActive) return;
+        sceneObject.transform.SetFromPhysics(body.Position.ToNumerics(), body.Orientation.ToNumerics());
+    }
+
+    private void OnTransformMoved()
+    {
+        if (body == null || _retired) return;
+        var t = sceneObject.transform;
+        body.Position = t.position.ToJitter();
+        body.Orientation = t.rotation.ToJitter();
+    }
+
+    private void RemoveBody()
+    {
+        if (body == null) return;
+        rigidbody?.RememberMotion(body);
+        body.BeginCollide -= _world.onBeginCollide;
+        _world.jitter.Remove(body);
+        body = null;
+        foreach (var col in _colliders) col._shapeAttached = false;
+    }
+
+    /// <summary>Removes the body for good and unlinks the components.</summary>
+    public void Retire()
+    {
+        if (_retired) return;
+        RemoveBody();
+        _retired = true;
+        sceneObject.transform.Moved -= _onMoved;
+        if (rigidbody != null) rigidbody._link = null;
+        foreach (var col in _colliders) col._link = null;
+        _colliders.Clear();
+        rigidbody = null;
+    }
+}

@@ -1,0 +1,18 @@
+namespace ShardfallRush;
+
+/// <summary>Where the game keeps settings.json and log.txt by default: $XDG_DATA_HOME/ShardfallRush,
+/// else ~/.local/share/ShardfallRush; %APPDATA%\ShardfallRush on Windows.</summary>
+public static class DataFolder
+{
+    public const string AppFolderName = "ShardfallRush";
+
+    public static string Default()
+    {
+        if (OperatingSystem.IsWindows())
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), AppFolderName);
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, AppFolderName);
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.Combine(home, ".local", "share", AppFolderName);
+    }
+}

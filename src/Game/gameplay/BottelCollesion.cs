@@ -1,0 +1,134 @@
+using System.Numerics;
+using ShardfallRush.core;
+using ShardfallRush.Engine.Audio;
+using ShardfallRush.Engine.Core;
+using ShardfallRush.Engine.Diagnostics;
+using ShardfallRush.Engine.Gui;
+using ShardfallRush.Engine.Physics;
+using ShardfallRush.Engine.Rendering;
+
+namespace ShardfallRush.gameplay;
+
+/// <summary>A target bottle. It breaks on its first contact with a stone or another bottle: scores 10,
+/// counts itself down, raises the hit streak's praise, plays its breaking sound, vanishes and shatters.
+/// <see cref="ResetBottle"/> stands it up again where the scene placed it.</summary>
+public sealed class BottelCollesion : Component
+{
+    /// <summary>Points for each bottle knocked.</summary>
+    public const int BottleScore = 10;
+
+    private int _ScreenWidth, _ScreenHeight;
+    private Vector3 _initialBottelPosition;
+    private Vector3 _initialBottelRotation;
+#pragma warning disable CS0169, CS0414 // part of the component's documented field set, not read
+    private bool _CollisionDetection;
+#pragma warning restore CS0169, CS0414
+    private StoneMovement? _StoneObj;
+    private Rigidbody? _rigidbody;
+    /// <summary>The second visible piece of the bottle, shown and hidden with it.</summary>
+    public SceneObject? sylender;
+    private GuiStyle? _TimeStyle;
+    public float _CollideTime;
+    public bool _collisionHaveDone;
+    /// <summary>A bottle was knocked since the last stone was judged.</summary>
+    public static bool _stoneCollideWithBottel;
+#pragma warning disable CS0169, CS0414 // part of the component's documented field set, not read
+    private float _CurrentTime;
+#pragma warning restore CS0169, CS0414
+#pragma warning disable CS0169, CS0414 // part of the component's documented field set, not read
+    private int _BreakAnnimationCounter;
+#pragma warning restore CS0169, CS0414
+
+    public Vector3 initialPosition => _initialBottelPosition;
+    public Vector3 initialRotation => _initialBottelRotation;
+
+    public override void Awake() => ShowPiece();
+
+    public override void Start()
+    {
+        _ScreenWidth = Screen.width;
+        _ScreenHeight = Screen.height;
+        _initialBottelPosition = transform.position;
+        _initialBottelRotation = transform.eulerAngles;
+        _rigidbody = GetComponent<Rigidbody>();
+        if (_rigidbody != null)
+        {
+            _rigidbody.angularVelocity = Vector3.Zero;
+            _rigidbody.velocity = Vector3.Zero;
+        }
+        _StoneObj = SceneObject.FindWithTag("Stone")?.GetComponent<StoneMovement>();
+        _TimeStyle = new GuiStyle { fontSize = _ScreenWidth * 24 / 480 };
+    }
+
+    public override void OnCollisionEnter(SceneObject other)
+    {
+        if (_collisionHaveDone) return;
+        if (!other.tag.Contains("bottle", StringComparison.Ordinal) && other.tag != "Stone") return;
+
+        Notification.mCanIncrseNotification = true;
+        int streak = GameModel.mConcurrentShoot1;
+        if (streak >= 7)
+        {
+            Notification.ShowNotification(Notification.K_AWESOME_NOT_IMAGE);
+            GameModel.mIsPlayingAwesome = true;
+        }
+        else if (streak == 5)
+        {
+            Notification.ShowNotification(Notification.K_EXELLENT_NOT_IMAGE);
+        }
+        else if (streak == 3)
+        {
+            Notification.ShowNotification(Notification.K_GOOD_NOT_IMAGE);
+        }
+
+        if (GameModel._isSoundEnabled) GetComponent<AudioSource>()?.Play();
+
+        _stoneCollideWithBottel = true;
+        GameModel._TotalScore += BottleScore;
+        GameModel._BottleCollide += 1;
+        _collisionHaveDone = true;
+
+        if (GetComponent<Collider>() is { } collider) collider.enabled = false;
+        SetRendererShown(sceneObject, false);
+        SetRendererShown(sylender, false);
+        var particles = GetComponentsInChildren<ParticleSystem>();
+        if (particles.Length > 0) particles[0].rendererEnabled = false;
+        if (particles.Length > 1) particles[1].Play();
+    }
+
+    /// <summary>Stands the bottle up again, whole and at rest. The caller clears
+    /// <see cref="_collisionHaveDone"/> afterwards.</summary>
+    public void ResetBottle()
+    {
+        Log.Write("reset");
+        GameModel._BottleCollide = 0;
+
+        ShowPiece();
+        if (GetComponent<Collider>() is { } collider) collider.enabled = true;
+        if (_rigidbody != null) _rigidbody.detectCollisions = true;
+        SetRendererShown(sceneObject, true);
+
+        transform.position = _initialBottelPosition;
+        transform.rotation = Quaternion.Identity;
+        transform.Rotate(_initialBottelRotation);
+
+        if (_rigidbody != null)
+        {
+            _rigidbody.angularVelocity = Vector3.Zero;
+            _rigidbody.velocity = Vector3.Zero;
+        }
+
+        ShowPiece();
+        var particles = GetComponentsInChildren<ParticleSystem>();
+        if (particles.Length > 0) particles[0].rendererEnabled = true;
+
+        _stoneCollideWithBottel = true;
+    }
+
+    private void ShowPiece() => SetRendererShown(sylender, true);
+
+    private static void SetRendererShown(SceneObject? obj, bool shown)
+    {
+        if (obj?.GetComponent<MeshRenderer>() is { } renderer) renderer.enabled = shown;
+    }
+}

@@ -1,0 +1,228 @@
+using System.Numerics;
+using ShardfallRush.ads;
+using ShardfallRush.core;
+using ShardfallRush.Engine.Audio;
+using ShardfallRush.Engine.Core;
+using ShardfallRush.Engine.Gui;
+using ShardfallRush.Engine.Physics;
+using ShardfallRush.Engine.Rendering;
+using ShardfallRush.Engine.Resources;
+using ShardfallRush.gameplay;
+
+namespace ShardfallRush.scenes;
+
+/// <summary>The game scene: the game camera with the playing screen, its idle motion and the banner
+/// slot; the waiting stone and the template of the next ones; six bottles on a long wooden surface in
+/// front of a backdrop; the sun; the music, praise-cue and game-over players; the praise picture.
+/// Distances are metres: the stone leaves at 3 m/s up and 2 m/s forward, so the bottles stand where a
+/// straight flick lands from each of the four camera distances (the farthest rolls the last metre).</summary>
+public static class MainSceneBuilder
+{
+    public const string SceneName = "MainScene";
+
+    /// <summary>Where the stone waits at the middle camera distance.</summary>
+    public static readonly Vector3 StoneStart = new(0, 0.32f, 0);
+    public const float StoneRadius = 0.06f;
+    public const float StoneMass = 1.0f;
+
+    public static readonly Vector3 CameraStart = new(0, 0.78f, -0.95f);
+    /// <summary>Downward pitch of the game camera, degrees.</summary>
+    public const float CameraPitch = 13f;
+
+    public const float BottleHeight = 0.5f;
+    public const float BottleRadius = 0.07f;
+    /// <summary>The collider is a little wider than the glass, so neighbours standing close knock each other.</summary>
+    public const float BottleColliderRadius = 0.092f;
+    public const float BottleMass = 0.35f;
+
+    /// <summary>Bottle feet on the surface, a triangle of three rows pointing at the stone; neighbours
+    /// stand a few millimetres apart (collider to collider), so a struck bottle knocks those behind it.</summary>
+    public static readonly Vector3[] BottlePositions = TrianglePositions(front: 1.2f, spacing: 0.19f);
+
+    private static Vector3[] TrianglePositions(float front, float spacing)
+    {
+        float rowStep = spacing * MathF.Sqrt(3) / 2f;
+        return new[]
+        {
+            new Vector3(0, 0, front),
+            new Vector3(-spacing / 2f, 0, front + rowStep), new Vector3(spacing / 2f, 0, front + rowStep),
+            new Vector3(-spacing, 0, front + 2 * rowStep), new Vector3(0, 0, front + 2 * rowStep), new Vector3(spacing, 0, front + 2 * rowStep),
+        };
+    }
+
+    /// <summary>When set, a scripted demo plays the game (screenshot runs only).</summary>
+    public static bool withAutoplay;
+
+    public static void Build()
+    {
+        BuildWorld();
+        var template = BuildStone(StoneStart);
+        template.name = "StoneTemplate";
+        template.SetActive(false);
+        // The camera comes before the stone: in the step of the tap that starts the game the playing
+        // screen switches to playing first, so the stone sees that touch begin and its release throws nothing.
+        BuildCamera(template);
+        BuildStone(StoneStart);
+        foreach (var p in BottlePositions) BuildBottle(p);
+        BuildSoundPlayers();
+        new SceneObject("Notification").AddComponent<Notification>();
+        RequestQarnAdsFull.EnsureHandler();
+        if (withAutoplay) new SceneObject("AutoplayDemo").AddComponent<AutoplayDemo>();
+    }
+
+    private static void BuildWorld()
+    {
+        var sun = new SceneObject("Sun");
+        sun.AddComponent(new DirectionalLight
+        {
+            direction = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.6f)),
+            color = new Color(1f, 0.96f, 0.88f),
+            ambient = new Color(0.42f, 0.42f, 0.5f),
+        });
+
+        // The surface: a long table top whose top face is at y = 0.
+        var surface = new SceneObject("Surface");
+        surface.transform.position = new Vector3(0, -0.1f, 2.5f);
+        surface.AddComponent(new BoxCollider { size = new Vector3(3f, 0.2f, 9f), friction = 0.6f, restitution = 0.1f });
+        surface.AddComponent(new MeshRenderer
+        {
+            mesh = MeshKind.Box,
+            size = new Vector3(3f, 0.2f, 9f),
+            material = new Material { color = Color.white, mainTexture = Resources.LoadTexture(ResourceManifest.Scene3DSurface), glossiness = 0.15f },
+        });
+
+        var backdrop = new SceneObject("Backdrop");
+        backdrop.transform.position = new Vector3(0, 1.5f, 5.5f);
+        backdrop.AddComponent(new MeshRenderer
+        {
+            mesh = MeshKind.Box,
+            size = new Vector3(9f, 5f, 0.1f),
+            material = new Material { color = Color.white, mainTexture = Resources.LoadTexture(ResourceManifest.Scene3DBackdrop), glossiness = 0f },
+        });
+    }
+
+    private static SceneObject BuildStone(Vector3 position)
+    {
+        var stone = new SceneObject("Stone", "Stone");
+        stone.transform.position = position;
+        stone.AddComponent(new Rigidbody { mass = StoneMass, drag = 0.05f, angularDrag = 0.2f });
+        stone.AddComponent(new SphereCollider { radius = StoneRadius, friction = 0.4f, restitution = 0.2f });
+        stone.AddComponent(new MeshRenderer
+        {
+            mesh = MeshKind.Sphere,
+            size = new Vector3(StoneRadius * 2),
+            material = new Material { color = new Color(0.85f, 0.85f, 0.88f), mainTexture = Resources.LoadTexture(ResourceManifest.Scene3DStone), glossiness = 0.25f },
+        });
+        stone.AddComponent<StoneMovement>();
+        return stone;
+    }
+
+    private static void BuildBottle(Vector3 foot)
+    {
+        var glass = Resources.LoadTexture(ResourceManifest.Scene3DBottleGlass);
+        var bottle = new SceneObject("Bottle", "bottle1");
+        const float bodyHeight = BottleHeight * 0.7f;
+        bottle.transform.position = foot + new Vector3(0, BottleHeight / 2f, 0);
+
+        // The neck: the bottle's second visible piece.
+        var neck = new SceneObject("BottleNeck");
+        neck.transform.SetParent(bottle.transform);
+        neck.transform.localPosition = new Vector3(0, bodyHeight / 2f + (BottleHeight - bodyHeight) / 2f - 0.01f, 0);
+        neck.AddComponent(new MeshRenderer
+        {
+            mesh = MeshKind.Cylinder,
+            size = new Vector3(BottleRadius * 0.8f, BottleHeight - bodyHeight + 0.02f, BottleRadius * 0.8f),
+            material = new Material { color = new Color(0.3f, 0.75f, 0.45f, 0.85f), mainTexture = glass, transparent = true, glossiness = 0.9f },
+        });
+
+        var sparkle = new SceneObject("BottleSparkle");
+        sparkle.transform.SetParent(bottle.transform);
+        sparkle.transform.localPosition = new Vector3(0, 0.05f, 0);
+        sparkle.AddComponent(new ParticleSystem
+        {
+            loop = true, playOnAwake = true, duration = 1f, emissionRate = 3f, startLifetime = 0.9f, startSpeed = 0.12f,
+            startSize = 0.035f, endSize = 0.005f, gravityModifier = -0.05f, maxParticles = 12,
+            startColor = new Color(1f, 1f, 0.85f, 0.8f), endColor = new Color(1f, 1f, 1f, 0f),
+        });
+
+        var shatter = new SceneObject("BottleShatter");
+        shatter.transform.SetParent(bottle.transform);
+        shatter.transform.localPosition = Vector3.Zero;
+        shatter.AddComponent(new ParticleSystem
+        {
+            loop = false, duration = 0.1f, burstCount = 48, emissionRate = 0f, startLifetime = 0.9f, startSpeed = 1.6f,
+            startSize = 0.05f, endSize = 0.015f, gravityModifier = 1f, maxParticles = 64,
+            startColor = new Color(0.55f, 0.95f, 0.65f, 0.95f), endColor = new Color(0.8f, 1f, 0.9f, 0f),
+        });
+
+        bottle.AddComponent(new Rigidbody { mass = BottleMass, drag = 0.05f, angularDrag = 0.1f });
+        bottle.AddComponent(new CylinderCollider { radius = BottleColliderRadius, height = BottleHeight, friction = 0.5f, restitution = 0.1f });
+        bottle.AddComponent(new MeshRenderer
+        {
+            mesh = MeshKind.Cylinder,
+            size = new Vector3(BottleRadius * 2, bodyHeight, BottleRadius * 2),
+            material = new Material { color = new Color(0.35f, 0.8f, 0.5f, 0.8f), mainTexture = glass, transparent = true, glossiness = 0.9f },
+        });
+        bottle.AddComponent(new AudioSource { clip = Resources.LoadAudio(ResourceManifest.SoundGlassBreak) });
+        bottle.AddComponent(new BottelCollesion { sylender = neck });
+    }
+
+    /// <summary>The music, praise-cue and game-over players live on across scenes: a player that came
+    /// along from an earlier scene is used as it is, only a missing one is made here.</summary>
+    private static void BuildSoundPlayers()
+    {
+        if (SceneObject.FindWithTag("AudioPlayer") == null)
+        {
+            var music = new SceneObject("AudioPlayer", "AudioPlayer");
+            music.AddComponent(new AudioSource { loop = true });
+            music.AddComponent(new AudioPlayer { _SoundBg = LoadClips(ResourceManifest.BackgroundTracks) });
+        }
+        if (SceneObject.FindWithTag("AudioPlayer1") == null)
+        {
+            var cues = new SceneObject("AudioPlayer1", "AudioPlayer1");
+            cues.AddComponent(new AudioSource());
+            cues.AddComponent(new AudioPlayer { _SoundBg = LoadClips(ResourceManifest.PraiseCues) });
+        }
+        if (SceneObject.FindWithTag("GameOver") == null)
+        {
+            var over = new SceneObject("GameOver", "GameOver");
+            over.AddComponent(new AudioSource());
+            over.AddComponent(new Player { _Sound = new[] { Resources.LoadAudio(ResourceManifest.SoundGameOver) } });
+        }
+    }
+
+    private static AudioClip?[] LoadClips(IReadOnlyList<string> paths)
+    {
+        var clips = new AudioClip?[paths.Count];
+        for (int i = 0; i < clips.Length; i++) clips[i] = Resources.LoadAudio(paths[i]);
+        return clips;
+    }
+
+    private static void BuildCamera(SceneObject stoneTemplate)
+    {
+        var cameraObject = new SceneObject("GameCamera", "MainCamera");
+        cameraObject.transform.position = CameraStart;
+        cameraObject.transform.rotation = MathUtil.Euler(CameraPitch, 0, 0);
+        cameraObject.AddComponent(new Camera { fieldOfView = 55f, clearColor = new Color(0.55f, 0.75f, 0.95f) });
+
+        var skin = new GuiSkin();
+        skin.label = new GuiStyle
+        {
+            fontStyle = FontStyle.Bold,
+            alignment = TextAnchor.UpperLeft,
+            normal = new GuiStyleState { textColor = Color.white },
+        };
+        cameraObject.AddComponent(new PlayingGameScreen
+        {
+            _TextureStrip = Resources.LoadTexture(ResourceManifest.SceneHudStrip),
+            _BallObject = stoneTemplate,
+            _TextureTabToPlay = Resources.LoadTexture(ResourceManifest.SceneTapToPlay),
+            _BlackBg = Resources.LoadTexture(ResourceManifest.SceneStandingBackdrop),
+            _ScoreSkin = skin,
+            _TexureGameOver = Resources.LoadTexture(ResourceManifest.SceneGameOver),
+            _TextureTimeUp = Resources.LoadTexture(ResourceManifest.SceneTimeUp),
+        });
+        cameraObject.AddComponent(new GameCameraController { _HorizontalDistance = -0.1f, _VerticalDistance = 0.6f, _SpeedX = 0.004f, _SpeedRotation = 0.15f });
+        cameraObject.AddComponent<BannerAddImp>();
+    }
+}

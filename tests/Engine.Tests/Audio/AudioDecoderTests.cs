@@ -1,0 +1,56 @@
+using ShardfallRush.Engine.Audio;
+
+namespace ShardfallRush.Engine.Tests.Audio;
+
+public class AudioDecoderTests
+{
+    public static TheoryData<string, int, int, byte[], short[]> WavCases => new()
+    {
+        { "16-bit", 1, 16, new byte[] { 0x00, 0x80, 0xFF, 0x7F, 0x01, 0x00 }, new short[] { -32768, 32767, 1 } },
+        { "8-bit", 1, 8, new byte[] { 0, 128, 255 }, new short[] { -32768, 0, 32512 } },
+        { "24-bit", 1, 24, new byte[] { 0xAA, 0x34, 0x12 }, new short[] { 0x1234 } },
+        { "float", 3, 32, BitConverter.GetBytes(0.5f).Concat(BitConverter.GetBytes(-2f)).ToArray(), new short[] { 16384, -32768 } },
+    };
+
+    [Theory]
+    [MemberData(nameof(WavCases))]
+    public void Wav_samples_become_16_bit(string _, int format, int bits, byte[] data, short[] expected)
+    {
+        var clip = AudioDecoder.Decode(WavWriter.Build(format, bits, 1, 8000, data), "x", ".wav");
+        Assert.Equal(expected, clip.samples);
+        Assert.Equal(8000, clip.frequency);
+    }
+
+    [Fact]
+    public void A_stereo_wav_has_the_length_of_its_frames()
+    {
+        var clip = AudioDecoder.Decode(WavWriter.Build(1, 16, 2, 1000, new byte[2000]), "x", ".WAV");
+        Assert.Equal(2, clip.channels);
+        Assert.Equal(0.5f, clip.length, 4);
+    }
+
+    [Fact]
+    public void An_ogg_vorbis_file_decodes_with_its_length_and_rate()
+    {
+        var clip = AudioDecoder.Decode(OggFixture.Tone, "tone", ".ogg");
+        Assert.Equal(1, clip.channels);
+        Assert.Equal(8000, clip.frequency);
+        Assert.Equal(0.25f, clip.length, 2);
+        Assert.True(clip.samples.Max() > 5000, "the tone should be audible");
+    }
+
+    [Theory]
+    [InlineData(".wav")]
+    [InlineData(".ogg")]
+    public void Damaged_files_fail_with_an_exception_the_loader_can_log(string extension)
+    {
+        var junk = "RIFF...."u8.ToArray();
+        Assert.ThrowsAny<Exception>(() => AudioDecoder.Decode(junk, "x", extension));
+    }
+
+    [Fact]
+    public void A_wav_of_an_unsupported_format_is_refused()
+    {
+        Assert.Throws<InvalidDataException>(() => AudioDecoder.Decode(WavWriter.Build(2, 4, 1, 8000, new byte[8]), "x", ".wav"));
+    }
+}
