@@ -70,6 +70,21 @@ public class DesktopOverlayTests
     }
 
     [Fact]
+    public void Of_two_dialogs_only_the_one_on_top_takes_the_click()
+    {
+        using var ctx = new AndroidTestContext();
+        var plugin = AlertHandlerPlugin.GetInstance();
+        plugin.showAlertDialog("OK", "First", "under");
+        plugin.showAlertDialog("OK", "Second", "over");
+        ctx.host.Frame();
+        var button = ctx.host.Drawn.Last(c => c.kind == DrawKind.Button && c.text == "OK").rect;
+
+        ctx.host.Tap(button.center.X, button.center.Y);
+        var left = Assert.Single(ctx.host.Runtime.Overlays.items.OfType<AlertDialogOverlay>());
+        Assert.Equal("First", left.title);
+    }
+
+    [Fact]
     public void Escape_dismisses_an_alert_dialog()
     {
         using var ctx = new AndroidTestContext();
