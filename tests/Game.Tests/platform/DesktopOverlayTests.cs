@@ -36,6 +36,18 @@ public class DesktopOverlayTests
     }
 
     [Fact]
+    public void A_toast_stays_above_a_dialog_opened_after_it()
+    {
+        using var ctx = new AndroidTestContext();
+        var plugin = AlertHandlerPlugin.GetInstance();
+        plugin.showMsg("Saved");
+        plugin.showAlertDialog("OK", "Title", "Text");
+        ctx.host.Frame();
+        var order = ctx.host.DrawnTexts.ToList();
+        Assert.True(order.IndexOf("Saved") > order.IndexOf("Title"));
+    }
+
+    [Fact]
     public void Messages_wait_their_turn()
     {
         using var ctx = new AndroidTestContext();
