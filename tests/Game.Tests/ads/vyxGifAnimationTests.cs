@@ -210,4 +210,36 @@ public class vyxGifAnimationTests
         Assert.True(ctx.RunUntil(() => player._clip.GetStatus() == STATUS.DONE));
         Assert.Null(player._clip.GetError());
     }
+
+    [Theory]
+    [InlineData("Add/loader.gif", true)]
+    [InlineData("../loader.gif", false)]
+    public void A_set_file_under_the_assets_folder_loads_when_the_player_starts(string file, bool loads)
+    {
+        using var ctx = new AndroidTestContext();
+        var previousRoot = Engine.Resources.Resources.root;
+        var root = Path.Combine(ctx.host.dataFolder, "assets");
+        Directory.CreateDirectory(Path.Combine(root, "Add"));
+        File.WriteAllBytes(Path.Combine(root, "Add", "loader.gif"), ThreeFrameGif());
+        File.WriteAllBytes(Path.Combine(ctx.host.dataFolder, "loader.gif"), ThreeFrameGif());
+        Engine.Resources.Resources.root = root;
+        try
+        {
+            vyxGifAnimation player = null!;
+            ctx.host.Build(() =>
+            {
+                player = new SceneObject("loader").AddComponent<vyxGifAnimation>();
+                player._file = file;
+                player._autoPlay = true;
+            });
+            ctx.host.Frames(3);
+            Assert.Equal(loads, player._clip?.GetStatus() == STATUS.DONE && player._clip.GetError() == null);
+            Assert.Equal(loads, player._error == null);
+            Assert.True(player._is_playing);
+        }
+        finally
+        {
+            Engine.Resources.Resources.root = previousRoot;
+        }
+    }
 }
