@@ -14,6 +14,7 @@ public sealed class AndroidTestContext : IDisposable
         AlertHandlerPlugin.ResetState();
         XmlParser.ResetState();
         QarnUtilityAndroid.ResetState();
+        DesktopClipboard.lastCopied = null;
         host = new TestHost(width, height);
         bridge = JavaBridge.Current;
     }
