@@ -10,7 +10,7 @@ public sealed class MeshRenderer : Component, ICloneHook
     public MeshKind mesh { get; set; } = MeshKind.Box;
     /// <summary>For a loaded mesh: its resource path (an .obj file under assets/).</summary>
     public string? meshPath { get; set; }
-    /// <summary>Box: width, height, depth. Sphere: diameter in x. Cylinder: diameter in x, height in y.</summary>
+    /// <summary>Box: width, height, depth. Sphere: diameter (x). Cylinder: diameters in x and z, height in y.</summary>
     public Vector3 size { get; set; } = Vector3.One;
     public Material material { get; set; } = new();
 

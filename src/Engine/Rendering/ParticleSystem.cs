@@ -26,6 +26,8 @@ public sealed class ParticleSystem : Component, ICloneHook
     public bool isEmitting => _emitting;
     public bool rendererEnabled { get; set; } = true;
     public ParticleRenderMode renderMode { get; set; } = ParticleRenderMode.Billboard;
+    /// <summary>Billboards add their light to what is behind them (glints, sparkles) instead of covering it.</summary>
+    public bool additive { get; set; }
 
     /// <summary>Seconds of emission after Play (non-looping systems).</summary>
     public float duration { get; set; } = 0.5f;

@@ -127,17 +127,14 @@ public sealed class Texture2D
         if (data == null || data.Length == 0) return null;
         try
         {
-            using var bmp = SKBitmap.Decode(data);
+            // Decode straight to unpremultiplied RGBA, so half-transparent pixels keep their colour.
+            using var stream = new SKMemoryStream(data);
+            using var codec = SKCodec.Create(stream);
+            if (codec == null) return null;
+            var info = new SKImageInfo(codec.Info.Width, codec.Info.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+            using var bmp = SKBitmap.Decode(codec, info);
             if (bmp == null) return null;
-            var info = new SKImageInfo(bmp.Width, bmp.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-            using var converted = new SKBitmap(info);
-            if (!bmp.CopyTo(converted, SKColorType.Rgba8888))
-            {
-                using var canvas = new SKCanvas(converted);
-                canvas.Clear(SKColors.Transparent);
-                canvas.DrawBitmap(bmp, 0, 0);
-            }
-            var bytes = converted.Bytes;
+            var bytes = bmp.Bytes;
             return (bmp.Width, bmp.Height, bytes);
         }
         catch

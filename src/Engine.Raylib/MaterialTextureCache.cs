@@ -1,0 +1,59 @@
+using System.Runtime.CompilerServices;
+using RL = Raylib_cs;
+using EngineTexture = ShardfallRush.Engine.Rendering.Texture2D;
+
+namespace ShardfallRush.Engine.Raylib;
+
+/// <summary>GPU copies of the textures that 3D materials use: uploaded when first drawn (with mipmaps and
+/// repeat wrapping), again when the texture's version changes. Kept apart from the GUI's copies, which
+/// clamp at the edges.</summary>
+internal sealed unsafe class MaterialTextureCache : IDisposable
+{
+    private sealed class Entry
+    {
+        public RL.Texture2D texture;
+        public int version;
+    }
+
+    private readonly ConditionalWeakTable<EngineTexture, Entry> _entries = new();
+    private readonly List<Entry> _all = new();
+
+    public RL.Texture2D Get(EngineTexture texture)
+    {
+        if (_entries.TryGetValue(texture, out var entry))
+        {
+            if (entry.version != texture.version)
+            {
+                RL.Raylib.UnloadTexture(entry.texture);
+                entry.texture = Upload(texture);
+                entry.version = texture.version;
+            }
+            return entry.texture;
+        }
+        entry = new Entry { texture = Upload(texture), version = texture.version };
+        _entries.Add(texture, entry);
+        _all.Add(entry);
+        return entry.texture;
+    }
+
+    private static RL.Texture2D Upload(EngineTexture texture)
+    {
+        RL.Texture2D gpu;
+        fixed (byte* p = texture.rgba)
+        {
+            var image = new RL.Image { Data = p, Width = texture.pixelWidth, Height = texture.pixelHeight, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR8G8B8A8 };
+            gpu = RL.Raylib.LoadTextureFromImage(image);
+        }
+        RL.Raylib.GenTextureMipmaps(ref gpu);
+        RL.Raylib.SetTextureFilter(gpu, gpu.Mipmaps > 1 ? RL.TextureFilter.Trilinear : RL.TextureFilter.Bilinear);
+        RL.Raylib.SetTextureWrap(gpu, RL.TextureWrap.Repeat);
+        return gpu;
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in _all) RL.Raylib.UnloadTexture(e.texture);
+        _all.Clear();
+        _entries.Clear();
+    }
+}

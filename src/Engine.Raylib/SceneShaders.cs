@@ -1,0 +1,92 @@
+namespace ShardfallRush.Engine.Raylib;
+
+/// <summary>GLSL 330 sources of the 3D renderer: the lit surface shader (wrapped Lambert diffuse, Blinn-Phong
+/// highlight, a hemisphere ambient, a faint rim and distance fog) and the resolve pass that scales the
+/// supersampled frame down with a small vignette.</summary>
+internal static class SceneShaders
+{
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string LitFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec3 viewPos;
+        uniform float gloss;
+        uniform vec3 fogColor;
+        uniform float fogDensity;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
+            vec3 n = normalize(fragNormal);
+            vec3 l = normalize(-lightDir);
+            vec3 v = normalize(viewPos - fragPosition);
+            // Wrapped Lambert keeps the shadow side soft instead of black.
+            float wrap = 0.3;
+            float ndl = dot(n, l);
+            float diffuse = max((ndl + wrap) / (1.0 + wrap), 0.0);
+            diffuse = diffuse * diffuse * (3.0 - 2.0 * diffuse);
+            vec3 h = normalize(l + v);
+            float shininess = mix(6.0, 72.0, gloss);
+            float highlight = pow(max(dot(n, h), 0.0), shininess) * (0.15 + 0.85 * gloss) * smoothstep(-0.1, 0.2, ndl);
+            // Sky light from above, a darker bounce from below.
+            vec3 amb = ambient * mix(0.55, 1.2, 0.5 + 0.5 * n.y);
+            float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0);
+            vec3 color = base.rgb * (amb + lightColor * diffuse) + lightColor * highlight + fogColor * rim * (0.1 + 0.3 * gloss);
+            float dist = length(viewPos - fragPosition);
+            float fog = 1.0 - exp(-fogDensity * fogDensity * dist * dist);
+            color = mix(color, fogColor, clamp(fog, 0.0, 1.0));
+            // Glass reflects more at grazing angles, so its edges read as more opaque.
+            float alpha = base.a < 1.0 ? clamp(base.a + rim * 0.6 + highlight, 0.0, 1.0) : 1.0;
+            finalColor = vec4(color, alpha);
+        }
+        """;
+
+    public const string ResolveFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec2 texelSize;
+        uniform float vignette;
+        out vec4 finalColor;
+        void main()
+        {
+            // Four bilinear taps around the centre cover a 4x4 block of the supersampled frame with a tent.
+            vec2 d = texelSize * 0.75;
+            vec3 c = texture(texture0, fragTexCoord + vec2(-d.x, -d.y)).rgb
+                   + texture(texture0, fragTexCoord + vec2( d.x, -d.y)).rgb
+                   + texture(texture0, fragTexCoord + vec2(-d.x,  d.y)).rgb
+                   + texture(texture0, fragTexCoord + vec2( d.x,  d.y)).rgb;
+            c *= 0.25;
+            vec2 p = fragTexCoord - 0.5;
+            c *= 1.0 - vignette * smoothstep(0.25, 0.75, dot(p, p) * 2.0);
+            finalColor = vec4(c, 1.0);
+        }
+        """;
+}

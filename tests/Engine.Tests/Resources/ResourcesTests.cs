@@ -1,0 +1,83 @@
+using ShardfallRush.Engine.Core;
+using ShardfallRush.Engine.Hosting;
+using ShardfallRush.Engine.Rendering;
+
+namespace ShardfallRush.Engine.Tests.Resources;
+
+using Res = ShardfallRush.Engine.Resources.Resources;
+
+public sealed class ResourcesTests : IDisposable
+{
+    private readonly string _assets = Path.Combine(Path.GetTempPath(), "shardfall-assets-" + Guid.NewGuid().ToString("N"));
+
+    public ResourcesTests()
+    {
+        Directory.CreateDirectory(Path.Combine(_assets, "menu", "Buttons"));
+        Png("GameImage/1.png", 40, 20);
+        Png("GameImage/sharp@2x.png", 200, 100);
+        Png("menu/Buttons/2.png", 4, 4);
+        Png("menu/Buttons/10.png", 4, 4);
+        Png("menu/Buttons/1@2x.png", 8, 8);
+        File.WriteAllText(Path.Combine(_assets, "menu", "readme.txt"), "hello");
+        File.WriteAllText(Path.Combine(_assets, "GameImage", "broken.png"), "not a picture");
+    }
+
+    private void Png(string path, int w, int h)
+    {
+        var file = Path.Combine(_assets, path);
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllBytes(file, Texture2D.Solid(Color.red, w, h).EncodeToPng());
+    }
+
+    public void Dispose() { try { Directory.Delete(_assets, true); } catch { } }
+
+    [Fact]
+    public void A_picture_loads_by_path_at_its_size_with_readable_pixels()
+    {
+        using var host = new TestHost(assetsFolder: _assets);
+        var t = Res.LoadTexture("GameImage/1");
+        Assert.NotNull(t);
+        Assert.Equal((40, 20, 1, "GameImage/1"), (t!.width, t.height, t.pixelScale, t.name));
+        Assert.Equal(Color.red, t.GetPixel(3, 3));
+        Assert.Same(t, Res.LoadTexture("GameImage/1"));
+    }
+
+    [Fact]
+    public void A_double_size_picture_reports_half_its_pixels_and_keeps_them_all()
+    {
+        using var host = new TestHost(assetsFolder: _assets);
+        var t = Res.LoadTexture("GameImage/sharp")!;
+        Assert.Equal((100, 50), (t.width, t.height));
+        Assert.Equal((200, 100, 2), (t.pixelWidth, t.pixelHeight, t.pixelScale));
+    }
+
+    [Theory]
+    [InlineData("GameImage/missing")]
+    [InlineData("GameImage/broken")]
+    public void A_missing_or_unreadable_picture_is_null_and_logged(string path)
+    {
+        using var host = new TestHost(assetsFolder: _assets);
+        Assert.Null(Res.LoadTexture(path));
+        Assert.Contains(host.LogLines, l => l.Contains(path));
+    }
+
+    [Fact]
+    public void Missing_sounds_texts_and_folders_are_null_or_empty_and_logged()
+    {
+        using var host = new TestHost(assetsFolder: _assets);
+        Assert.Null(Res.LoadAudio("Sounds/none"));
+        Assert.Null(Res.LoadText("none"));
+        Assert.Empty(Res.LoadAllTextures("nowhere"));
+        Assert.Equal(3, host.LogLines.Count(l => l.StartsWith("Resource not found", StringComparison.Ordinal)));
+        Assert.Equal("hello", Res.LoadText("menu/readme"));
+    }
+
+    [Fact]
+    public void All_textures_of_a_folder_come_in_ordinal_name_order()
+    {
+        using var host = new TestHost(assetsFolder: _assets);
+        var all = Res.LoadAllTextures("menu/Buttons");
+        Assert.Equal(new[] { "menu/Buttons/1", "menu/Buttons/10", "menu/Buttons/2" }, all.Select(t => t.name));
+        Assert.Equal(4, all[0].width); // the @2x picture at its design size
+    }
+}

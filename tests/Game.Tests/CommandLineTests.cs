@@ -1,0 +1,79 @@
+namespace ShardfallRush.Game.Tests;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void No_options_give_the_defaults()
+    {
+        var o = CommandLine.Parse(Array.Empty<string>());
+        Assert.Equal(scenes.SceneCatalog.StartScene, o.scene);
+        Assert.Equal((0, 0, false, false, null, null), (o.width, o.height, o.fullscreen, o.verbose, o.frames, o.dataDir));
+    }
+
+    [Fact]
+    public void Every_option_is_read()
+    {
+        var o = CommandLine.Parse(new[] { "--scene", "GuiDemo", "--size", "960x1600", "--fullscreen", "--data-dir", "/tmp/d", "--verbose",
+            "--frames", "30", "--screenshot", "out.png", "--settings", "s.json", "--set", "PackageId=a.b", "--set=Version=2.0.0" });
+        Assert.Equal(("GuiDemo", 960, 1600, true, "/tmp/d", true, 30, "out.png", "s.json"),
+            (o.scene, o.width, o.height, o.fullscreen, o.dataDir, o.verbose, o.frames, o.screenshot, o.settingsFile));
+        Assert.Equal(new[] { ("PackageId", "a.b"), ("Version", "2.0.0") }, o.settingOverrides.Select(kv => (kv.Key, kv.Value)));
+    }
+
+    [Fact]
+    public void A_screenshot_without_a_frame_count_runs_one_frame()
+    {
+        Assert.Equal(1, CommandLine.Parse(new[] { "--screenshot", "x.png" }).frames);
+    }
+
+    [Theory]
+    [InlineData("Unknown option \"--colour\"", "--colour")]
+    [InlineData("Unknown option \"scene\"", "scene")]
+    [InlineData("--scene needs a value", "--scene")]
+    [InlineData("--size needs a value", "--size", "--verbose")]
+    [InlineData("--size wants WIDTHxHEIGHT", "--size", "0x5")]
+    [InlineData("--size wants WIDTHxHEIGHT", "--size", "480")]
+    [InlineData("--size wants WIDTHxHEIGHT", "--size", "-480x800")]
+    [InlineData("--size wants WIDTHxHEIGHT", "--size", "480x800x2")]
+    [InlineData("--frames wants a whole number of at least 1", "--frames", "-1")]
+    [InlineData("--frames wants a whole number of at least 1", "--frames", "0")]
+    [InlineData("--frames wants a whole number of at least 1", "--frames", "ten")]
+    [InlineData("--set wants KEY=VALUE", "--set", "novalue")]
+    [InlineData("--verbose takes no value", "--verbose=yes")]
+    [InlineData("--data-dir needs a value", "--data-dir=")]
+    public void A_bad_option_or_value_is_refused_with_a_message_naming_it(string message, params string[] args)
+    {
+        var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args));
+        Assert.Contains(message, e.Message);
+    }
+
+    [Theory]
+    [InlineData("--size", "0x5")]
+    [InlineData("--frames", "-1")]
+    [InlineData("--bogus")]
+    [InlineData("--scene", "NoSuchScene")]
+    [InlineData("--set", "NoSuchSetting=1")]
+    public void Main_exits_with_code_2_and_explains_on_stderr(params string[] args)
+    {
+        var stderr = new StringWriter();
+        var old = Console.Error;
+        Console.SetError(stderr);
+        try { Assert.Equal(2, Program.Main(args)); }
+        finally { Console.SetError(old); }
+        Assert.Contains("--help", stderr.ToString());
+        Assert.Contains(args[^1].Split('=')[0], stderr.ToString());
+    }
+
+    [Fact]
+    public void Help_lists_every_option_and_exits_0()
+    {
+        var text = CommandLine.HelpText();
+        Assert.All(CommandLine.Options, o => Assert.Contains(o.name, text));
+        var stdout = new StringWriter();
+        var old = Console.Out;
+        Console.SetOut(stdout);
+        try { Assert.Equal(0, Program.Main(new[] { "--help" })); }
+        finally { Console.SetOut(old); }
+        Assert.Contains("--screenshot FILE", stdout.ToString());
+    }
+}
