@@ -51,6 +51,8 @@ internal static class AdsArt
         s.Picture(ResourceManifest.AddSkip, AdButtonWidth, AdButtonHeight, c => Widgets.TextButton(c, AdButtonWidth, AdButtonHeight, Face.Grey, "SKIP", false, (k, x, y, z) => Icons.Arrow(k, x, y, z, right: true)));
         s.Picture(ResourceManifest.AddClose, CloseSize, CloseSize, c => Widgets.IconButton(c, CloseSize, Face.Red, false, Icons.Cross));
         s.Picture(ResourceManifest.ExitAdBuiltIn, 480, 800, ExitAd);
+        // The gift button of the first scene (the mediation hides it): a 64 square icon.
+        s.Picture(ResourceManifest.SceneGiftButton, 64, 64, c => Widgets.IconButton(c, 64, Face.Purple, false, Icons.Gift));
         s.Picture(ResourceManifest.Closing, ClosingWidth, ClosingHeight, c =>
         {
             Draw.NavyPanel(c, new SKRect(4, 4, ClosingWidth - 4, ClosingHeight - 8), 28);

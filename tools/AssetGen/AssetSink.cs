@@ -32,6 +32,7 @@ internal sealed class AssetSink
     /// <summary>A picture of the 480 x 800 design, drawn in design units, stored at 2x.</summary>
     public void Picture(string path, int designWidth, int designHeight, Action<SKCanvas> draw)
     {
+        Draw.CurrentPicture = path;
         var bitmap = Render(designWidth * PixelsPerUnit, designHeight * PixelsPerUnit, PixelsPerUnit, draw);
         Store(path, path + "@2x.png", bitmap, designWidth, designHeight);
     }
@@ -39,6 +40,7 @@ internal sealed class AssetSink
     /// <summary>A picture stored at its real pixel size (the window icon).</summary>
     public void RealPicture(string path, int width, int height, Action<SKCanvas> draw)
     {
+        Draw.CurrentPicture = path;
         var bitmap = Render(width, height, 1, draw);
         Store(path, path + ".png", bitmap, width, height);
     }

@@ -33,6 +33,7 @@ internal static class Generator
         var sink = new AssetSink(target);
         WriteAll(sink);
 
+        foreach (string shrunk in Draw.ShrunkTexts) Console.WriteLine("Text shrunk to fit: " + shrunk);
         var missing = Missing(sink);
         foreach (string m in missing) Console.Error.WriteLine("Not generated: " + m);
 

@@ -346,6 +346,20 @@ internal static class Icons
         Paint(c, union.IsEmpty ? p : union);
     }
 
+    public static void Gift(SKCanvas c, float cx, float cy, float s)
+    {
+        using var box = new SKPath();
+        box.AddRoundRect(new SKRect(cx - s * 0.36f, cy - s * 0.1f, cx + s * 0.36f, cy + s * 0.42f), s * 0.06f, s * 0.06f);
+        box.AddRoundRect(new SKRect(cx - s * 0.42f, cy - s * 0.26f, cx + s * 0.42f, cy - s * 0.06f), s * 0.05f, s * 0.05f);
+        Paint(c, box, Ink.Of(Palette.PinkTop));
+        using var ribbon = Draw.Fill(Ink.Of(Palette.Gold));
+        c.DrawRect(new SKRect(cx - s * 0.07f, cy - s * 0.26f, cx + s * 0.07f, cy + s * 0.42f), ribbon);
+        using var bow = new SKPath();
+        bow.AddOval(new SKRect(cx - s * 0.3f, cy - s * 0.46f, cx - s * 0.02f, cy - s * 0.26f));
+        bow.AddOval(new SKRect(cx + s * 0.02f, cy - s * 0.46f, cx + s * 0.3f, cy - s * 0.26f));
+        Paint(c, bow, Ink.Of(Palette.Gold), 1.5f);
+    }
+
     /// <summary>A four-pointed twinkle used for sparkles.</summary>
     public static void Twinkle(SKCanvas c, float cx, float cy, float s, SKColor color)
     {

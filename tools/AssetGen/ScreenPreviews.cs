@@ -166,7 +166,6 @@ internal sealed class ScreenPreviews
         Full(ResourceManifest.SceneStandingBackdrop);
         var s = Size(ResourceManifest.SceneTapToPlay);
         At(ResourceManifest.SceneTapToPlay, (480 - s.Width) / 2, (800 - s.Height) / 2);
-        Centred(ResourceManifest.SceneTimeUp, 400 - 150);
     }
 
     private void Pause()

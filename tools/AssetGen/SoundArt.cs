@@ -11,6 +11,9 @@ internal static class SoundArt
 {
     private const int Rate = Synth.Rate;
 
+    // Loudness: the music is mastered to a 0.55 peak (about -18 dBFS RMS) so effects and
+    // praise cues (0.8 to 0.85 peak) stand out over it.
+
     public static void Write(AssetSink s)
     {
         s.Sound(ResourceManifest.SoundTrack1, Chill(), Rate);
@@ -55,7 +58,7 @@ internal static class SoundArt
                 t.Add(start + (m * 2 + 0.5) * beat, Synth.Pluck(Synth.Freq(note), beat * 1.6, (ulong)(100 + bar * 2 + m), 0.5f));
             }
         }
-        return t.Master(0.7f);
+        return t.Master(0.55f);
     }
 
     /// <summary>Track 2, "Groove": 104 bpm, 10 bars (23.1 s); minor-key funk bass, kick and clap, off-beat stabs.</summary>
@@ -80,7 +83,7 @@ internal static class SoundArt
                 foreach (int n in chord)
                     t.Add(start + off * beat, Synth.Pluck(Synth.Freq(n + 12), beat * 0.4, (ulong)(2000 + bar * 16 + n), 0.35f, 0.99));
         }
-        return t.Master(0.72f);
+        return t.Master(0.55f);
     }
 
     /// <summary>Track 3, "Arcade": 132 bpm, 12 bars (21.8 s); square-wave arpeggios and lead, four-on-the-floor kick.</summary>
@@ -111,7 +114,7 @@ internal static class SoundArt
                 t.Add(start + q * beat, Synth.Square(Synth.Freq(note), beat * 0.9, 0.45f, 0.5));
             }
         }
-        return t.Master(0.7f);
+        return t.Master(0.55f);
     }
 
     /// <summary>A rising bell arpeggio; the awesome cue adds a held chord and a sparkle.</summary>
@@ -207,6 +210,6 @@ internal static class SoundArt
             t.Add(at, note, 0.9f);
             at += lengths[k];
         }
-        return t.Master(0.8f);
+        return t.Master(0.6f);
     }
 }

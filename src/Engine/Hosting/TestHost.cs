@@ -91,6 +91,21 @@ public sealed class TestHost : IDisposable
         return condition();
     }
 
+    /// <summary>Runs frames (one step each, with a short real pause between them) until
+    /// <paramref name="condition"/> holds or <paramref name="realSeconds"/> of real time have passed: for
+    /// work that finishes on other threads, such as requests to a real server.</summary>
+    public bool WaitUntil(Func<bool> condition, double realSeconds = 10)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(realSeconds);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > deadline) return false;
+            Thread.Sleep(1);
+            Frame();
+        }
+        return true;
+    }
+
     // Touch scripting, in GUI coordinates (origin top left). Each call takes effect at the next frame.
     public void Press(float x, float y) { Backend.pointer = new Vector2(x, y); Backend.pointerDown = true; }
     public void MoveTo(float x, float y) => Backend.pointer = new Vector2(x, y);

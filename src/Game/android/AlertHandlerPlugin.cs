@@ -44,6 +44,19 @@ public sealed class AlertHandlerPlugin
 
     private AlertHandlerPlugin() { }
 
+    /// <summary>Forgets the singleton and every class-wide value (a fresh process, for tests).</summary>
+    internal static void ResetState()
+    {
+        mSingltonInstance = null;
+        jc = null;
+        jo = null;
+        mIsAppShowingDialog = false;
+        _mRateUsDialogEvent = null;
+        _PicEvent = null;
+        mProvider = PROVIDER_GOOGLE;
+        mShowBannerAds = null;
+    }
+
     public static AlertHandlerPlugin GetInstance()
     {
         if (mSingltonInstance != null) return mSingltonInstance;

@@ -152,6 +152,7 @@ namespace ShardfallRush.core
         public const string SceneScoreBoardBackground = "Scene/ScoreBoardBackground";
         public const string SceneScoreTimePopup = "Scene/ScoreTimePopup";
         public const string SceneFlagThumbnail = "Scene/FlagThumbnail";
+        public const string SceneGiftButton = "Scene/GiftButton";
 
         // ---- Textures of the 3D game scene ----
         public const string Scene3DBottleGlass = "Scene3D/BottleGlass";
@@ -231,7 +232,7 @@ namespace ShardfallRush.core
                 ScenePauseTitle, ScenePauseBackdrop, SceneCompleteTopPanel, SceneCompleteScorePanel,
                 SceneCompleteGoalPanel, SceneCompleteBackdrop, SceneSubmitBackground, SceneSubmitPanel,
                 SceneSubmitMessagePanel, SceneFlagPlaceholder, SceneScoreBoardBackground, SceneScoreTimePopup,
-                SceneFlagThumbnail,
+                SceneFlagThumbnail, SceneGiftButton,
                 Scene3DBottleGlass, Scene3DBottleLabel, Scene3DStone, Scene3DSurface, Scene3DBackdrop,
                 Scene3DSparkle, Scene3DShard,
                 WindowIcon,

@@ -153,18 +153,19 @@ public class InputEdgeTests
         host.Press(100, 100); host.Frame();
         var keyboard = TouchScreenKeyboard.Open("");
         host.Frame();
-        host.PressBack(); host.Frame();
         host.Release(); host.Frame();
         host.Tap(50, 50);
         Assert.Equal(new[] { TouchPhase.Began, TouchPhase.Canceled }, r.frameTouches.Select(t => t.phase));
         Assert.Equal(new[] { TouchPhase.Began, TouchPhase.Canceled }, r.stepTouches.Select(t => t.phase));
+
+        host.PressBack(); host.Frame();          // the back key closes the keyboard, the game does not see it
+        Assert.False(keyboard.active);
         Assert.Equal((0, 0), (r.stepBacks, r.frameBacks));
 
-        keyboard.active = false;
-        host.Frame();
         host.Tap(50, 50);
         host.PressBack(); host.Frame();
         Assert.Equal(2, Reader.Count(r.frameTouches, TouchPhase.Began));
+        Assert.Equal(2, Reader.Count(r.stepTouches, TouchPhase.Began));
         Assert.Equal((1, 1), (r.stepBacks, r.frameBacks));
     }
 
