@@ -128,7 +128,7 @@ public class AlertHandlerPluginCallTests
     public void The_framework_questions_go_through_the_current_activity()
     {
         using var ctx = new AndroidTestContext();
-        BuildSettings.Current.InstalledPackages = new[] { "com.other.game" };
+        BuildSettings.Current.InstalledPackages = "com.other.game";
         var plugin = AlertHandlerPlugin.GetInstance();
         ctx.bridge.ClearCalls();
 

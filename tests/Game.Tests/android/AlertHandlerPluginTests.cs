@@ -1,3 +1,4 @@
+using ShardfallRush.ads;
 using ShardfallRush.android;
 using ShardfallRush.Engine.Core;
 using ShardfallRush.Engine.Rendering;
@@ -269,20 +270,37 @@ public class AlertHandlerPluginTests
         Assert.Equal(new[] { "first False", "second False" }, told);
     }
 
+    /// <summary>Records the banner requests that reach the mediation, with the dialog flag at that moment.</summary>
+    private sealed class BannerWatch : IInterstitialProvider
+    {
+        public readonly List<(bool top, bool flagWhileAsked)> asked = new();
+        public void ShowInterstitial(RequestQarnAdsFull host, bool mIsShowFbForStart) => host.HandleAdsExit();
+        public void ShowBannerAds(RequestQarnAdsFull host, bool aIsTop) => asked.Add((aIsTop, AlertHandlerPlugin.IsAppShowingDialog()));
+    }
+
     [Fact]
     public void Closing_the_dialog_shows_the_network_banner_before_the_flag_drops()
     {
         using var ctx = new AndroidTestContext();
-        var seen = new List<(bool top, bool flagWhileAsked)>();
-        AlertHandlerPlugin.mShowBannerAds = top => seen.Add((top, AlertHandlerPlugin.IsAppShowingDialog()));
+        var watch = new BannerWatch();
+        var previous = RequestQarnAdsFull.Provider;
+        RequestQarnAdsFull.Provider = watch;
+        try
+        {
+            ctx.host.Build(() => RequestQarnAdsFull.EnsureHandler());
 
-        AlertHandlerPlugin.SetDialogStatus(true);
-        Assert.True(AlertHandlerPlugin.IsAppShowingDialog());
-        Assert.Empty(seen);
+            AlertHandlerPlugin.SetDialogStatus(true);
+            Assert.True(AlertHandlerPlugin.IsAppShowingDialog());
+            Assert.Empty(watch.asked);
 
-        AlertHandlerPlugin.SetDialogStatus(false);
-        Assert.Equal(new[] { (true, true) }, seen);
-        Assert.False(AlertHandlerPlugin.IsAppShowingDialog());
+            AlertHandlerPlugin.SetDialogStatus(false);
+            Assert.Equal(new[] { (true, true) }, watch.asked);
+            Assert.False(AlertHandlerPlugin.IsAppShowingDialog());
+        }
+        finally
+        {
+            RequestQarnAdsFull.Provider = previous;
+        }
     }
 
     [Fact]

@@ -14,6 +14,7 @@ public sealed class AndroidTestContext : IDisposable
         AlertHandlerPlugin.ResetState();
         XmlParser.ResetState();
         QarnUtilityAndroid.ResetState();
+        DesktopClipboard.lastCopied = null;
         host = new TestHost(width, height);
         bridge = JavaBridge.Current;
     }
@@ -39,6 +40,9 @@ public sealed class AndroidTestContext : IDisposable
         }
         return condition();
     }
+
+    /// <summary>Runs frames until every HTTP request started so far has been handed to the main thread.</summary>
+    public bool RunUntilRepliesArrive() => RunUntil(() => host.Runtime.Web.pendingCount == 0);
 
     public void Dispose()
     {

@@ -47,7 +47,7 @@ public class QarnUtilityAndroidTests
     public void A_package_that_is_not_installed_is_false_without_a_logged_failure()
     {
         using var ctx = new AndroidTestContext();
-        BuildSettings.Current.InstalledPackages = new[] { "com.maker.puzzle" };
+        BuildSettings.Current.InstalledPackages = "com.maker.cards, com.maker.puzzle";
 
         Assert.True(QarnUtilityAndroid.IsPackageInstalled("com.maker.puzzle"));
         Assert.False(QarnUtilityAndroid.IsPackageInstalled("com.maker.other"));

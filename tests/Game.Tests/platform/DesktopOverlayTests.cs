@@ -36,6 +36,18 @@ public class DesktopOverlayTests
     }
 
     [Fact]
+    public void A_toast_stays_above_a_dialog_opened_after_it()
+    {
+        using var ctx = new AndroidTestContext();
+        var plugin = AlertHandlerPlugin.GetInstance();
+        plugin.showMsg("Saved");
+        plugin.showAlertDialog("OK", "Title", "Text");
+        ctx.host.Frame();
+        var order = ctx.host.DrawnTexts.ToList();
+        Assert.True(order.IndexOf("Saved") > order.IndexOf("Title"));
+    }
+
+    [Fact]
     public void Messages_wait_their_turn()
     {
         using var ctx = new AndroidTestContext();
@@ -67,6 +79,21 @@ public class DesktopOverlayTests
         ctx.host.Tap(button.center.X, button.center.Y);
         Assert.Null(ctx.host.Runtime.Overlays.Find<AlertDialogOverlay>());
         Assert.Equal(0, game.touches);
+    }
+
+    [Fact]
+    public void Of_two_dialogs_only_the_one_on_top_takes_the_click()
+    {
+        using var ctx = new AndroidTestContext();
+        var plugin = AlertHandlerPlugin.GetInstance();
+        plugin.showAlertDialog("OK", "First", "under");
+        plugin.showAlertDialog("OK", "Second", "over");
+        ctx.host.Frame();
+        var button = ctx.host.Drawn.Last(c => c.kind == DrawKind.Button && c.text == "OK").rect;
+
+        ctx.host.Tap(button.center.X, button.center.Y);
+        var left = Assert.Single(ctx.host.Runtime.Overlays.items.OfType<AlertDialogOverlay>());
+        Assert.Equal("First", left.title);
     }
 
     [Fact]
