@@ -19,7 +19,7 @@ public sealed unsafe class Raylib3DRenderer : IScene3DRenderer
     private const int CullFront = 0, CullBack = 1;
 
     private readonly RL.Shader _lit;
-    private readonly int _locLightDir, _locLightColor, _locAmbient, _locViewPos, _locGloss, _locFogColor, _locFogDensity;
+    private readonly int _locLightDir, _locLightColor, _locAmbient, _locViewPos, _locGloss, _locFogColor, _locFogDensity, _locFlipUv;
     private readonly RL.Shader _resolve;
     private readonly int _locTexelSize, _locVignette;
     private readonly RL.Mesh _cube, _sphere, _cylinder;
@@ -48,6 +48,7 @@ public sealed unsafe class Raylib3DRenderer : IScene3DRenderer
         _locGloss = RL.Raylib.GetShaderLocation(_lit, "gloss");
         _locFogColor = RL.Raylib.GetShaderLocation(_lit, "fogColor");
         _locFogDensity = RL.Raylib.GetShaderLocation(_lit, "fogDensity");
+        _locFlipUv = RL.Raylib.GetShaderLocation(_lit, "flipUv");
         _resolve = RL.Raylib.LoadShaderFromMemory(null, SceneShaders.ResolveFragment);
         _locTexelSize = RL.Raylib.GetShaderLocation(_resolve, "texelSize");
         _locVignette = RL.Raylib.GetShaderLocation(_resolve, "vignette");
@@ -87,6 +88,8 @@ public sealed unsafe class Raylib3DRenderer : IScene3DRenderer
         var horizon = DrawSky(camera.clearColor, fw, fh);
         Begin3D(camera, width / (float)height);
         SetFrameUniforms(camera, light, horizon);
+        _flipUv = false;
+        SetFlipUv(true);
         foreach (var item in _opaque) DrawMeshRenderer(item.renderer);
         if (_transparent.Count > 0)
         {
@@ -243,6 +246,7 @@ public sealed unsafe class Raylib3DRenderer : IScene3DRenderer
             * Matrix4x4.CreateFromQuaternion(t.rotation) * Matrix4x4.CreateTranslation(t.position);
         var material = mr.material;
         SetMaterial(material.color, material.mainTexture, material.glossiness);
+        SetFlipUv(mr.mesh != MeshKind.Loaded);
         switch (mr.mesh)
         {
             case MeshKind.Box: DrawMesh(_cube, world); break;
@@ -253,8 +257,12 @@ public sealed unsafe class Raylib3DRenderer : IScene3DRenderer
                 var loaded = mr.meshPath == null ? null : GetLoaded(mr.meshPath);
                 if (loaded == null) break;
                 var m = loaded.model;
-                var rlWorld = RL.Raymath.MatrixMultiply(m.Transform, Matrix4x4.Transpose(world));
+                // Model files are right-handed: mirror x on the way in so a model looks as it was made
+                // (the view's mirror then cancels out, so the winding is the usual one).
+                var rlWorld = RL.Raymath.MatrixMultiply(m.Transform, Matrix4x4.Transpose(Matrix4x4.CreateScale(-1, 1, 1) * world));
+                RL.Rlgl.SetCullFace(CullBack);
                 for (int i = 0; i < m.MeshCount; i++) RL.Raylib.DrawMesh(m.Meshes[i], _material, rlWorld);
+                RL.Rlgl.SetCullFace(CullFront);
                 break;
         }
     }
@@ -265,6 +273,14 @@ public sealed unsafe class Raylib3DRenderer : IScene3DRenderer
         _material.Maps[(int)RL.MaterialMapIndex.Diffuse].Texture = texture != null ? _textures.Get(texture) : _white;
         RL.Raylib.SetShaderValue(_lit, _locGloss, Math.Clamp(gloss, 0f, 1f), RL.ShaderUniformDataType.Float);
     }
+
+    private void SetFlipUv(bool flip)
+    {
+        if (flip == _flipUv) return;
+        _flipUv = flip;
+        RL.Raylib.SetShaderValue(_lit, _locFlipUv, flip ? 1f : 0f, RL.ShaderUniformDataType.Float);
+    }
+    private bool _flipUv;
 
     /// <summary>Raylib's matrices are the transpose of System.Numerics' (column vectors).</summary>
     private void DrawMesh(RL.Mesh mesh, Matrix4x4 world) => RL.Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(world));
@@ -318,6 +334,7 @@ public sealed unsafe class Raylib3DRenderer : IScene3DRenderer
             var spin = Quaternion.CreateFromAxisAngle(p.spinAxis, p.spinSpeed * p.age);
             var world = Matrix4x4.CreateScale(s, s * 0.3f, s * 0.75f) * Matrix4x4.CreateFromQuaternion(spin) * Matrix4x4.CreateTranslation(p.position);
             SetMaterial(c, null, 0.9f);
+            SetFlipUv(true);
             if (c.a < 0.999f) RL.Rlgl.DisableDepthMask();
             DrawMesh(_cube, world);
             if (c.a < 0.999f) RL.Rlgl.EnableDepthMask();

@@ -39,10 +39,14 @@ internal static class SceneShaders
         uniform float gloss;
         uniform vec3 fogColor;
         uniform float fogDensity;
+        uniform float flipUv;
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
+            // Generated meshes carry Raylib's texture coordinates (bottom up, right-handed); turn them so
+            // pictures stand upright and read left to right in the engine's left-handed world.
+            vec2 uv = mix(fragTexCoord, vec2(1.0) - fragTexCoord, flipUv);
+            vec4 base = texture(texture0, uv) * colDiffuse;
             vec3 n = normalize(fragNormal);
             vec3 l = normalize(-lightDir);
             vec3 v = normalize(viewPos - fragPosition);
