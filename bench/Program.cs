@@ -1,2 +1,21 @@
-// Benchmarks print figures; the engine benchmark lands with the physics work.
-Console.WriteLine("No benchmarks yet.");
+using ShardfallRush.Bench;
+
+// Benchmarks print figures; none passes or fails. Add a benchmark by adding a line to the table.
+var benchmarks = new (string name, string about, Func<string[], int> run)[]
+{
+    ("engine", "physics step of the engine against bare Jitter2, and bytes allocated per frame", EngineBenchmark.Run),
+    ("game", "physics step and bytes allocated per frame while a game of the game scene runs", _ => { GameSceneBenchmark.Run(); return 0; }),
+};
+
+if (args.Length == 0 || args[0] is "-h" or "--help")
+{
+    Console.WriteLine("usage: dotnet run -c Release --project bench -- <benchmark> [options]");
+    foreach (var b in benchmarks) Console.WriteLine($"  {b.name,-10} {b.about}");
+    return args.Length == 0 ? 1 : 0;
+}
+
+foreach (var b in benchmarks)
+    if (b.name == args[0]) return b.run(args[1..]);
+
+Console.Error.WriteLine($"unknown benchmark \"{args[0]}\"");
+return 1;

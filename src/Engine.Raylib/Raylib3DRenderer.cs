@@ -185,8 +185,8 @@ public sealed unsafe class Raylib3DRenderer : IScene3DRenderer
     /// colour, which the fog fades into.</summary>
     private static Vector3 DrawSky(Color clear, int w, int h)
     {
-        var top = new Vector3(clear.r, clear.g, clear.b) * 0.82f;
-        var horizon = Vector3.Lerp(new Vector3(clear.r, clear.g, clear.b), Vector3.One, 0.35f);
+        var top = new Vector3(clear.r, clear.g, clear.b) * 0.72f;
+        var horizon = Vector3.Lerp(new Vector3(clear.r, clear.g, clear.b), Vector3.One, 0.45f);
         RL.Raylib.ClearBackground(ToRl(horizon, 1));
         RL.Raylib.DrawRectangleGradientV(0, 0, w, h, ToRl(top, 1), ToRl(horizon, 1));
         return horizon;

@@ -47,20 +47,22 @@ internal static class SceneShaders
             vec3 l = normalize(-lightDir);
             vec3 v = normalize(viewPos - fragPosition);
             // Wrapped Lambert keeps the shadow side soft instead of black.
-            float wrap = 0.4;
-            float diffuse = max((dot(n, l) + wrap) / (1.0 + wrap), 0.0);
+            float wrap = 0.3;
+            float ndl = dot(n, l);
+            float diffuse = max((ndl + wrap) / (1.0 + wrap), 0.0);
+            diffuse = diffuse * diffuse * (3.0 - 2.0 * diffuse);
             vec3 h = normalize(l + v);
-            float shininess = mix(8.0, 128.0, gloss);
-            float highlight = pow(max(dot(n, h), 0.0), shininess) * gloss * smoothstep(-0.1, 0.2, dot(n, l));
+            float shininess = mix(6.0, 72.0, gloss);
+            float highlight = pow(max(dot(n, h), 0.0), shininess) * (0.15 + 0.85 * gloss) * smoothstep(-0.1, 0.2, ndl);
             // Sky light from above, a darker bounce from below.
-            vec3 amb = ambient * mix(0.65, 1.15, 0.5 + 0.5 * n.y);
-            float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.25;
-            vec3 color = base.rgb * (amb + lightColor * diffuse) + lightColor * (highlight + rim * 0.5);
+            vec3 amb = ambient * mix(0.55, 1.2, 0.5 + 0.5 * n.y);
+            float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0);
+            vec3 color = base.rgb * (amb + lightColor * diffuse) + lightColor * highlight + fogColor * rim * (0.1 + 0.3 * gloss);
             float dist = length(viewPos - fragPosition);
             float fog = 1.0 - exp(-fogDensity * fogDensity * dist * dist);
             color = mix(color, fogColor, clamp(fog, 0.0, 1.0));
             // Glass reflects more at grazing angles, so its edges read as more opaque.
-            float alpha = base.a < 1.0 ? clamp(base.a + rim * 1.5 + highlight, 0.0, 1.0) : 1.0;
+            float alpha = base.a < 1.0 ? clamp(base.a + rim * 0.6 + highlight, 0.0, 1.0) : 1.0;
             finalColor = vec4(color, alpha);
         }
         """;

@@ -12,7 +12,7 @@ public sealed class Camera : Component
     public Color clearColor { get; set; } = new(0.45f, 0.7f, 0.95f, 1f);
     public bool isMain { get; set; } = true;
     /// <summary>Distance fog towards the sky's horizon colour; 0 turns it off.</summary>
-    public float fogDensity { get; set; } = 0.015f;
+    public float fogDensity { get; set; } = 0.03f;
     /// <summary>Darkening of the view's corners, 0 (none) to 1.</summary>
     public float vignette { get; set; } = 0.25f;
 }

@@ -12,5 +12,6 @@ public static class SceneCatalog
         scenes.Register(StartScene, StartSceneBuilder.Build);
         scenes.Register(MainSceneBuilder.SceneName, MainSceneBuilder.Build);
         scenes.Register(GuiDemoSceneBuilder.SceneName, GuiDemoSceneBuilder.Build);
+        scenes.Register(DemoSceneBuilder.SceneName, DemoSceneBuilder.Build);
     }
 }

@@ -46,6 +46,8 @@ public class OverlaysTests
         host.Frame();
         host.Tap(150, 150);
         Assert.Equal((1, 1), (panel.clicks, game.clicks));
+        host.QuickClick(150, 150);
+        Assert.Equal((1, 2), (panel.clicks, game.clicks));
     }
 
     [Fact]

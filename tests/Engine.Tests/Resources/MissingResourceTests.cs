@@ -38,4 +38,18 @@ public class MissingResourceTests
         }
         finally { Directory.Delete(assets, true); }
     }
+
+    [Fact]
+    public void An_assets_folder_given_to_one_engine_does_not_carry_over_to_the_next()
+    {
+        string bundled;
+        using (new TestHost()) bundled = Engine.Resources.Resources.root;
+        var assets = Directory.CreateTempSubdirectory("shardfall-assets-").FullName;
+        try
+        {
+            using (new TestHost(assetsFolder: assets)) Assert.Equal(assets, Engine.Resources.Resources.root);
+            using (new TestHost()) Assert.Equal(bundled, Engine.Resources.Resources.root);
+        }
+        finally { Directory.Delete(assets, true); }
+    }
 }

@@ -80,7 +80,7 @@ public class BottelCollesionTests
     {
         using var f = new GameSceneFixture();
         var bottle = f.Bottles[2];
-        var placed = scenes.MainSceneBuilder.BottlePositions[2] + new Vector3(0, scenes.MainSceneBuilder.BottleHeight / 2f, 0);
+        var placed = ShardfallRush.scenes.MainSceneBuilder.BottlePositions[2] + new Vector3(0, ShardfallRush.scenes.MainSceneBuilder.BottleHeight / 2f, 0);
         Assert.Equal(placed, bottle.initialPosition);
         bottle.OnCollisionEnter(f.StoneObject);
         f.Host.Frames(20);

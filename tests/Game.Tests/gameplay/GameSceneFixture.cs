@@ -15,15 +15,17 @@ namespace ShardfallRush.Game.Tests.gameplay;
 public sealed class GameSceneFixture : IDisposable
 {
     public GameSceneFixture(PlayMode mode = PlayMode.Classic, int minutes = 1, int width = 480, int height = 800,
-        bool sound = false, MagnifierPosition magnifier = MagnifierPosition.Middle, IInterstitialProvider? ads = null)
+        bool sound = false, MagnifierPosition magnifier = MagnifierPosition.Middle, IInterstitialProvider? ads = null, bool autoplay = false)
     {
         RestoreStaticState();
         if (ads != null) RequestQarnAdsFull.Provider = ads;
+        MainSceneBuilder.withAutoplay = autoplay;
         GameModel._isSoundEnabled = sound;
         GameModel._MagnifierPosition = magnifier;
         Host = new TestHost(width, height, registerScenes: SceneCatalog.RegisterAll, assetsFolder: GameAssetsFolder);
         PlayModeLauncher.Prepare(mode, minutes);
         Host.Start(MainSceneBuilder.SceneName);
+        MainSceneBuilder.withAutoplay = false;
     }
 
     public TestHost Host { get; }

@@ -130,5 +130,5 @@ public class StoneMovementTests
         Assert.Equal(Vector3.Zero, stone.GetComponent<Rigidbody>()!.velocity);
     }
 
-    private static Vector3 MainSceneStart() => scenes.MainSceneBuilder.StoneStart;
+    private static Vector3 MainSceneStart() => ShardfallRush.scenes.MainSceneBuilder.StoneStart;
 }
