@@ -23,19 +23,15 @@ public abstract class ModalDialogOverlay : IOverlay
     public string message { get; protected set; }
     public IReadOnlyList<DialogButton> buttons { get; }
     public bool isModal => true;
-    public bool isOpen => EngineRuntime.IsRunning && EngineRuntime.Current.Overlays.items.Contains(this);
 
     public void Open() => EngineRuntime.Current.Overlays.Add(this);
     public void Close() => EngineRuntime.Current.Overlays.Remove(this);
-
-    /// <summary>Called when Escape or the back key dismisses the dialog.</summary>
-    protected virtual void OnCancel() => Close();
 
     private bool IsTopmost() => EngineRuntime.Current.Overlays.items.LastOrDefault(o => o.isModal) == this;
 
     public void Update(in RawInput raw)
     {
-        if (IsTopmost() && (raw.escapeForOverlay || raw.backPresses > 0)) OnCancel();
+        if (IsTopmost() && (raw.escapeForOverlay || raw.backPresses > 0)) Close();
     }
 
     /// <summary>Extra content under the message (the progress dialog's activity marker).</summary>
