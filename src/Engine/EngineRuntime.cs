@@ -16,6 +16,7 @@ namespace ShardfallRush.Engine;
 public sealed class EngineRuntime : IDisposable
 {
     private static EngineRuntime? _current;
+    private static readonly string BundledAssetsRoot = Resources.Resources.root;
     private double _lastFrameTime;
     private bool _wasFocused = true;
     private bool _quitRequested;
@@ -33,7 +34,9 @@ public sealed class EngineRuntime : IDisposable
         Time.Reset();
         Log.verbose = options.verbose;
         Log.Open(options.dataFolder == null ? null : Path.Combine(options.dataFolder, "log.txt"));
-        if (options.assetsFolder != null) Resources.Resources.root = options.assetsFolder;
+        // Each engine starts from the assets it was given, or the bundled ones: a folder an earlier
+        // engine (an earlier test) used does not carry over.
+        Resources.Resources.root = options.assetsFolder ?? BundledAssetsRoot;
         Resources.Resources.ClearCache();
         SettingsStore = new SettingsStore(options.dataFolder);
         UrlOpener = new UrlOpener(launch: !backend.isHeadless && options.launchUrls);
@@ -150,8 +153,9 @@ public sealed class EngineRuntime : IDisposable
     private void UpdateGuiPointer(in RawInput raw)
     {
         Gui.pointer = raw.pointerGui;
-        Gui.pointerReleasedThisFrame = _guiWasDown && !raw.pointerDown;
-        Gui.pointerDownThisFrame = !_guiWasDown && raw.pointerDown;
+        var click = !_guiWasDown && !raw.pointerDown && raw.pointerPressed && raw.pointerReleased;
+        Gui.pointerReleasedThisFrame = (_guiWasDown && !raw.pointerDown) || click;
+        Gui.pointerDownThisFrame = (!_guiWasDown && raw.pointerDown) || click;
         if (Gui.pointerDownThisFrame) Gui.pointerDownAt = raw.pointerGui;
         _guiWasDown = raw.pointerDown;
     }

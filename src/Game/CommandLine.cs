@@ -19,6 +19,10 @@ public static class CommandLine
         new("--screenshot", "FILE", "write the last frame as a PNG of the logical size (with --frames)", (o, v) => o.screenshot = v),
         new("--settings", "FILE", "JSON file whose properties override the build settings", (o, v) => o.settingsFile = v),
         new("--set", "KEY=VALUE", "override one build setting (repeatable)", (o, v) => o.settingOverrides.Add(ParseSetting(v))),
+        new("--mode", "classic|timeattack", "prepare a game of this mode, as the level selection does (with --scene MainScene)", (o, v) => o.mode = ParseMode(v)),
+        new("--minutes", "N", "length of a timeattack game, 1 to 6 minutes (default 1)", (o, v) => o.minutes = ParseInt("--minutes", v, gameplay.PlayModeLauncher.MinMinutes, gameplay.PlayModeLauncher.MaxMinutes)),
+        new("--sound", null, "switch the game's sound on, as the start-up sound choice does", (o, _) => o.sound = true),
+        new("--autoplay", null, "demonstration: a scripted player taps and flicks in the game scene", (o, _) => o.autoplay = true),
         new("--help", null, "list the options and quit", (o, _) => o.help = true),
     };
 
@@ -84,6 +88,11 @@ public static class CommandLine
                 : $"Option {option} wants a whole number from {min} to {max}, not \"{value}\"");
         return n;
     }
+
+    private static core.PlayMode ParseMode(string value) =>
+        gameplay.PlayModeLauncher.TryParseMode(value, out var mode)
+            ? mode
+            : throw new CommandLineException($"Option --mode wants classic or timeattack, not \"{value}\"");
 
     private static (int, int) ParseSize(string value)
     {

@@ -19,5 +19,13 @@ public sealed class GameOptions
     public string? settingsFile { get; set; }
     /// <summary>Build-setting overrides from --set KEY=VALUE, in order.</summary>
     public List<KeyValuePair<string, string>> settingOverrides { get; } = new();
+    /// <summary>Play mode to prepare before the start scene loads; null prepares none.</summary>
+    public core.PlayMode? mode { get; set; }
+    /// <summary>Length of a TimeAttack game in minutes.</summary>
+    public int minutes { get; set; } = 1;
+    /// <summary>Start with the game's sound switched on.</summary>
+    public bool sound { get; set; }
+    /// <summary>Let the scripted demo player play the game scene.</summary>
+    public bool autoplay { get; set; }
     public bool help { get; set; }
 }

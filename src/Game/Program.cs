@@ -63,6 +63,7 @@ public static class Program
         runtime.UrlOpener.webStorePage = BuildSettings.Current.WebStorePage;
         SceneCatalog.RegisterAll(runtime.Scenes);
         Log.Write($"Starting {WindowTitle} {BuildSettings.Current.Version}: screen {backend.screenWidth}x{backend.screenHeight}, scene {options.scene}, data {dataDir}");
+        PrepareGame(options);
         runtime.Scenes.LoadScene(options.scene);
 
         var meter = new FrameAllocationMeter(options.verbose);
@@ -86,5 +87,16 @@ public static class Program
             Log.Write($"Screenshot written to {options.screenshot}");
         }
         return 0;
+    }
+
+    /// <summary>Applies the game options of the command line: the sound switch, the scripted demo, and
+    /// the play mode, prepared as choosing it on the level selection would (the game scene started on
+    /// its own gets a Classic game unless another mode is asked for).</summary>
+    private static void PrepareGame(GameOptions options)
+    {
+        if (options.sound) core.GameModel._isSoundEnabled = true;
+        scenes.MainSceneBuilder.withAutoplay = options.autoplay;
+        var mode = options.mode ?? (options.scene == scenes.MainSceneBuilder.SceneName ? core.PlayMode.Classic : (core.PlayMode?)null);
+        if (mode is { } chosen) gameplay.PlayModeLauncher.Prepare(chosen, options.minutes);
     }
 }

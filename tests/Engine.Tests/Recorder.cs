@@ -19,6 +19,7 @@ public class Recorder : Component
     public override void FixedUpdate() => Note("FixedUpdate");
     public override void Update() => Note("Update");
     public override void OnGui() => Note("OnGui");
+    public override void OnCollisionEnter(SceneObject other) => Note("Contact " + other.name);
     public override void OnApplicationPause(bool paused) => Note("Pause " + paused);
     public override void OnDestroy() => Note("OnDestroy");
 

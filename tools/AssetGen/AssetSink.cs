@@ -6,7 +6,7 @@ namespace ShardfallRush.AssetGen;
 /// <summary>
 /// Receives every generated asset and writes it under the output folder: pictures as
 /// NAME@2x.png at twice their design size (the engine reports half the pixels as the
-/// size), sounds as 16-bit mono WAV, texts as UTF-8 without a byte-order mark.
+/// size), sounds as 16-bit mono WAV, texts as UTF-8 without a byte-order mark, meshes as OBJ.
 /// Nothing written depends on the clock or on the machine, so reruns give the same bytes.
 /// </summary>
 internal sealed class AssetSink
@@ -17,6 +17,7 @@ internal sealed class AssetSink
     private readonly List<PictureEntry> _pictures = new();
     private readonly List<string> _sounds = new();
     private readonly List<string> _texts = new();
+    private readonly List<string> _meshes = new();
     private readonly List<string> _files = new();
 
     public AssetSink(string root) => _root = root;
@@ -24,12 +25,14 @@ internal sealed class AssetSink
     public IReadOnlyList<PictureEntry> Pictures => _pictures;
     public IReadOnlyList<string> Sounds => _sounds;
     public IReadOnlyList<string> Texts => _texts;
+    public IReadOnlyList<string> Meshes => _meshes;
     /// <summary>Every file written, relative to the output folder, with '/' separators.</summary>
     public IReadOnlyList<string> Files => _files;
 
     /// <summary>A picture of the 480 x 800 design, drawn in design units, stored at 2x.</summary>
     public void Picture(string path, int designWidth, int designHeight, Action<SKCanvas> draw)
     {
+        Draw.CurrentPicture = path;
         var bitmap = Render(designWidth * PixelsPerUnit, designHeight * PixelsPerUnit, PixelsPerUnit, draw);
         Store(path, path + "@2x.png", bitmap, designWidth, designHeight);
     }
@@ -37,6 +40,7 @@ internal sealed class AssetSink
     /// <summary>A picture stored at its real pixel size (the window icon).</summary>
     public void RealPicture(string path, int width, int height, Action<SKCanvas> draw)
     {
+        Draw.CurrentPicture = path;
         var bitmap = Render(width, height, 1, draw);
         Store(path, path + ".png", bitmap, width, height);
     }
@@ -53,6 +57,13 @@ internal sealed class AssetSink
         string file = path + ".txt";
         Write(file, new UTF8Encoding(false).GetBytes(text));
         _texts.Add(path);
+    }
+
+    /// <summary>A 3D mesh as Wavefront OBJ text.</summary>
+    public void Mesh(string path, string objText)
+    {
+        Write(path + ".obj", new UTF8Encoding(false).GetBytes(objText));
+        _meshes.Add(path);
     }
 
     private static SKBitmap Render(int width, int height, float scale, Action<SKCanvas> draw)

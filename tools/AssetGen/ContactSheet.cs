@@ -10,7 +10,9 @@ internal static class ContactSheet
 
     public static void Write(IReadOnlyList<PictureEntry> pictures, string file, string? onlyPrefix)
     {
-        var list = pictures.Where(p => onlyPrefix is null || p.ResourcePath.StartsWith(onlyPrefix, StringComparison.Ordinal)).ToList();
+        // --only takes one prefix or several separated by commas.
+        var prefixes = onlyPrefix?.Split(',', StringSplitOptions.RemoveEmptyEntries);
+        var list = pictures.Where(p => prefixes is null || prefixes.Any(x => p.ResourcePath.StartsWith(x, StringComparison.Ordinal))).ToList();
         int rows = Math.Max(1, (list.Count + Columns - 1) / Columns);
         int width = Columns * Cell, height = rows * (Cell + LabelHeight);
         using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));

@@ -10,6 +10,10 @@ namespace ShardfallRush.AssetGen;
 /// </summary>
 internal static class Draw
 {
+    /// <summary>Texts that had to shrink below 75 % of their size to fit, for the generator's report.</summary>
+    public static readonly List<string> ShrunkTexts = new();
+    public static string CurrentPicture = "";
+
     /// <summary>Height of the darker lip under a raised button face; a pressed face sinks by it.</summary>
     public const float Lip = 4f;
 
@@ -161,6 +165,8 @@ internal static class Draw
         }
         if (width > maxWidth)
             throw new InvalidOperationException($"Text \"{text}\" cannot fit {maxWidth} units");
+        if (font.Size < size * 0.75f)
+            ShrunkTexts.Add($"{CurrentPicture}: \"{text}\" {size} -> {font.Size}");
         float baseline = cy + font.Metrics.CapHeight / 2f;
         float ow = font.Size * outlineRatio;
         SKColor fillColor = fill ?? SKColors.White;

@@ -7,7 +7,7 @@ internal static class Generator
 {
     public static int Run(string[] args)
     {
-        string? outDir = null, sheet = null, only = null;
+        string? outDir = null, sheet = null, only = null, previews = null;
         bool check = false;
         for (int i = 0; i < args.Length; i++)
         {
@@ -16,9 +16,10 @@ internal static class Generator
                 case "--out" when i + 1 < args.Length: outDir = args[++i]; break;
                 case "--contact-sheet" when i + 1 < args.Length: sheet = args[++i]; break;
                 case "--only" when i + 1 < args.Length: only = args[++i]; break;
+                case "--previews" when i + 1 < args.Length: previews = args[++i]; break;
                 case "--check": check = true; break;
                 case "--help" or "-h":
-                    Console.WriteLine("AssetGen [--out DIR] [--check] [--contact-sheet FILE [--only PREFIX]]");
+                    Console.WriteLine("AssetGen [--out DIR] [--check] [--contact-sheet FILE [--only PREFIX[,PREFIX...]]] [--previews DIR]");
                     return 0;
                 default:
                     Console.Error.WriteLine("Unknown argument: " + args[i]);
@@ -32,16 +33,23 @@ internal static class Generator
         var sink = new AssetSink(target);
         WriteAll(sink);
 
+        foreach (string shrunk in Draw.ShrunkTexts) Console.WriteLine("Text shrunk to fit: " + shrunk);
         var missing = Missing(sink);
         foreach (string m in missing) Console.Error.WriteLine("Not generated: " + m);
 
         long bytes = sink.Files.Sum(f => new FileInfo(Path.Combine(target, f)).Length);
-        Console.WriteLine($"{sink.Pictures.Count} pictures, {sink.Sounds.Count} sounds, {sink.Texts.Count} texts, {bytes / 1024.0 / 1024.0:F2} MB in {target}");
+        Console.WriteLine($"{sink.Pictures.Count} pictures, {sink.Sounds.Count} sounds, {sink.Texts.Count} texts, {sink.Meshes.Count} meshes, {bytes / 1024.0 / 1024.0:F2} MB in {target}");
 
         if (sheet is not null)
         {
             ContactSheet.Write(sink.Pictures, sheet, only);
             Console.WriteLine("Contact sheet: " + sheet);
+        }
+
+        if (previews is not null)
+        {
+            ScreenPreviews.Write(sink.Pictures, previews);
+            Console.WriteLine("Screen previews: " + previews);
         }
 
         int result = missing.Count == 0 ? 0 : 1;
@@ -57,6 +65,20 @@ internal static class Generator
     private static void WriteAll(AssetSink sink)
     {
         MenuArt.Write(sink);
+        LevelArt.Write(sink);
+        PlayArt.Write(sink);
+        PauseArt.Write(sink);
+        CompleteArt.Write(sink);
+        BoardArt.Write(sink);
+        SubmitArt.Write(sink);
+        RateUsArt.Write(sink);
+        PopupArt.Write(sink);
+        LoadingArt.Write(sink);
+        AdsArt.Write(sink);
+        WorldArt.Write(sink);
+        MeshArt.Write(sink);
+        SoundArt.Write(sink);
+        sink.Text(ResourceManifest.SceneCountries, CountryList.Text);
     }
 
     /// <summary>Every path of the manifest that this run did not write.</summary>
@@ -66,6 +88,7 @@ internal static class Generator
         var missing = ResourceManifest.AllPictures.Where(p => !pictures.Contains(p)).ToList();
         missing.AddRange(ResourceManifest.AllSounds.Where(p => !sink.Sounds.Contains(p)));
         missing.AddRange(ResourceManifest.AllTexts.Where(p => !sink.Texts.Contains(p)));
+        missing.AddRange(ResourceManifest.AllMeshes.Where(p => !sink.Meshes.Contains(p)));
         missing.AddRange(ResourceManifest.AllFolders.Where(f => !pictures.Any(p => p.StartsWith(f + "/", StringComparison.Ordinal))));
         return missing;
     }
@@ -86,7 +109,8 @@ internal static class Generator
         var expected = files.Select(f => f.Replace('/', Path.DirectorySeparatorChar)).ToHashSet();
         if (Directory.Exists(assets))
             foreach (string extra in Directory.EnumerateFiles(assets, "*", SearchOption.AllDirectories)
-                         .Select(p => Path.GetRelativePath(assets, p)).Where(p => !expected.Contains(p)))
+                         .Select(p => Path.GetRelativePath(assets, p))
+                         .Where(p => !Path.GetFileName(p).StartsWith('.') && !expected.Contains(p)))
             {
                 Console.Error.WriteLine("Not made by the generator: assets/" + extra.Replace(Path.DirectorySeparatorChar, '/'));
                 differences++;
@@ -99,7 +123,7 @@ internal static class Generator
     private static void Clean(string dir)
     {
         if (!Directory.Exists(dir)) return;
-        foreach (string ext in new[] { "*.png", "*.wav", "*.txt" })
+        foreach (string ext in new[] { "*.png", "*.wav", "*.txt", "*.obj" })
             foreach (string f in Directory.EnumerateFiles(dir, ext, SearchOption.AllDirectories))
                 File.Delete(f);
     }

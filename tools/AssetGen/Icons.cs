@@ -206,16 +206,21 @@ internal static class Icons
 
     public static void Restart(SKCanvas c, float cx, float cy, float s)
     {
+        // A circular arrow: the arc runs clockwise from -60 degrees round to 230 degrees,
+        // and the head sits at its start, pointing back into the gap at the top.
+        float r = s * 0.32f;
         using var arc = new SKPath();
-        arc.AddArc(new SKRect(cx - s * 0.32f, cy - s * 0.32f, cx + s * 0.32f, cy + s * 0.32f), -60, 290);
+        arc.AddArc(new SKRect(cx - r, cy - r, cx + r, cy + r), -50, 280);
         using (var o = Draw.Stroke(Ink.Of(Palette.Outline), s * 0.26f)) { o.StrokeCap = SKStrokeCap.Butt; c.DrawPath(arc, o); }
         using (var w = Draw.Stroke(SKColors.White, s * 0.13f)) { w.StrokeCap = SKStrokeCap.Butt; c.DrawPath(arc, w); }
-        double a = -60 * Math.PI / 180;
-        float ex = cx + (float)Math.Cos(a) * s * 0.32f, ey = cy + (float)Math.Sin(a) * s * 0.32f;
+        double a = -50 * Math.PI / 180;
+        var p = new SKPoint(cx + (float)Math.Cos(a) * r, cy + (float)Math.Sin(a) * r);
+        var dir = new SKPoint((float)Math.Sin(a), -(float)Math.Cos(a));   // counter-clockwise tangent
+        var n = new SKPoint(-dir.Y, dir.X);
         using var head = new SKPath();
-        head.MoveTo(ex - s * 0.22f, ey - s * 0.08f);
-        head.LineTo(ex + s * 0.18f, ey - s * 0.16f);
-        head.LineTo(ex + s * 0.06f, ey + s * 0.24f);
+        head.MoveTo(p.X + dir.X * s * 0.24f, p.Y + dir.Y * s * 0.24f);
+        head.LineTo(p.X - dir.X * s * 0.04f + n.X * s * 0.2f, p.Y - dir.Y * s * 0.04f + n.Y * s * 0.2f);
+        head.LineTo(p.X - dir.X * s * 0.04f - n.X * s * 0.2f, p.Y - dir.Y * s * 0.04f - n.Y * s * 0.2f);
         head.Close();
         Paint(c, head);
     }
@@ -339,6 +344,20 @@ internal static class Icons
         using var union = new SKPath();
         p.Op(new SKPath(), SKPathOp.Union, union);
         Paint(c, union.IsEmpty ? p : union);
+    }
+
+    public static void Gift(SKCanvas c, float cx, float cy, float s)
+    {
+        using var box = new SKPath();
+        box.AddRoundRect(new SKRect(cx - s * 0.36f, cy - s * 0.1f, cx + s * 0.36f, cy + s * 0.42f), s * 0.06f, s * 0.06f);
+        box.AddRoundRect(new SKRect(cx - s * 0.42f, cy - s * 0.26f, cx + s * 0.42f, cy - s * 0.06f), s * 0.05f, s * 0.05f);
+        Paint(c, box, Ink.Of(Palette.PinkTop));
+        using var ribbon = Draw.Fill(Ink.Of(Palette.Gold));
+        c.DrawRect(new SKRect(cx - s * 0.07f, cy - s * 0.26f, cx + s * 0.07f, cy + s * 0.42f), ribbon);
+        using var bow = new SKPath();
+        bow.AddOval(new SKRect(cx - s * 0.3f, cy - s * 0.46f, cx - s * 0.02f, cy - s * 0.26f));
+        bow.AddOval(new SKRect(cx + s * 0.02f, cy - s * 0.46f, cx + s * 0.3f, cy - s * 0.26f));
+        Paint(c, bow, Ink.Of(Palette.Gold), 1.5f);
     }
 
     /// <summary>A four-pointed twinkle used for sparkles.</summary>

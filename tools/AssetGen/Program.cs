@@ -24,7 +24,8 @@
 //   dotnet run --project tools/AssetGen                          regenerate assets/
 //   dotnet run --project tools/AssetGen -- --check               regenerate into a temp folder and compare with assets/
 //   dotnet run --project tools/AssetGen -- --contact-sheet FILE  also write a PNG with every picture and its name
-//   options: --out DIR (another output folder), --only PREFIX (contact sheet of one folder)
+//   options: --out DIR (another output folder), --only PREFIX[,PREFIX] (contact sheet of some folders),
+//            --previews DIR (the screens composed from the pictures, for checking alignment)
 
 using ShardfallRush.AssetGen;
 

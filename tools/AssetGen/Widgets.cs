@@ -45,7 +45,7 @@ internal static class Widgets
         float iconSize = faceBox.Height * 0.46f;
         icon(c, faceBox.MidX, faceBox.Top + faceBox.Height * 0.4f, iconSize);
         float capY = faceBox.Top + faceBox.Height * 0.76f;
-        float capWidth = round ? faceBox.Width * 0.7f : faceBox.Width * 0.84f;
+        float capWidth = round ? faceBox.Width * 0.78f : faceBox.Width * 0.84f; // a circle's chord at the caption line is ~0.85 of its width
         Draw.Text(c, caption, faceBox.MidX, capY, faceBox.Height * 0.15f, capWidth, outlineRatio: 0.14f);
     }
 

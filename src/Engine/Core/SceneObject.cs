@@ -85,8 +85,14 @@ public sealed class SceneObject
     /// <summary>Destroys the object and its children at once (null is ignored).</summary>
     public static void Destroy(SceneObject? obj) => EngineRuntime.Current.Scenes.Destroy(obj);
 
-    /// <summary>Keeps the object, with its children, alive across scene loads.</summary>
-    public static void DontDestroyOnLoad(SceneObject obj) => obj.keepAlive = true;
+    /// <summary>Keeps the object, with its children, alive across scene loads. Only a root object can be
+    /// kept: a child goes with its parent (a line is logged).</summary>
+    public static void DontDestroyOnLoad(SceneObject obj)
+    {
+        obj.keepAlive = true;
+        if (obj.transform.parent != null)
+            Diagnostics.Log.Write($"DontDestroyOnLoad of {obj.name}: it has a parent, so it stays only as long as its root is kept");
+    }
 
     /// <summary>Copies a template object with its children and components, at the template's world
     /// position and rotation, as a new root object. The copy's root is active even when the template is

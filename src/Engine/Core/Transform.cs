@@ -2,9 +2,9 @@ using System.Numerics;
 
 namespace ShardfallRush.Engine.Core;
 
-/// <summary>Position, rotation and scale of a scene object, with children. Positions are world positions
-/// relative to the parent's position (no parent rotation or scale is applied to children: the game only
-/// groups objects, it never rotates a parent).</summary>
+/// <summary>Position, rotation and scale of a scene object, with children. A child's local position is
+/// an offset in its parent's frame: it turns with the parent (a tipping bottle carries its neck along).
+/// Scale is the object's own and is not passed on to children.</summary>
 public sealed class Transform
 {
     private readonly List<Transform> _children = new();
@@ -35,14 +35,14 @@ public sealed class Transform
 
     public Vector3 position
     {
-        get => parent == null ? _localPosition : parent.position + _localPosition;
-        set => localPosition = parent == null ? value : value - parent.position;
+        get => parent == null ? _localPosition : parent.position + Vector3.Transform(_localPosition, parent.rotation);
+        set => localPosition = ToLocalPosition(value);
     }
 
     public Quaternion rotation
     {
         get => parent == null ? _localRotation : parent.rotation * _localRotation;
-        set => localRotation = parent == null ? value : Quaternion.Inverse(parent.rotation) * value;
+        set => localRotation = ToLocalRotation(value);
     }
 
     /// <summary>Rotation as Euler angles in degrees (x, y, z), applied z, then x, then y.</summary>
@@ -54,22 +54,34 @@ public sealed class Transform
 
     public void Rotate(Vector3 eulerDegrees) => localRotation = _localRotation * MathUtil.Euler(eulerDegrees);
 
+    /// <summary>Moves the object under another parent (or to the root), keeping its world position and
+    /// rotation. A parent cannot be the object itself or one of its children.</summary>
     public void SetParent(Transform? newParent)
     {
         if (parent == newParent) return;
-        var world = position;
+        for (var t = newParent; t != null; t = t.parent)
+            if (t == this) throw new InvalidOperationException($"{sceneObject.name} cannot become a child of itself or of its own child");
+        var worldPosition = position;
+        var worldRotation = rotation;
         parent?._children.Remove(this);
         parent = newParent;
         newParent?._children.Add(this);
-        _localPosition = newParent == null ? world : world - newParent.position;
+        _localPosition = ToLocalPosition(worldPosition);
+        _localRotation = ToLocalRotation(worldRotation);
     }
 
     /// <summary>Sets position and rotation from the physics step without raising <see cref="Moved"/>.</summary>
     internal void SetFromPhysics(Vector3 worldPosition, Quaternion worldRotation)
     {
-        _localPosition = parent == null ? worldPosition : worldPosition - parent.position;
-        _localRotation = parent == null ? worldRotation : Quaternion.Inverse(parent.rotation) * worldRotation;
+        _localPosition = ToLocalPosition(worldPosition);
+        _localRotation = ToLocalRotation(worldRotation);
     }
+
+    private Vector3 ToLocalPosition(Vector3 world) =>
+        parent == null ? world : Vector3.Transform(world - parent.position, Quaternion.Inverse(parent.rotation));
+
+    private Quaternion ToLocalRotation(Quaternion world) =>
+        parent == null ? world : Quaternion.Inverse(parent.rotation) * world;
 
     public Transform? Find(string name)
     {

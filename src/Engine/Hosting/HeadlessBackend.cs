@@ -27,6 +27,8 @@ public sealed class HeadlessBackend : IBackend
     public Vector2 pointer { get => _next.pointerGui; set => _next.pointerGui = value; }
     public bool focused { get => _next.focused; set => _next.focused = value; }
     public void QueueBack() => _pendingBack++;
+    /// <summary>A click that goes down and up before the next sample, at <paramref name="at"/>.</summary>
+    public void QueueClick(Vector2 at) { _next.pointerGui = at; _next.pointerPressed = true; _next.pointerReleased = true; }
     public void QueueText(string text) => _next.typedText += text;
     public void QueueEnter() => _next.enterPressed = true;
     public void QueueBackspace() => _next.backspacePressed = true;
@@ -37,6 +39,7 @@ public sealed class HeadlessBackend : IBackend
         var r = _next;
         r.backPresses = _pendingBack;
         _pendingBack = 0;
+        _next.pointerPressed = false; _next.pointerReleased = false;
         _next.typedText = null; _next.enterPressed = false; _next.backspacePressed = false; _next.escapeForOverlay = false;
         return r;
     }

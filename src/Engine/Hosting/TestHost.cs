@@ -50,6 +50,29 @@ public sealed class TestHost : IDisposable
         return this;
     }
 
+    /// <summary>Asks for a scene load as game code would, then runs the frame that applies it.</summary>
+    public TestHost LoadScene(string sceneName)
+    {
+        Application.LoadLevel(sceneName);
+        Frame();
+        return this;
+    }
+
+    /// <summary>The first live component of type <typeparamref name="T"/>, in creation order (active or not).</summary>
+    public T? FindComponent<T>() where T : class
+    {
+        foreach (var c in Runtime.Scenes.components) if (c is T t) return t;
+        return null;
+    }
+
+    /// <summary>Every live component of type <typeparamref name="T"/>, in creation order.</summary>
+    public List<T> FindComponents<T>() where T : class
+    {
+        var found = new List<T>();
+        foreach (var c in Runtime.Scenes.components) if (c is T t) found.Add(t);
+        return found;
+    }
+
     /// <summary>Builds objects in code as an ad-hoc scene (no frame is run).</summary>
     public TestHost Build(Action build)
     {
@@ -91,10 +114,28 @@ public sealed class TestHost : IDisposable
         return condition();
     }
 
+    /// <summary>Runs frames (one step each, with a short real pause between them) until
+    /// <paramref name="condition"/> holds or <paramref name="realSeconds"/> of real time have passed: for
+    /// work that finishes on other threads, such as requests to a real server.</summary>
+    public bool WaitUntil(Func<bool> condition, double realSeconds = 10)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(realSeconds);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > deadline) return false;
+            Thread.Sleep(1);
+            Frame();
+        }
+        return true;
+    }
+
     // Touch scripting, in GUI coordinates (origin top left). Each call takes effect at the next frame.
     public void Press(float x, float y) { Backend.pointer = new Vector2(x, y); Backend.pointerDown = true; }
     public void MoveTo(float x, float y) => Backend.pointer = new Vector2(x, y);
     public void Release() => Backend.pointerDown = false;
+
+    /// <summary>A click shorter than a frame: down and up before the next frame's sample, then that frame.</summary>
+    public void QuickClick(float x, float y) { Backend.QueueClick(new Vector2(x, y)); Frame(); }
 
     /// <summary>Down, one frame, up, one frame.</summary>
     public void Tap(float x, float y) { Press(x, y); Frame(); Release(); Frame(); }

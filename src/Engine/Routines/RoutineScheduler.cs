@@ -93,7 +93,20 @@ public sealed class RoutineScheduler
     internal void Resume(Point point, double now)
     {
         _batch.Clear();
-        foreach (var r in _routines) if (Ready(r, point, now)) _batch.Add(r);
+        for (int i = 0; i < _routines.Count; i++)
+        {
+            var r = _routines[i];
+            bool ready;
+            try { ready = Ready(r, point, now); }
+            catch (Exception e)
+            {
+                Log.Exception($"wait of routine {r.name} of {r.owner.GetType().Name} on {r.owner.sceneObject.name}", e);
+                Stop(r);
+                i--;
+                continue;
+            }
+            if (ready) _batch.Add(r);
+        }
         foreach (var r in _batch)
         {
             if (r.isDone) continue;

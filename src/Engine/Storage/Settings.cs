@@ -14,5 +14,7 @@ public static class Settings
     public static void SetString(string key, string value) => Store.SetString(key, value);
     public static bool HasKey(string key) => Store.HasKey(key);
     public static void DeleteKey(string key) => Store.DeleteKey(key);
+    public static void DeleteAll() => Store.DeleteAll();
+    /// <summary>Writes changed settings now.</summary>
     public static void Save() => Store.Flush();
 }

@@ -1,20 +1,27 @@
+using System.Globalization;
+using System.Text;
 using System.Text.Json;
-using System.Text.Json.Nodes;
 using ShardfallRush.Engine.Diagnostics;
 
 namespace ShardfallRush.Engine.Storage;
 
-/// <summary>Keeps settings in memory and writes them to settings.json in the data folder by atomic
-/// replace, keeping the last good file beside it; at most twice a second while changed, and on pause and
-/// quit. An unreadable file falls back to the last good one and is logged, never silently replaced.</summary>
+/// <summary>Keeps settings in memory (integers, floats and strings; each key holds one type, and setting a
+/// key to another type replaces it) and writes them to settings.json in the data folder: to a temporary
+/// file first, then by atomic replace, keeping the file it replaced as settings.json.bak. Writes happen
+/// at most twice a second while something changed, and on pause and quit; a write of unchanged values
+/// writes nothing. An unreadable settings.json is moved aside to settings.json.corrupt and logged, and
+/// the last good copy is used; the good copy is never overwritten by a bad one.</summary>
 public sealed class SettingsStore
 {
+    public const double MinWriteInterval = 0.5;
+    public const string FileName = "settings.json";
+
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
     private readonly string? _folder;
     private bool _dirty;
     private double _lastWrite = double.NegativeInfinity;
-
-    public const double MinWriteInterval = 0.5;
+    private string? _lastWritten;
+    private bool _failureLogged;
 
     public SettingsStore(string? folder)
     {
@@ -22,9 +29,12 @@ public sealed class SettingsStore
         if (folder != null) Load();
     }
 
-    public string? filePath => _folder == null ? null : Path.Combine(_folder, "settings.json");
-    public string? backupPath => _folder == null ? null : Path.Combine(_folder, "settings.json.bak");
+    public string? filePath => _folder == null ? null : Path.Combine(_folder, FileName);
+    public string? backupPath => filePath == null ? null : filePath + ".bak";
+    public string? corruptPath => filePath == null ? null : filePath + ".corrupt";
+    /// <summary>Files written since start (tests).</summary>
     public int writeCount { get; private set; }
+    public int count => _values.Count;
 
     public int GetInt(string key, int d) => _values.TryGetValue(key, out var v) && v is int i ? i : d;
     public float GetFloat(string key, float d) => _values.TryGetValue(key, out var v) && v is float f ? f : d;
@@ -33,16 +43,24 @@ public sealed class SettingsStore
 
     public void SetInt(string key, int value) => Set(key, value);
     public void SetFloat(string key, float value) => Set(key, value);
-    public void SetString(string key, string value) => Set(key, value ?? "");
+    public void SetString(string key, string? value) => Set(key, value ?? "");
 
     public void DeleteKey(string key)
     {
         if (_values.Remove(key)) _dirty = true;
     }
 
+    public void DeleteAll()
+    {
+        if (_values.Count == 0) return;
+        _values.Clear();
+        _dirty = true;
+    }
+
     private void Set(string key, object value)
     {
-        if (_values.TryGetValue(key, out var old) && old.Equals(value)) return;
+        ArgumentNullException.ThrowIfNull(key);
+        if (_values.TryGetValue(key, out var old) && old.GetType() == value.GetType() && old.Equals(value)) return;
         _values[key] = value;
         _dirty = true;
     }
@@ -57,66 +75,122 @@ public sealed class SettingsStore
         }
     }
 
-    /// <summary>Writes now if anything changed.</summary>
+    /// <summary>Writes now if anything changed since the last write.</summary>
     public void Flush()
     {
-        if (!_dirty || _folder == null) { _dirty = false; return; }
-        _dirty = false;
+        if (!_dirty) return;
+        if (_folder == null) { _dirty = false; return; }
+        var json = Serialize();
+        if (json == _lastWritten) { _dirty = false; return; }
         try
         {
             Directory.CreateDirectory(_folder);
-            var obj = new JsonObject();
-            foreach (var (k, v) in _values.OrderBy(p => p.Key, StringComparer.Ordinal))
-            {
-                obj[k] = v switch
-                {
-                    int i => new JsonObject { ["int"] = i },
-                    float f => new JsonObject { ["float"] = f },
-                    string s => new JsonObject { ["string"] = s },
-                    _ => null,
-                };
-            }
             var tmp = filePath + ".tmp";
-            File.WriteAllText(tmp, obj.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                var bytes = Encoding.UTF8.GetBytes(json);
+                fs.Write(bytes);
+                fs.Flush(flushToDisk: true);
+            }
             if (File.Exists(filePath!)) File.Replace(tmp, filePath!, backupPath, ignoreMetadataErrors: true);
             else File.Move(tmp, filePath!);
+            _lastWritten = json;
+            _dirty = false;
+            _failureLogged = false;
             writeCount++;
         }
         catch (Exception e)
         {
-            _dirty = true;
-            Log.Exception("writing settings", e);
+            // Kept dirty: the next tick tries again. Logged once per run of failures.
+            if (!_failureLogged) Log.Exception($"writing settings to {filePath}", e);
+            _failureLogged = true;
         }
+    }
+
+    private string Serialize()
+    {
+        var keys = new List<string>(_values.Keys);
+        keys.Sort(StringComparer.Ordinal);
+        using var ms = new MemoryStream();
+        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            foreach (var k in keys)
+            {
+                w.WriteStartObject(k);
+                switch (_values[k])
+                {
+                    case int i: w.WriteNumber("int", i); break;
+                    case float f when float.IsFinite(f): w.WriteNumber("float", f); break;
+                    case float f: w.WriteString("float", f.ToString(CultureInfo.InvariantCulture)); break;
+                    case string s: w.WriteString("string", s); break;
+                }
+                w.WriteEndObject();
+            }
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(ms.ToArray());
     }
 
     private void Load()
     {
-        if (TryRead(filePath!)) return;
-        if (File.Exists(filePath!)) Log.Write($"Settings file {filePath} is unreadable; using the last good copy");
-        if (TryRead(backupPath!)) return;
-        if (File.Exists(backupPath!)) Log.Write($"Settings backup {backupPath} is unreadable too; starting empty");
+        var main = filePath!;
+        if (TryRead(main, out var text)) { _lastWritten = text; return; }
+        if (File.Exists(main))
+        {
+            SetAside(main, corruptPath!);
+            Log.Write($"Settings file {main} is unreadable; kept as {corruptPath}, using the last good copy");
+        }
+        if (TryRead(backupPath!, out _))
+        {
+            // Written back as settings.json at the next write, the backup staying as it is.
+            _dirty = true;
+            return;
+        }
+        if (File.Exists(backupPath!))
+        {
+            SetAside(backupPath!, backupPath + ".corrupt");
+            Log.Write($"Settings backup {backupPath} is unreadable too; kept as {backupPath}.corrupt, starting empty");
+        }
     }
 
-    private bool TryRead(string path)
+    private static void SetAside(string path, string aside)
     {
+        try { File.Move(path, aside, overwrite: true); }
+        catch (Exception e) { Log.Exception($"moving {path} aside", e); }
+    }
+
+    private bool TryRead(string path, out string text)
+    {
+        text = "";
         if (!File.Exists(path)) return false;
         try
         {
-            var node = JsonNode.Parse(File.ReadAllText(path)) as JsonObject;
-            if (node == null) return false;
+            text = File.ReadAllText(path);
+            using var doc = JsonDocument.Parse(text);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) return false;
             var read = new Dictionary<string, object>(StringComparer.Ordinal);
-            foreach (var (k, v) in node)
+            foreach (var p in doc.RootElement.EnumerateObject())
             {
-                if (v is not JsonObject o) continue;
-                if (o["int"] is JsonValue iv) read[k] = iv.GetValue<int>();
-                else if (o["float"] is JsonValue fv) read[k] = fv.GetValue<float>();
-                else if (o["string"] is JsonValue sv) read[k] = sv.GetValue<string>();
+                if (p.Value.ValueKind != JsonValueKind.Object) return false;
+                foreach (var typed in p.Value.EnumerateObject())
+                {
+                    read[p.Name] = typed.Name switch
+                    {
+                        "int" => typed.Value.GetInt32(),
+                        "float" => typed.Value.ValueKind == JsonValueKind.String
+                            ? float.Parse(typed.Value.GetString()!, NumberStyles.Float, CultureInfo.InvariantCulture)
+                            : typed.Value.GetSingle(),
+                        "string" => typed.Value.GetString() ?? "",
+                        _ => throw new FormatException($"unknown type {typed.Name} of {p.Name}"),
+                    };
+                }
             }
             _values.Clear();
             foreach (var p in read) _values[p.Key] = p.Value;
             return true;
         }
-        catch (Exception)
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException or UnauthorizedAccessException or OverflowException)
         {
             return false;
         }

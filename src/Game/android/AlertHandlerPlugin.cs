@@ -38,11 +38,19 @@ public sealed class AlertHandlerPlugin
     /// <summary>The store of this build.</summary>
     public static string mProvider = PROVIDER_GOOGLE;
 
-    /// <summary>Asks the interstitial mediation to show its network banner again (argument: at the top).
-    /// The ad layer sets this when its mediation component exists.</summary>
-    public static Action<bool>? mShowBannerAds;
-
     private AlertHandlerPlugin() { }
+
+    /// <summary>Forgets the singleton and every class-wide value (a fresh process, for tests).</summary>
+    internal static void ResetState()
+    {
+        mSingltonInstance = null;
+        jc = null;
+        jo = null;
+        mIsAppShowingDialog = false;
+        _mRateUsDialogEvent = null;
+        _PicEvent = null;
+        mProvider = PROVIDER_GOOGLE;
+    }
 
     public static AlertHandlerPlugin GetInstance()
     {
@@ -209,7 +217,8 @@ public sealed class AlertHandlerPlugin
     {
         if (!aStatus)
         {
-            if (mShowBannerAds != null) mShowBannerAds(true);
+            var mediation = ads.RequestQarnAdsFull.GetInstance();
+            if (mediation != null) mediation.ShowBannerAds(true);
             else Log.Write("SetDialogStatus: no ad mediation to show the network banner");
         }
         mIsAppShowingDialog = aStatus;

@@ -27,8 +27,6 @@ public sealed class LoadTextFromServer
         ArgumentNullException.ThrowIfNull(aObject);
         mHost = aObject;
         var request = new WebRequest(aUrl);
-        // Started without a name: the stop by name at the end must not end other loads that share
-        // this host and are still waiting for their replies.
         mHost.StartRoutine(WaitForRequest(request));
     }
 
@@ -63,6 +61,7 @@ public sealed class LoadTextFromServer
             var first = _mTextLoaderEvent;
             if (mGetFailureCallback && first != null) first(FailureText);
         }
-        mHost?.StopRoutine("WaitForRequest");
+        // The routine simply ends here. Stopping the host's routines named "WaitForRequest" would also
+        // end other loads on the same host that are still waiting, and lose their replies.
     }
 }

@@ -19,6 +19,13 @@ public static class QarnUtilityAndroid
     internal static AndroidJavaObject? m_currentActivity;
     internal static bool mIsProcessing;
 
+    /// <summary>Forgets the kept activity and the share guard (a fresh process, for tests).</summary>
+    internal static void ResetState()
+    {
+        m_currentActivity = null;
+        mIsProcessing = false;
+    }
+
     /// <summary>The kept activity; the first successful read keeps it, a failed read is retried next time.</summary>
     public static AndroidJavaObject? GetCurrentActivity()
     {

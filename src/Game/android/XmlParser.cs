@@ -21,6 +21,14 @@ public sealed class XmlParser : Component
 
     private XmlParser() { }
 
+    /// <summary>Forgets the singleton (a fresh process, for tests).</summary>
+    internal static void ResetState()
+    {
+        mInstance = null;
+        jc = null;
+        jo = null;
+    }
+
     /// <summary>The singleton; the first call creates it and tells the plugin the activity.</summary>
     public static XmlParser GetInstance()
     {

@@ -5,7 +5,7 @@ namespace ShardfallRush.core
     /// <summary>
     /// Every resource path the game loads, in one place. Screens use these constants
     /// instead of typing paths; <see cref="AllPictures"/>, <see cref="AllSounds"/>,
-    /// <see cref="AllTexts"/> and <see cref="AllFolders"/> list every path so a test can
+    /// <see cref="AllTexts"/>, <see cref="AllFolders"/> and <see cref="AllMeshes"/> list every path so a test can
     /// check that assets/ holds them all. The files are drawn by tools/AssetGen.
     /// </summary>
     public static class ResourceManifest
@@ -152,6 +152,7 @@ namespace ShardfallRush.core
         public const string SceneScoreBoardBackground = "Scene/ScoreBoardBackground";
         public const string SceneScoreTimePopup = "Scene/ScoreTimePopup";
         public const string SceneFlagThumbnail = "Scene/FlagThumbnail";
+        public const string SceneGiftButton = "Scene/GiftButton";
 
         // ---- Textures of the 3D game scene ----
         public const string Scene3DBottleGlass = "Scene3D/BottleGlass";
@@ -161,6 +162,9 @@ namespace ShardfallRush.core
         public const string Scene3DBackdrop = "Scene3D/Backdrop";
         public const string Scene3DSparkle = "Scene3D/Sparkle";
         public const string Scene3DShard = "Scene3D/Shard";
+
+        /// <summary>Bottle shape (assets/Scene3D/BottleMesh.obj): one unit high, origin at its centre, 0.36 wide.</summary>
+        public const string Scene3DBottleMesh = "Scene3D/BottleMesh";
 
         /// <summary>Window icon: assets/icon.png at its real pixel size (256 x 256).</summary>
         public const string WindowIcon = "icon";
@@ -192,6 +196,8 @@ namespace ShardfallRush.core
         };
         public static IReadOnlyList<string> AllTexts { get; } = new[] { SceneCountries };
         public static IReadOnlyList<string> AllFolders { get; } = new[] { NotificationFolder };
+        /// <summary>3D meshes, loaded from assets/PATH.obj.</summary>
+        public static IReadOnlyList<string> AllMeshes { get; } = new[] { Scene3DBottleMesh };
 
         private static List<string> BuildPictures()
         {
@@ -226,7 +232,7 @@ namespace ShardfallRush.core
                 ScenePauseTitle, ScenePauseBackdrop, SceneCompleteTopPanel, SceneCompleteScorePanel,
                 SceneCompleteGoalPanel, SceneCompleteBackdrop, SceneSubmitBackground, SceneSubmitPanel,
                 SceneSubmitMessagePanel, SceneFlagPlaceholder, SceneScoreBoardBackground, SceneScoreTimePopup,
-                SceneFlagThumbnail,
+                SceneFlagThumbnail, SceneGiftButton,
                 Scene3DBottleGlass, Scene3DBottleLabel, Scene3DStone, Scene3DSurface, Scene3DBackdrop,
                 Scene3DSparkle, Scene3DShard,
                 WindowIcon,

@@ -10,9 +10,9 @@ namespace ShardfallRush.gameplay;
 public sealed class AutoplayDemo : Component
 {
     /// <summary>Horizontal swipe of each flick, in design pixels; large swipes miss on purpose.</summary>
-    public static readonly float[] FlickPlan = { 0, 0, 0, 9, -9, 240, -240, 240, -240 };
+    public static readonly float[] FlickPlan = { 0, 10, -10, 0, 240, -240, 240 };
     public const float FirstTapAt = 1.0f;
-    public const float FlickInterval = 1.7f;
+    public const float FlickInterval = 1.8f;
     /// <summary>Upward length of each flick, in design pixels.</summary>
     public const float FlickRise = 60f;
 

@@ -39,6 +39,9 @@ public sealed class BottelCollesion : Component
     private int _BreakAnnimationCounter;
 #pragma warning restore CS0169, CS0414
 
+    // The particle systems of the hierarchy, in hierarchy order (found once: a break allocates nothing).
+    private ParticleSystem[] _particles = Array.Empty<ParticleSystem>();
+
     public Vector3 initialPosition => _initialBottelPosition;
     public Vector3 initialRotation => _initialBottelRotation;
 
@@ -58,6 +61,7 @@ public sealed class BottelCollesion : Component
         }
         _StoneObj = SceneObject.FindWithTag("Stone")?.GetComponent<StoneMovement>();
         _TimeStyle = new GuiStyle { fontSize = _ScreenWidth * 24 / 480 };
+        _particles = GetComponentsInChildren<ParticleSystem>();
     }
 
     public override void OnCollisionEnter(SceneObject other)
@@ -91,9 +95,8 @@ public sealed class BottelCollesion : Component
         if (GetComponent<Collider>() is { } collider) collider.enabled = false;
         SetRendererShown(sceneObject, false);
         SetRendererShown(sylender, false);
-        var particles = GetComponentsInChildren<ParticleSystem>();
-        if (particles.Length > 0) particles[0].rendererEnabled = false;
-        if (particles.Length > 1) particles[1].Play();
+        if (_particles.Length > 0) _particles[0].rendererEnabled = false;
+        if (_particles.Length > 1) _particles[1].Play();
     }
 
     /// <summary>Stands the bottle up again, whole and at rest. The caller clears
@@ -119,8 +122,7 @@ public sealed class BottelCollesion : Component
         }
 
         ShowPiece();
-        var particles = GetComponentsInChildren<ParticleSystem>();
-        if (particles.Length > 0) particles[0].rendererEnabled = true;
+        if (_particles.Length > 0) _particles[0].rendererEnabled = true;
 
         _stoneCollideWithBottel = true;
     }

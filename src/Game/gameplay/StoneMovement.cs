@@ -69,7 +69,6 @@ public sealed class StoneMovement : Component
         if (!_isStoneThrown)
         {
             transform.position = _stonePosition[(int)GameModel._MagnifierPosition];
-            // A waiting stone is held in the hand: gravity must not build up speed between steps.
             Hold();
             HandleTouch();
             transform.rotation = transform.rotation * MathUtil.Euler(0, 0, -2);
@@ -128,7 +127,11 @@ public sealed class StoneMovement : Component
         bool sideways = d > ScaleX(20) && end.Y > startTouchPosition.Y;
         if (!upward && !sideways) return;
 
-        if (_rigidbody != null) _rigidbody.velocity = new Vector3(_Speed_X, _Speed_Y, _Speed_Z);
+        if (_rigidbody != null)
+        {
+            _rigidbody.useGravity = true;
+            _rigidbody.velocity = new Vector3(_Speed_X, _Speed_Y, _Speed_Z);
+        }
         _stoneThroneTime = Time.time;
         _isStoneThrown = true;
         GameModel._isBallThrown = true;
@@ -143,9 +146,11 @@ public sealed class StoneMovement : Component
         Release(end);
     }
 
+    /// <summary>A waiting stone is held in the hand: at rest, and gravity takes it only once thrown.</summary>
     private void Hold()
     {
         if (_rigidbody == null) return;
+        _rigidbody.useGravity = false;
         _rigidbody.velocity = Vector3.Zero;
         _rigidbody.angularVelocity = Vector3.Zero;
     }

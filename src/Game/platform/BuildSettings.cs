@@ -19,7 +19,7 @@ public sealed class BuildSettings
     public string DeveloperPageId { get; set; } = "6254918371047395820";
     /// <summary>The maker's own web server; the "/admin/..." pages and the privacy policy live under it.</summary>
     public string AdminSiteBaseUrl { get; set; } = "https://admin.shardfall-rush.example";
-    /// <summary>Packages the desktop stand-in of the package manager reports as installed
-    /// (besides this app itself).</summary>
-    public string[] InstalledPackages { get; set; } = Array.Empty<string>();
+    /// <summary>Packages the desktop stand-in of the package manager reports as installed besides this
+    /// app itself, separated by commas (for example "com.maker.puzzle,com.maker.cards").</summary>
+    public string InstalledPackages { get; set; } = "";
 }

@@ -12,7 +12,7 @@ public static class DesktopClipboard
     public const string CopiedMessage = "copied, ready to paste";
 
     /// <summary>The last text handed to the clipboard.</summary>
-    public static string? lastCopied { get; private set; }
+    public static string? lastCopied { get; internal set; }
 
     /// <summary>Copies the text and tells the player so with a toast.</summary>
     public static void CopyWithToast(string text)

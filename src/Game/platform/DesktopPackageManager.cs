@@ -1,8 +1,8 @@
 namespace ShardfallRush.platform;
 
 /// <summary>Desktop answer to "android.content.pm.PackageManager": this app and the packages of the
-/// build setting <see cref="BuildSettings.InstalledPackages"/> are installed; any other package fails
-/// as not found, as on the phone.</summary>
+/// build setting <see cref="BuildSettings.InstalledPackages"/> (a comma-separated list) are installed;
+/// any other package fails as not found, as on the phone.</summary>
 public sealed class DesktopPackageManager : JavaClassStandIn
 {
     public const string ClassName = "android.content.pm.PackageManager";
@@ -12,7 +12,8 @@ public sealed class DesktopPackageManager : JavaClassStandIn
 
     public static bool IsInstalled(string? packageName) =>
         !string.IsNullOrEmpty(packageName)
-        && (packageName == BuildSettings.Current.PackageId || BuildSettings.Current.InstalledPackages.Contains(packageName, StringComparer.Ordinal));
+        && (packageName == BuildSettings.Current.PackageId
+            || BuildSettings.Current.InstalledPackages.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries).Contains(packageName, StringComparer.Ordinal));
 
     public override object? GetStatic(string field) => field == "GET_ACTIVITIES" ? GetActivities : throw NoSuchField(field);
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using ShardfallRush.Engine;
 using ShardfallRush.Engine.Core;
 using ShardfallRush.Engine.Gui;
@@ -8,16 +7,11 @@ using ShardfallRush.Engine.Platform;
 namespace ShardfallRush.platform;
 
 /// <summary>A modal dialog of the desktop plugin: dims the game, draws a centred panel with a title, a
-/// message and buttons, and takes all input while it is up. A button is clicked by pressing and
-/// releasing the mouse inside it; Escape (the back key) cancels, as Android's back key does.
-/// Only the topmost dialog reacts.</summary>
+/// message and buttons, and takes all input while it is up. A button is clicked with the mouse (the
+/// GUI's button: pressed and released inside it); Escape (the back key) cancels, as Android's back
+/// key does. Only the topmost dialog reacts.</summary>
 public abstract class ModalDialogOverlay : IOverlay
 {
-    private readonly List<Rect> _buttonRects = new();
-    private bool _wasDown;
-    private Vector2 _downAt;
-    private int _clicked = -1;
-
     protected ModalDialogOverlay(string title, string message, IReadOnlyList<DialogButton> buttons)
     {
         this.title = title ?? "";
@@ -29,36 +23,15 @@ public abstract class ModalDialogOverlay : IOverlay
     public string message { get; protected set; }
     public IReadOnlyList<DialogButton> buttons { get; }
     public bool isModal => true;
-    public bool isOpen => EngineRuntime.IsRunning && EngineRuntime.Current.Overlays.items.Contains(this);
 
     public void Open() => EngineRuntime.Current.Overlays.Add(this);
     public void Close() => EngineRuntime.Current.Overlays.Remove(this);
-
-    /// <summary>Called when Escape or the back key dismisses the dialog.</summary>
-    protected virtual void OnCancel() => Close();
 
     private bool IsTopmost() => EngineRuntime.Current.Overlays.items.LastOrDefault(o => o.isModal) == this;
 
     public void Update(in RawInput raw)
     {
-        bool down = raw.pointerDown;
-        if (!IsTopmost()) { _wasDown = down; return; }
-        if (down && !_wasDown) _downAt = raw.pointerGui;
-        if (!down && _wasDown)
-        {
-            for (int i = 0; i < _buttonRects.Count; i++)
-                if (_buttonRects[i].Contains(raw.pointerGui) && _buttonRects[i].Contains(_downAt)) _clicked = i;
-        }
-        _wasDown = down;
-        if (raw.escapeForOverlay || raw.backPresses > 0) OnCancel();
-        else if (_clicked >= 0) Click(_clicked);
-    }
-
-    private void Click(int index)
-    {
-        _clicked = -1;
-        Close();
-        buttons[index].onClick?.Invoke();
+        if (IsTopmost() && (raw.escapeForOverlay || raw.backPresses > 0)) Close();
     }
 
     /// <summary>Extra content under the message (the progress dialog's activity marker).</summary>
@@ -89,8 +62,9 @@ public abstract class ModalDialogOverlay : IOverlay
         if (titleH > 0) { Gui.Label(new Rect(panel.x + pad, y, inner, titleH), title, titleStyle); y += titleH; }
         if (bodyH > 0) { Gui.Label(new Rect(panel.x + pad, y, inner, bodyH), body, textStyle); y += bodyH; }
 
-        _buttonRects.Clear();
         if (buttons.Count == 0) return;
+        bool topmost = IsTopmost();
+        int clicked = -1;
         y += pad;
         float gap = pad / 2;
         float buttonW = Math.Min(inner / 2, (inner - gap * (buttons.Count - 1)) / buttons.Count);
@@ -98,14 +72,14 @@ public abstract class ModalDialogOverlay : IOverlay
         for (int i = 0; i < buttons.Count; i++)
         {
             var rect = new Rect(x, y, buttonW, buttonH);
-            _buttonRects.Add(rect);
             Gui.color = new Color(0.25f, 0.45f, 0.85f, 1f);
             Gui.DrawTexture(rect, white);
             Gui.color = Color.white;
-            // While a modal dialog is up the engine gives the GUI no pointer, so this rarely fires; the
-            // press is read from the raw input in Update instead.
-            if (Gui.Button(rect, buttons[i].text, buttonStyle) && _clicked < 0) _clicked = i;
+            if (Gui.Button(rect, buttons[i].text, buttonStyle) && topmost && clicked < 0) clicked = i;
             x += buttonW + gap;
         }
+        if (clicked < 0) return;
+        Close();
+        buttons[clicked].onClick?.Invoke();
     }
 }

@@ -8,7 +8,8 @@ using ShardfallRush.Engine.Platform;
 namespace ShardfallRush.platform;
 
 /// <summary>A short message near the bottom of the screen that goes away by itself, like an Android
-/// toast. Messages shown while one is up wait their turn. It never takes input.</summary>
+/// toast. Messages shown while one is up wait their turn. It never takes input, and it stays above the
+/// dialogs (overlays draw in list order, so it moves itself to the end).</summary>
 public sealed class ToastOverlay : IOverlay
 {
     public const float ShortSeconds = 2f;
@@ -48,7 +49,9 @@ public sealed class ToastOverlay : IOverlay
     public void Update(in RawInput raw)
     {
         if (text != null && Time.timeAsDouble >= _hideAt - 1e-6) Next();
-        if (text == null) EngineRuntime.Current.Overlays.Remove(this);
+        var overlays = EngineRuntime.Current.Overlays;
+        if (text == null) overlays.Remove(this);
+        else if (overlays.items[^1] != this) { overlays.Remove(this); overlays.Add(this); }
     }
 
     public void OnGui()

@@ -14,6 +14,7 @@ public sealed class GuiDemoScreen : Component
     private readonly GuiStyle _title = new() { alignment = TextAnchor.MiddleCenter };
     private readonly GuiStyle _body = new() { wordWrap = true };
     private readonly GuiStyle _row = new() { alignment = TextAnchor.MiddleLeft };
+    private GuiStyle? _button;
     private readonly string[] _rows = new string[40];
     private static readonly Color[] Tints = { new(1, 0.3f, 0.3f, 1), new(0.3f, 1, 0.3f, 0.6f), new(0.3f, 0.5f, 1, 0.35f) };
     private string _richText = "";
@@ -41,6 +42,8 @@ public sealed class GuiDemoScreen : Component
         _title.fontSize = (int)(30 * s);
         _body.fontSize = (int)(18 * s);
         _row.fontSize = (int)(20 * s);
+        _button ??= new GuiStyle(Gui.skin.button);
+        _button.fontSize = (int)(20 * s);
 
         Gui.depth = 1;
         Gui.color = new Color(0.10f, 0.14f, 0.22f);
@@ -57,7 +60,7 @@ public sealed class GuiDemoScreen : Component
         }
         Gui.color = Color.white;
 
-        if (Gui.Button(new Rect(300 * s, 210 * s, 150 * s, 60 * s), "<b>Tap me</b>"))
+        if (Gui.Button(new Rect(300 * s, 210 * s, 150 * s, 60 * s), "<b>Tap me</b>", _button))
         {
             _clicks++;
             _clickText = "Tapped " + _clicks + " times";

@@ -25,9 +25,9 @@ public static class MainSceneBuilder
     public const float StoneRadius = 0.06f;
     public const float StoneMass = 1.0f;
 
-    public static readonly Vector3 CameraStart = new(0, 0.78f, -0.95f);
+    public static readonly Vector3 CameraStart = new(0, 0.86f, -1.3f);
     /// <summary>Downward pitch of the game camera, degrees.</summary>
-    public const float CameraPitch = 13f;
+    public const float CameraPitch = 14f;
 
     public const float BottleHeight = 0.5f;
     public const float BottleRadius = 0.07f;
@@ -121,28 +121,27 @@ public static class MainSceneBuilder
     {
         var glass = Resources.LoadTexture(ResourceManifest.Scene3DBottleGlass);
         var bottle = new SceneObject("Bottle", "bottle1");
-        const float bodyHeight = BottleHeight * 0.7f;
         bottle.transform.position = foot + new Vector3(0, BottleHeight / 2f, 0);
 
-        // The neck: the bottle's second visible piece.
-        var neck = new SceneObject("BottleNeck");
-        neck.transform.SetParent(bottle.transform);
-        neck.transform.localPosition = new Vector3(0, bodyHeight / 2f + (BottleHeight - bodyHeight) / 2f - 0.01f, 0);
-        neck.AddComponent(new MeshRenderer
+        // The label around the belly: the bottle's second visible piece.
+        var label = new SceneObject("BottleLabel");
+        label.transform.SetParent(bottle.transform);
+        label.transform.localPosition = new Vector3(0, -BottleHeight * 0.12f, 0);
+        label.AddComponent(new MeshRenderer
         {
             mesh = MeshKind.Cylinder,
-            size = new Vector3(BottleRadius * 0.8f, BottleHeight - bodyHeight + 0.02f, BottleRadius * 0.8f),
-            material = new Material { color = new Color(0.3f, 0.75f, 0.45f, 0.85f), mainTexture = glass, transparent = true, glossiness = 0.9f },
+            size = new Vector3(BottleRadius * 2.06f, BottleHeight * 0.22f, BottleRadius * 2.06f),
+            material = new Material { color = Color.white, mainTexture = Resources.LoadTexture(ResourceManifest.Scene3DBottleLabel), glossiness = 0.2f },
         });
 
         var sparkle = new SceneObject("BottleSparkle");
         sparkle.transform.SetParent(bottle.transform);
-        sparkle.transform.localPosition = new Vector3(0, 0.05f, 0);
+        sparkle.transform.localPosition = new Vector3(0, BottleHeight * 0.1f, 0);
         sparkle.AddComponent(new ParticleSystem
         {
-            loop = true, playOnAwake = true, duration = 1f, emissionRate = 3f, startLifetime = 0.9f, startSpeed = 0.12f,
-            startSize = 0.035f, endSize = 0.005f, gravityModifier = -0.05f, maxParticles = 12,
-            startColor = new Color(1f, 1f, 0.85f, 0.8f), endColor = new Color(1f, 1f, 1f, 0f),
+            loop = true, playOnAwake = true, additive = true, emissionRate = 2.5f, startLifetime = 1.1f, startSpeed = 0.05f,
+            spreadAngle = 180f, shapeRadius = BottleRadius, gravityModifier = 0f, startSize = 0.045f, endSize = 0f, maxParticles = 8,
+            startColor = new Color(1f, 0.97f, 0.8f, 0.7f), endColor = new Color(1f, 1f, 1f, 0f),
         });
 
         var shatter = new SceneObject("BottleShatter");
@@ -150,21 +149,24 @@ public static class MainSceneBuilder
         shatter.transform.localPosition = Vector3.Zero;
         shatter.AddComponent(new ParticleSystem
         {
-            loop = false, duration = 0.1f, burstCount = 48, emissionRate = 0f, startLifetime = 0.9f, startSpeed = 1.6f,
-            startSize = 0.05f, endSize = 0.015f, gravityModifier = 1f, maxParticles = 64,
-            startColor = new Color(0.55f, 0.95f, 0.65f, 0.95f), endColor = new Color(0.8f, 1f, 0.9f, 0f),
+            renderMode = ParticleRenderMode.Cube, loop = false, duration = 0.1f, burstCount = 36, emissionRate = 0f,
+            startLifetime = 1.0f, startSpeed = 1.8f, spreadAngle = 75f, shapeRadius = BottleRadius, startSize = 0.035f, endSize = 0.02f,
+            gravityModifier = 1f, maxParticles = 48, spin = 10f,
+            startColor = new Color(0.55f, 0.95f, 0.65f, 0.95f), endColor = new Color(0.75f, 1f, 0.85f, 0.3f),
         });
 
         bottle.AddComponent(new Rigidbody { mass = BottleMass, drag = 0.05f, angularDrag = 0.1f });
         bottle.AddComponent(new CylinderCollider { radius = BottleColliderRadius, height = BottleHeight, friction = 0.5f, restitution = 0.1f });
         bottle.AddComponent(new MeshRenderer
         {
-            mesh = MeshKind.Cylinder,
-            size = new Vector3(BottleRadius * 2, bodyHeight, BottleRadius * 2),
-            material = new Material { color = new Color(0.35f, 0.8f, 0.5f, 0.8f), mainTexture = glass, transparent = true, glossiness = 0.9f },
+            mesh = MeshKind.Loaded,
+            meshPath = ResourceManifest.Scene3DBottleMesh,
+            // The mesh is one unit high and 0.36 wide.
+            size = new Vector3(BottleRadius * 2 / 0.36f, BottleHeight, BottleRadius * 2 / 0.36f),
+            material = new Material { color = new Color(0.4f, 0.85f, 0.55f, 0.82f), mainTexture = glass, transparent = true, glossiness = 0.9f },
         });
         bottle.AddComponent(new AudioSource { clip = Resources.LoadAudio(ResourceManifest.SoundGlassBreak) });
-        bottle.AddComponent(new BottelCollesion { sylender = neck });
+        bottle.AddComponent(new BottelCollesion { sylender = label });
     }
 
     /// <summary>The music, praise-cue and game-over players live on across scenes: a player that came

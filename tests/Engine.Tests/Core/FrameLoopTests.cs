@@ -111,6 +111,30 @@ public class FrameLoopTests
     }
 
     [Fact]
+    public void Contacts_of_a_step_come_after_its_fixed_update_and_before_its_step_routines()
+    {
+        using var host = new TestHost();
+        var calls = new List<string>();
+        Recorder r = null!;
+        host.Build(() =>
+        {
+            var ground = new SceneObject("ground");
+            ground.transform.position = new System.Numerics.Vector3(0, -0.5f, 0);
+            ground.AddComponent<Engine.Physics.BoxCollider>().size = new System.Numerics.Vector3(10, 1, 10);
+            var ball = new SceneObject("ball");
+            ball.transform.position = new System.Numerics.Vector3(0, 0.15f, 0);
+            ball.AddComponent<Engine.Physics.SphereCollider>().radius = 0.1f;
+            ball.AddComponent<Engine.Physics.Rigidbody>().mass = 0.5f;
+            r = ball.AddComponent(new Recorder(calls, "ball"));
+        });
+        host.Frame();
+        r.Loop("step", () => WaitForFixedUpdate.Instance);
+        Assert.True(host.RunUntil(() => calls.Contains("ball:Contact ground"), 100));
+        var at = calls.IndexOf("ball:Contact ground");
+        Assert.Equal(("ball:FixedUpdate", "ball:step"), (calls[at - 1], calls[at + 1]));
+    }
+
+    [Fact]
     public void Components_are_called_in_creation_order_and_a_component_made_in_a_step_starts_before_the_next_step()
     {
         using var host = new TestHost();

@@ -5,7 +5,7 @@ namespace ShardfallRush.Engine.Tests.Core;
 
 public class SceneObjectTests
 {
-    private sealed class Marker : Component { public int value; }
+    private sealed class Marker : Component { }
 
     [Fact]
     public void Find_by_tag_and_name_return_active_objects_in_creation_order()

@@ -20,6 +20,30 @@ public class FocusTests
         Assert.Equal(new[] { "a:Pause True", "a:Pause False" }, calls.Where(c => c.Contains("Pause")));
     }
 
+    private sealed class PhaseLog : Component
+    {
+        public readonly List<Engine.Input.TouchPhase> phases = new();
+        public override void FixedUpdate()
+        {
+            if (Engine.Input.Input.touchCount > 0) phases.Add(Engine.Input.Input.GetTouch(0).phase);
+        }
+    }
+
+    [Fact]
+    public void Losing_focus_cancels_a_touch_and_a_finger_still_down_on_return_is_ignored_until_it_lifts()
+    {
+        using var host = new TestHost();
+        PhaseLog log = null!;
+        host.Build(() => log = new SceneObject("a").AddComponent<PhaseLog>());
+        host.Frame();
+        host.Press(10, 10); host.Frame();
+        host.SetFocus(false); host.Frame();
+        host.SetFocus(true); host.Frames(2);
+        host.Release(); host.Frame();
+        host.Tap(10, 10);
+        Assert.Equal(new[] { Engine.Input.TouchPhase.Began, Engine.Input.TouchPhase.Canceled, Engine.Input.TouchPhase.Began, Engine.Input.TouchPhase.Ended }, log.phases);
+    }
+
     [Fact]
     public void Losing_focus_writes_changed_settings_at_once()
     {

@@ -67,6 +67,37 @@ public class InputEdgeTests
     }
 
     [Theory]
+    [InlineData(1)]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void A_click_shorter_than_a_frame_is_a_whole_touch_for_both_readers(int steps)
+    {
+        var (host, r) = Start();
+        using var _ = host;
+        host.Backend.QueueClick(new Vector2(30, 40));
+        host.Frame(steps);
+        host.Frames(3);
+        var expected = new[] { TouchPhase.Began, TouchPhase.Ended };
+        Assert.Equal(expected, r.frameTouches.Select(t => t.phase));
+        Assert.Equal(expected, r.stepTouches.Select(t => t.phase));
+        Assert.All(r.frameTouches, t => Assert.Equal(new Vector2(30, 760), t.position));
+    }
+
+    [Fact]
+    public void Lifting_and_pressing_again_within_a_frame_ends_the_touch_and_begins_a_new_one()
+    {
+        var (host, r) = Start();
+        using var _ = host;
+        host.Press(10, 10); host.Frame();
+        host.Backend.QueueClick(new Vector2(50, 50));
+        host.Frame(3);
+        host.Frame();
+        Assert.Equal(new[] { TouchPhase.Began, TouchPhase.Ended, TouchPhase.Began, TouchPhase.Stationary }, r.stepTouches.Take(4).Select(t => t.phase));
+        Assert.Equal(new[] { TouchPhase.Began, TouchPhase.Ended, TouchPhase.Began }, r.frameTouches.Select(t => t.phase));
+        Assert.Equal(new Vector2(50, 750), r.stepTouches[2].position);
+    }
+
+    [Theory]
     [InlineData(1, 1)]
     [InlineData(0, 1)]
     [InlineData(3, 1)]
@@ -153,18 +184,19 @@ public class InputEdgeTests
         host.Press(100, 100); host.Frame();
         var keyboard = TouchScreenKeyboard.Open("");
         host.Frame();
-        host.PressBack(); host.Frame();
         host.Release(); host.Frame();
         host.Tap(50, 50);
         Assert.Equal(new[] { TouchPhase.Began, TouchPhase.Canceled }, r.frameTouches.Select(t => t.phase));
         Assert.Equal(new[] { TouchPhase.Began, TouchPhase.Canceled }, r.stepTouches.Select(t => t.phase));
+
+        host.PressBack(); host.Frame();          // the back key closes the keyboard, the game does not see it
+        Assert.False(keyboard.active);
         Assert.Equal((0, 0), (r.stepBacks, r.frameBacks));
 
-        keyboard.active = false;
-        host.Frame();
         host.Tap(50, 50);
         host.PressBack(); host.Frame();
         Assert.Equal(2, Reader.Count(r.frameTouches, TouchPhase.Began));
+        Assert.Equal(2, Reader.Count(r.stepTouches, TouchPhase.Began));
         Assert.Equal((1, 1), (r.stepBacks, r.frameBacks));
     }
 

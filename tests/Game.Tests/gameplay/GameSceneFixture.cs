@@ -6,6 +6,7 @@ using ShardfallRush.Engine.Hosting;
 using ShardfallRush.Engine.Physics;
 using ShardfallRush.gameplay;
 using ShardfallRush.scenes;
+using ShardfallRush.Game.Tests.core;
 
 namespace ShardfallRush.Game.Tests.gameplay;
 
@@ -14,14 +15,17 @@ namespace ShardfallRush.Game.Tests.gameplay;
 public sealed class GameSceneFixture : IDisposable
 {
     public GameSceneFixture(PlayMode mode = PlayMode.Classic, int minutes = 1, int width = 480, int height = 800,
-        bool sound = false, MagnifierPosition magnifier = MagnifierPosition.Middle)
+        bool sound = false, MagnifierPosition magnifier = MagnifierPosition.Middle, IInterstitialProvider? ads = null, bool autoplay = false)
     {
         RestoreStaticState();
+        if (ads != null) RequestQarnAdsFull.Provider = ads;
+        MainSceneBuilder.withAutoplay = autoplay;
         GameModel._isSoundEnabled = sound;
         GameModel._MagnifierPosition = magnifier;
-        Host = new TestHost(width, height, registerScenes: SceneCatalog.RegisterAll);
+        Host = new TestHost(width, height, registerScenes: SceneCatalog.RegisterAll, assetsFolder: GameAssetsFolder);
         PlayModeLauncher.Prepare(mode, minutes);
         Host.Start(MainSceneBuilder.SceneName);
+        MainSceneBuilder.withAutoplay = false;
     }
 
     public TestHost Host { get; }
@@ -39,6 +43,29 @@ public sealed class GameSceneFixture : IDisposable
 
     public int BrokenCount => Bottles.Count(b => b._collisionHaveDone);
 
+    public SceneObject StoneObject => SceneObject.FindWithTag("Stone")!;
+
+    /// <summary>Velocities of thrown stones, read in each physics step right after the stones' own step
+    /// (before the world moves them).</summary>
+    public List<Vector3> ThrowVelocities()
+    {
+        var seen = new List<Vector3>();
+        new SceneObject("ThrowProbe").AddComponent(new ThrowProbe(seen));
+        return seen;
+    }
+
+    private sealed class ThrowProbe(List<Vector3> seen) : Component
+    {
+        private readonly HashSet<StoneMovement> _recorded = new();
+
+        public override void FixedUpdate()
+        {
+            foreach (var o in SceneObject.FindGameObjectsWithTag("Stone"))
+                if (o.GetComponent<StoneMovement>() is { isStoneThrown: true } stone && _recorded.Add(stone))
+                    seen.Add(o.GetComponent<Rigidbody>()!.velocity);
+        }
+    }
+
     /// <summary>Taps the middle of the screen: leaves the tap-to-play state.</summary>
     public void TapToPlay() => Host.Tap(Width / 2f, Height / 2f);
 
@@ -54,12 +81,21 @@ public sealed class GameSceneFixture : IDisposable
     /// <summary>Runs frames until the waiting stone is in place (the next one comes 0.8 s after a throw).</summary>
     public void WaitForStone() => Assert.True(Host.RunUntil(() => WaitingStone != null, 200), "no stone was placed");
 
+    /// <summary>The game's own assets folder (named explicitly: tests with made-up assets change the
+    /// engine's resource folder for the whole process).</summary>
+    public static string GameAssetsFolder { get; } = FindAssets();
+
+    private static string FindAssets()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "ShardfallRush.slnx"))) return Path.Combine(dir.FullName, "assets");
+        throw new DirectoryNotFoundException("The repository's assets folder was not found");
+    }
+
     /// <summary>Every class-wide value the game keeps goes back to its value at process start.</summary>
     public static void RestoreStaticState()
     {
-        GameModel.RestoreInitialValues();
-        Notification.RestoreInitialValues();
-        RequestQarnAdsFull.RestoreInitialValues();
+        GameStatics.Reset();
         BottelCollesion._stoneCollideWithBottel = false;
         MainSceneBuilder.withAutoplay = false;
     }

@@ -1,0 +1,105 @@
+using ShardfallRush.Engine.Core;
+using ShardfallRush.Engine.Hosting;
+using ShardfallRush.Engine.Platform;
+
+namespace ShardfallRush.Engine.Tests.Platform;
+
+public class TouchScreenKeyboardTests
+{
+    private static TestHost Host()
+    {
+        var host = new TestHost();
+        host.Frame();
+        return host;
+    }
+
+    [Fact]
+    public void Typing_edits_the_text_and_backspace_deletes_the_last_character()
+    {
+        using var host = Host();
+        var k = TouchScreenKeyboard.Open("Al");
+        host.Type("ex"); host.Frame();
+        Assert.Equal("Alex", k.text);
+        host.PressBackspace(); host.Frame();
+        Assert.Equal("Ale", k.text);
+        host.Type("\u00e9\U0001F600"); host.Frame();
+        host.PressBackspace(); host.Frame();
+        Assert.Equal("Ale\u00e9", k.text);
+        host.Type("a\tb\r\n"); host.Frame();
+        Assert.Equal("Ale\u00e9ab", k.text);
+        Assert.True(k.active);
+        Assert.False(k.done);
+    }
+
+    [Fact]
+    public void Backspace_on_empty_text_does_nothing()
+    {
+        using var host = Host();
+        var k = TouchScreenKeyboard.Open(null);
+        host.PressBackspace(); host.Frame();
+        Assert.Equal("", k.text);
+    }
+
+    [Theory]
+    [InlineData("enter", false)]
+    [InlineData("escape", true)]
+    [InlineData("back", true)]
+    public void Enter_finishes_and_escape_or_back_cancel(string key, bool canceled)
+    {
+        using var host = Host();
+        var k = TouchScreenKeyboard.Open("");
+        host.Type("Sam");
+        switch (key)
+        {
+            case "enter": host.PressEnter(); break;
+            case "escape": host.PressEscapeInOverlay(); break;
+            case "back": host.PressBack(); break;
+        }
+        host.Frame();
+        Assert.Equal((true, false, canceled, "Sam"), (k.done, k.active, k.wasCanceled, k.text));
+        Assert.Null(host.Keyboard);
+        host.Type("more"); host.Frame();
+        Assert.Equal("Sam", k.text);
+    }
+
+    [Fact]
+    public void The_keyboard_draws_its_text_above_the_game()
+    {
+        using var host = Host();
+        host.Build(() => new SceneObject("gui").AddComponent<Drawer>());
+        TouchScreenKeyboard.Open("Kim");
+        host.Frame();
+        Assert.Equal("Kim|", host.DrawnTexts.Last());
+        Assert.Equal("game", host.DrawnTexts.First());
+    }
+
+    private sealed class Drawer : Component
+    {
+        public override void OnGui()
+        {
+            ShardfallRush.Engine.Gui.Gui.depth = -100;
+            ShardfallRush.Engine.Gui.Gui.Label(new Rect(0, 0, 100, 20), "game");
+        }
+    }
+
+    [Fact]
+    public void Opening_a_second_keyboard_cancels_the_first()
+    {
+        using var host = Host();
+        var first = TouchScreenKeyboard.Open("a");
+        var second = TouchScreenKeyboard.Open("b");
+        Assert.True(first.done && first.wasCanceled);
+        Assert.Same(second, host.Keyboard);
+        Assert.True(TouchScreenKeyboard.visible);
+    }
+
+    [Fact]
+    public void The_character_limit_cuts_typed_text()
+    {
+        using var host = Host();
+        var k = TouchScreenKeyboard.Open("");
+        k.characterLimit = 5;
+        host.Type("abcdefgh"); host.Frame();
+        Assert.Equal("abcde", k.text);
+    }
+}

@@ -1,0 +1,146 @@
+using System.Collections;
+using ShardfallRush.Engine.Core;
+using ShardfallRush.Engine.Hosting;
+using ShardfallRush.Engine.Web;
+
+namespace ShardfallRush.Engine.Tests.Web;
+
+public class WebRequestTests
+{
+    /// <summary>Starts a request in a routine and notes, on the main thread, each time the routine
+    /// goes on after it.</summary>
+    private sealed class Fetcher : Component
+    {
+        public WebRequest? request;
+        public int resumed;
+        public int resumedOnThread;
+
+        public void Fetch(string url, int maxBytes = WebRequest.DefaultMaxBodyBytes, TimeSpan? timeout = null) =>
+            StartRoutine(Run(url, maxBytes, timeout));
+
+        private IEnumerator Run(string url, int maxBytes, TimeSpan? timeout)
+        {
+            request = new WebRequest(url, maxBytes, timeout);
+            yield return request;
+            resumed++;
+            resumedOnThread = Environment.CurrentManagedThreadId;
+        }
+    }
+
+    private static readonly byte[] Big = new byte[20_000];
+
+    private static LoopbackResponse Answer(string path) => path switch
+    {
+        "/hello" => LoopbackResponse.Text("hello world"),
+        "/slow" => LoopbackResponse.Text("late") with { delay = TimeSpan.FromSeconds(5) },
+        "/big" => LoopbackResponse.Bytes(Big),
+        "/big-chunked" => LoopbackResponse.Bytes(Big) with { chunked = true },
+        "/small-chunked" => LoopbackResponse.Text("a chunked reply") with { chunked = true },
+        _ => LoopbackResponse.NotFound(),
+    };
+
+    private static (TestHost host, Fetcher fetcher) Start()
+    {
+        var host = new TestHost();
+        Fetcher f = null!;
+        host.Build(() => f = new SceneObject("fetcher").AddComponent<Fetcher>());
+        host.Frame();
+        return (host, f);
+    }
+
+    public static TheoryData<string, long, string?, string> Cases => new()
+    {
+        // path, response code, error fragment (null: none), body
+        { "/hello", 200, null, "hello world" },
+        { "/small-chunked", 200, null, "a chunked reply" },
+        { "/missing", 404, "404", "Not Found" },
+        { "/big", 200, "too large", "" },
+        { "/big-chunked", 200, "too large", "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Replies_of_a_real_server_turn_into_done_requests(string path, long code, string? error, string body)
+    {
+        using var server = new LoopbackHttpServer(Answer);
+        var (host, f) = Start();
+        using var _ = host;
+        f.Fetch(server.Url(path), maxBytes: 10_000);
+        Assert.True(host.WaitUntil(() => f.request!.isDone));
+        Assert.Equal(code, f.request!.responseCode);
+        if (error == null) Assert.Null(f.request.error);
+        else Assert.Contains(error, f.request.error);
+        Assert.Equal(body, f.request.text);
+    }
+
+    [Fact]
+    public void A_refused_connection_is_an_error()
+    {
+        var (host, f) = Start();
+        using var _ = host;
+        f.Fetch($"http://127.0.0.1:{LoopbackHttpServer.UnusedPort()}/x");
+        Assert.True(host.WaitUntil(() => f.request!.isDone));
+        Assert.NotNull(f.request!.error);
+        Assert.Equal(0, f.request.responseCode);
+        Assert.True(host.Logged("failed"));
+    }
+
+    [Fact]
+    public void A_server_slower_than_the_time_out_is_an_error()
+    {
+        using var server = new LoopbackHttpServer(Answer);
+        var (host, f) = Start();
+        using var _ = host;
+        f.Fetch(server.Url("/slow"), timeout: TimeSpan.FromMilliseconds(300));
+        Assert.True(host.WaitUntil(() => f.request!.isDone, realSeconds: 4));
+        Assert.Contains("timed out", f.request!.error);
+    }
+
+    [Fact]
+    public void A_reply_turns_done_only_at_a_frame_and_is_handled_once_on_the_main_thread()
+    {
+        using var server = new LoopbackHttpServer(Answer);
+        var (host, f) = Start();
+        using var _ = host;
+        f.Fetch(server.Url("/hello"));
+        var r = f.request!;
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (!r.completedOnWorker && DateTime.UtcNow < deadline) Thread.Sleep(1);
+        Assert.True(r.completedOnWorker);
+        Thread.Sleep(20);
+        Assert.False(r.isDone);
+        Assert.Equal("", r.text);
+        host.Frame();
+        Assert.True(r.isDone);
+        host.Frames(5);
+        Assert.Equal(1, f.resumed);
+        Assert.Equal(Environment.CurrentManagedThreadId, f.resumedOnThread);
+        Assert.Equal(0, host.Runtime.Web.pendingCount);
+    }
+
+    [Fact]
+    public void A_bad_url_is_an_error_not_an_exception()
+    {
+        var (host, f) = Start();
+        using var _ = host;
+        f.Fetch("not a url");
+        Assert.True(host.WaitUntil(() => f.request!.isDone));
+        Assert.NotNull(f.request!.error);
+    }
+
+    [Fact]
+    public void An_in_process_handler_answers_at_the_next_frame()
+    {
+        var handler = new InProcessHttpHandler(url => url.EndsWith("/score") ? LoopbackResponse.Text("42") : LoopbackResponse.NotFound());
+        using var host = new TestHost(httpHandler: handler);
+        Fetcher f = null!;
+        host.Build(() => f = new SceneObject("fetcher").AddComponent<Fetcher>());
+        host.Frame();
+        f.Fetch("http://leaderboard.test/score");
+        host.Frame();
+        Assert.True(f.request!.isDone);
+        Assert.Equal("42", f.request.text);
+        Assert.Equal(1, f.resumed);
+        Assert.Equal(new[] { "http://leaderboard.test/score" }, handler.requested);
+    }
+}

@@ -1,0 +1,55 @@
+using ShardfallRush.android;
+using ShardfallRush.Engine.Hosting;
+using ShardfallRush.platform;
+
+namespace ShardfallRush.Game.Tests.android;
+
+/// <summary>A headless engine with a fresh Java bridge, fresh build settings and the Android classes'
+/// process-wide state forgotten, as at the start of a process.</summary>
+public sealed class AndroidTestContext : IDisposable
+{
+    public AndroidTestContext(int width = 480, int height = 800)
+    {
+        BuildSettings.Current = new BuildSettings();
+        AlertHandlerPlugin.ResetState();
+        XmlParser.ResetState();
+        QarnUtilityAndroid.ResetState();
+        DesktopClipboard.lastCopied = null;
+        host = new TestHost(width, height);
+        bridge = JavaBridge.Current;
+    }
+
+    public TestHost host { get; }
+    public JavaBridge bridge { get; }
+    public AndroidJavaObject activity => bridge.StandIn<DesktopUnityPlayer>()!.activity!;
+
+    /// <summary>The recorded calls of one class, without constructor calls.</summary>
+    public JavaCall[] CallsOf(string className) =>
+        bridge.calls.Where(c => c.className == className && c.kind != JavaCallKind.Constructor).ToArray();
+
+    /// <summary>Runs frames (pausing briefly for real I/O) until <paramref name="condition"/> holds or ten
+    /// seconds of wall time have passed.</summary>
+    public bool RunUntil(Func<bool> condition)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (DateTime.UtcNow < deadline)
+        {
+            if (condition()) return true;
+            host.Frame();
+            Thread.Sleep(1);
+        }
+        return condition();
+    }
+
+    /// <summary>Runs frames until every HTTP request started so far has been handed to the main thread.</summary>
+    public bool RunUntilRepliesArrive() => RunUntil(() => host.Runtime.Web.pendingCount == 0);
+
+    public void Dispose()
+    {
+        host.Dispose();
+        AlertHandlerPlugin.ResetState();
+        XmlParser.ResetState();
+        QarnUtilityAndroid.ResetState();
+        BuildSettings.Current = new BuildSettings();
+    }
+}

@@ -1,0 +1,154 @@
+using ShardfallRush.android;
+using ShardfallRush.Engine.Core;
+using ShardfallRush.Game.Tests.platform;
+
+namespace ShardfallRush.Game.Tests.android;
+
+/// <summary>The text loader's listener rules, against a real HTTP server on loopback.</summary>
+public class LoadTextFromServerTests
+{
+    private sealed class Host : Component { }
+
+    private static Host MakeHost(AndroidTestContext ctx)
+    {
+        Host host = null!;
+        ctx.host.Build(() => host = new SceneObject("host").AddComponent<Host>());
+        return host;
+    }
+
+    [Fact]
+    public void A_reply_goes_to_the_first_list_then_the_second_and_empties_both()
+    {
+        using var ctx = new AndroidTestContext();
+        using var server = new LoopbackHttpServer();
+        server.Answer("/status", "<r><a>1</a></r>");
+        var host = MakeHost(ctx);
+        var told = new List<string>();
+        var loader = new LoadTextFromServer();
+        loader._mTextLoaderEvent2 += t => told.Add("second:" + t);
+        loader._mTextLoaderEvent += t => told.Add("first A:" + t);
+        loader._mTextLoaderEvent += t => told.Add("first B:" + t);
+
+        loader.StartTextLoading(server.Url("/status"), host);
+        Assert.True(ctx.RunUntil(() => told.Count == 3));
+        Assert.Equal(new[] { "first A:<r><a>1</a></r>", "first B:<r><a>1</a></r>", "second:<r><a>1</a></r>" }, told);
+
+        loader.StartTextLoading(server.Url("/status"), host);
+        Assert.True(ctx.RunUntilRepliesArrive());
+        ctx.host.Frames(2);
+        Assert.Equal(3, told.Count);
+    }
+
+    [Fact]
+    public void A_failure_tells_only_the_first_list_exception_and_keeps_it()
+    {
+        using var ctx = new AndroidTestContext();
+        using var server = new LoopbackHttpServer();
+        var host = MakeHost(ctx);
+        var first = new List<string>();
+        var second = new List<string>();
+        var loader = new LoadTextFromServer();
+        loader._mTextLoaderEvent += first.Add;
+        loader._mTextLoaderEvent2 += second.Add;
+
+        loader.StartTextLoading(server.Url("/missing"), host);
+        Assert.True(ctx.RunUntil(() => first.Count == 1));
+        loader.StartTextLoading(server.Url("/missing"), host);
+        Assert.True(ctx.RunUntil(() => first.Count == 2));
+
+        Assert.Equal(new[] { "exception", "exception" }, first);
+        Assert.Empty(second);
+        Assert.Contains(ctx.host.LogLines, l => l.StartsWith("Text request") && l.Contains("/missing"));
+    }
+
+    [Fact]
+    public void A_failure_tells_nobody_when_failures_are_not_wanted()
+    {
+        using var ctx = new AndroidTestContext();
+        using var server = new LoopbackHttpServer();
+        var host = MakeHost(ctx);
+        var told = new List<string>();
+        var loader = new LoadTextFromServer();
+        loader._mTextLoaderEvent += told.Add;
+
+        loader.StartTextLoading(server.Url("/missing"), host, false);
+        Assert.True(ctx.RunUntilRepliesArrive());
+        ctx.host.Frames(2);
+        Assert.Empty(told);
+    }
+
+    [Fact]
+    public void A_load_without_event_tells_no_listener_added_before()
+    {
+        using var ctx = new AndroidTestContext();
+        using var server = new LoopbackHttpServer();
+        server.Answer("/ping", "ok");
+        var host = MakeHost(ctx);
+        var told = new List<string>();
+        var loader = new LoadTextFromServer();
+        loader._mTextLoaderEvent += told.Add;
+        loader._mTextLoaderEvent2 += told.Add;
+
+        loader.StartTextLoadingWithoutEvent(server.Url("/ping"), host);
+        Assert.True(ctx.RunUntilRepliesArrive());
+        ctx.host.Frames(2);
+        Assert.Empty(told);
+    }
+
+    [Fact]
+    public void A_removed_listener_is_not_told()
+    {
+        using var ctx = new AndroidTestContext();
+        using var server = new LoopbackHttpServer();
+        server.Answer("/ping", "ok");
+        var host = MakeHost(ctx);
+        var told = new List<string>();
+        TextureLoaderDelegate gone = t => told.Add("gone");
+        var loader = new LoadTextFromServer();
+        loader._mTextLoaderEvent += gone;
+        loader._mTextLoaderEvent += t => told.Add("kept");
+        loader._mTextLoaderEvent -= gone;
+
+        loader.StartTextLoading(server.Url("/ping"), host);
+        Assert.True(ctx.RunUntil(() => told.Count > 0));
+        Assert.Equal(new[] { "kept" }, told);
+    }
+
+    [Fact]
+    public void Two_loads_waiting_on_one_host_both_get_their_replies()
+    {
+        using var ctx = new AndroidTestContext();
+        using var server = new LoopbackHttpServer();
+        server.Answer("/one", "1");
+        server.Answer("/two", "2");
+        var host = MakeHost(ctx);
+        var told = new List<string>();
+        var a = new LoadTextFromServer();
+        var b = new LoadTextFromServer();
+        a._mTextLoaderEvent += told.Add;
+        b._mTextLoaderEvent += told.Add;
+
+        a.StartTextLoading(server.Url("/one"), host);
+        b.StartTextLoading(server.Url("/two"), host);
+        Assert.True(ctx.RunUntil(() => told.Count == 2));
+        Assert.Equal(new[] { "1", "2" }, told.OrderBy(t => t));
+    }
+
+    [Fact]
+    public void The_wait_ends_with_its_host()
+    {
+        using var ctx = new AndroidTestContext();
+        using var server = new LoopbackHttpServer();
+        server.Answer("/ping", "ok");
+        var host = MakeHost(ctx);
+        var told = new List<string>();
+        var loader = new LoadTextFromServer();
+        loader._mTextLoaderEvent += told.Add;
+
+        loader.StartTextLoading(server.Url("/ping"), host);
+        SceneObject.Destroy(host.sceneObject);
+        Assert.True(ctx.RunUntilRepliesArrive());
+        ctx.host.Frames(2);
+        Assert.Empty(told);
+    }
+}
