@@ -17,7 +17,7 @@ public sealed unsafe class Raylib3DRenderer : IScene3DRenderer
 {
     private const int Supersample = 2;
     private const int CullFront = 0, CullBack = 1;
-    private const int ShadowMapSize = 2048;
+    private const int ShadowMapSize = 1024;
     private const int ShadowSlot = 10;
 
     private readonly RL.Shader _lit;

@@ -47,19 +47,21 @@ internal static class SceneShaders
         uniform vec2 shadowTexel;
         out vec4 finalColor;
 
-        // Fraction of light blocked at this point: 3x3 samples of the light's depth map, 0 outside it.
+        // Fraction of light blocked at this point: four samples of the light's depth map around it in a
+        // rotated square (soft edges at little cost), 0 outside the map.
         float Shadow(vec3 n, vec3 l)
         {
             if (shadowStrength <= 0.0) return 0.0;
             vec4 p = lightVP * vec4(fragPosition, 1.0);
             vec3 c = p.xyz / p.w * 0.5 + 0.5;
             if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 0.0;
-            float bias = max(0.0015 * (1.0 - dot(n, l)), 0.0004);
-            float blocked = 0.0;
-            for (int x = -1; x <= 1; x++)
-                for (int y = -1; y <= 1; y++)
-                    blocked += c.z - bias > texture(shadowMap, c.xy + vec2(x, y) * shadowTexel).r ? 1.0 : 0.0;
-            return blocked / 9.0;
+            float bias = max(0.002 * (1.0 - dot(n, l)), 0.0005);
+            float d = c.z - bias;
+            float blocked = (d > texture(shadowMap, c.xy + vec2(-0.5, -1.5) * shadowTexel).r ? 1.0 : 0.0)
+                          + (d > texture(shadowMap, c.xy + vec2( 1.5, -0.5) * shadowTexel).r ? 1.0 : 0.0)
+                          + (d > texture(shadowMap, c.xy + vec2( 0.5,  1.5) * shadowTexel).r ? 1.0 : 0.0)
+                          + (d > texture(shadowMap, c.xy + vec2(-1.5,  0.5) * shadowTexel).r ? 1.0 : 0.0);
+            return blocked * 0.25;
         }
         void main()
         {
@@ -75,7 +77,8 @@ internal static class SceneShaders
             float ndl = dot(n, l);
             float diffuse = max((ndl + wrap) / (1.0 + wrap), 0.0);
             diffuse = diffuse * diffuse * (3.0 - 2.0 * diffuse);
-            float lit = 1.0 - Shadow(n, l) * shadowStrength;
+            // Surfaces turned away from the light are dark already; only the others look up the shadow.
+            float lit = ndl > -wrap ? 1.0 - Shadow(n, l) * shadowStrength : 1.0;
             diffuse *= lit;
             vec3 h = normalize(l + v);
             float shininess = mix(6.0, 72.0, gloss);
