@@ -88,10 +88,13 @@ internal sealed class PhysicsBody
         }
 
         var motion = rigidbody == null ? MotionType.Static : rigidbody.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        bool motionChanged = false, wasStatic = false;
         if (body.MotionType != motion)
         {
+            // Jitter keeps the velocities between dynamic and kinematic; static clears them.
+            wasStatic = !created && body.MotionType == MotionType.Static;
             body.MotionType = motion;
-            created = true;
+            motionChanged = true;
         }
 
         bool shapesChanged = false;
@@ -122,13 +125,13 @@ internal sealed class PhysicsBody
             if (col._shapeAttached && first == null) first = col;
         }
 
-        if (first != null && (shapesChanged || created))
+        if (first != null && (shapesChanged || created || motionChanged))
         {
             body.Friction = first.friction;
             body.Restitution = first.restitution;
         }
 
-        if (created && rigidbody != null)
+        if ((created || wasStatic) && rigidbody != null)
         {
             body.AffectedByGravity = rigidbody.useGravity;
             ApplyDamping();
@@ -137,8 +140,10 @@ internal sealed class PhysicsBody
             body.AngularVelocity = rigidbody.storedAngularVelocity.ToJitter();
             body.SetActivationState(true);
         }
-        else if (shapesChanged && rigidbody != null)
+        else if ((shapesChanged || motionChanged) && rigidbody != null)
         {
+            body.AffectedByGravity = rigidbody.useGravity;
+            ApplyDamping();
             ApplyMass();
             body.SetActivationState(true);
         }

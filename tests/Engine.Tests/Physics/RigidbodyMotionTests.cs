@@ -188,4 +188,37 @@ public class RigidbodyMotionTests
         host.RunSeconds(1f);
         Assert.Equal(new Vector3(0, 0, 1), body.velocity);
     }
+
+    [Fact]
+    public void Switching_kinematic_on_and_off_keeps_the_velocity_and_a_rigidbody_added_later_makes_a_static_body_move()
+    {
+        using var host = new TestHost();
+        SceneObject stone = null!, crate = null!;
+        host.Build(() =>
+        {
+            stone = Sphere(new Vector3(0, 5, 0));
+            crate = new SceneObject("crate");
+            crate.transform.position = new Vector3(4, 5, 0);
+            crate.AddComponent<BoxCollider>();
+        });
+        var body = stone.GetComponent<Rigidbody>()!;
+        body.useGravity = false;
+        host.Frame();
+        body.velocity = new Vector3(0, 0, 2);
+        host.Frame();
+        body.isKinematic = true;
+        host.Frames(5);
+        body.isKinematic = false;
+        host.Frames(5);
+        Assert.Equal(new Vector3(0, 0, 2), body.velocity);
+        Assert.InRange(stone.transform.position.Z, 0.43f, 0.45f);   // 11 steps of 0.04 m
+
+        host.RunSeconds(0.5f);
+        Assert.Equal(5f, crate.transform.position.Y, 3);
+        var added = crate.AddComponent<Rigidbody>();
+        added.velocity = new Vector3(1, 0, 0);
+        host.Frames(10);
+        Assert.True(crate.transform.position.Y < 4.9f, "the crate falls once it has a rigid body");
+        Assert.InRange(crate.transform.position.X, 4.15f, 4.25f);
+    }
 }
