@@ -31,6 +31,11 @@ internal sealed class PhysicsBody
     public Rigidbody? rigidbody { get; private set; }
     public bool retired => _retired;
 
+    /// <summary>Jitter has worked out this body's velocity change for its next step (it does so at the end
+    /// of each step, gravity included, and keeps it while the body sleeps); a new body or a new motion type
+    /// has none yet.</summary>
+    public bool velocityChangePending { get; set; }
+
     /// <summary>Takes in the object's physics components that are not linked yet.</summary>
     public void Adopt()
     {
@@ -85,6 +90,7 @@ internal sealed class PhysicsBody
             body.Position = sceneObject.transform.position.ToJitter();
             body.Orientation = sceneObject.transform.rotation.ToJitter();
             created = true;
+            velocityChangePending = false;
         }
 
         var motion = rigidbody == null ? MotionType.Static : rigidbody.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
@@ -95,6 +101,7 @@ internal sealed class PhysicsBody
             wasStatic = !created && body.MotionType == MotionType.Static;
             body.MotionType = motion;
             motionChanged = true;
+            velocityChangePending = false;
         }
 
         bool shapesChanged = false;
@@ -167,7 +174,7 @@ internal sealed class PhysicsBody
     /// velocity change, so a gravity switch acts from the next step on.</summary>
     public void CorrectPendingGravity(int sign)
     {
-        if (body == null) return;
+        if (body == null || !velocityChangePending) return;
         ref var data = ref body.Data;
         data.DeltaVelocity += (_world.gravity * (sign * PhysicsWorld.SubStep)).ToJitter();
     }
@@ -207,6 +214,7 @@ internal sealed class PhysicsBody
         body.BeginCollide -= _world.onBeginCollide;
         _world.jitter.Remove(body);
         body = null;
+        velocityChangePending = false;
         foreach (var col in _colliders) col._shapeAttached = false;
     }
 

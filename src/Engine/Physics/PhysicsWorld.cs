@@ -59,7 +59,7 @@ public sealed class PhysicsWorld
             foreach (var b in _bodies)
             {
                 var body = b.body;
-                if (body == null || body.MotionType != MotionType.Dynamic || !body.AffectedByGravity) continue;
+                if (body == null || !b.velocityChangePending || body.MotionType != MotionType.Dynamic || !body.AffectedByGravity) continue;
                 // Jitter computes the next step's velocity change from gravity at the end of a step (and keeps
                 // it while a body sleeps); correct it so the new gravity acts from the next step on.
                 ref var data = ref body.Data;
@@ -129,6 +129,7 @@ public sealed class PhysicsWorld
         {
             b.ClearPendingForce();
             b.WriteBack();
+            b.velocityChangePending = b.body != null && b.body.MotionType == MotionType.Dynamic;
         }
     }
 

@@ -221,4 +221,17 @@ public class RigidbodyMotionTests
         Assert.True(crate.transform.position.Y < 4.9f, "the crate falls once it has a rigid body");
         Assert.InRange(crate.transform.position.X, 4.15f, 4.25f);
     }
+
+    [Fact]
+    public void Gravity_switched_off_before_the_first_step_leaves_a_new_body_still()
+    {
+        using var host = new TestHost();
+        SceneObject stone = null!;
+        host.Build(() => stone = Sphere(new Vector3(0, 5, 0)));
+        host.Frame(0);   // starts the components: the body exists, no step has run
+        PhysicsGlobal.gravity = Vector3.Zero;
+        host.RunSeconds(1f);
+        Assert.Equal(Vector3.Zero, stone.GetComponent<Rigidbody>()!.velocity);
+        Assert.Equal(5f, stone.transform.position.Y, 4);
+    }
 }
