@@ -108,7 +108,8 @@ internal static class EngineBenchmark
             using var runtime = new EngineRuntime(backend, new EngineOptions { dataFolder = data });
             SceneCatalog.RegisterAll(runtime.Scenes);
             runtime.Scenes.LoadScene(DemoSceneBuilder.SceneName);
-            for (int i = 0; i < 120; i++) runtime.RunFrame();
+            // Past the impact, so the bottles have settled (new contact pairs make Jitter2 create arbiters).
+            for (int i = 0; i < 420; i++) runtime.RunFrame();
             const int measured = 300;
             long drawing = 0;
             long start = Stopwatch.GetTimestamp();

@@ -146,4 +146,42 @@ public class RigidbodyContactTests
         Assert.Empty(disabled.contacts);
         Assert.Equal(1, stone.GetComponent<ContactRecorder>()!.CountWith(cyl));
     }
+
+    private sealed class Breaker : Component
+    {
+        public override void OnCollisionEnter(SceneObject other)
+        {
+            if (other.tag == "Stone") SceneObject.Destroy(other);
+        }
+    }
+
+    private sealed class Faulty : Component
+    {
+        public override void OnCollisionEnter(SceneObject other) => throw new InvalidOperationException("boom");
+    }
+
+    [Fact]
+    public void A_receiver_may_destroy_the_other_object_and_a_failing_receiver_is_logged_without_stopping_others()
+    {
+        using var host = new TestHost();
+        SceneObject cyl = null!, stone = null!;
+        host.Build(() =>
+        {
+            Ground();
+            cyl = Cylinder(new Vector3(0, 0.5f, 0));
+            cyl.AddComponent<Faulty>();
+            cyl.AddComponent<Breaker>();
+            stone = Sphere(new Vector3(0, 0.5f, -2));
+        });
+        host.Frame();
+        int bodies = host.Runtime.Physics.bodyCount;
+        Throw(stone);
+        host.RunSeconds(0.6f);
+
+        Assert.True(stone.isDestroyed);
+        Assert.Equal(1, cyl.GetComponent<ContactRecorder>()!.CountWith(stone));
+        Assert.Contains(host.LogLines, l => l.Contains("OnCollisionEnter") && l.Contains("boom"));
+        host.Frame();
+        Assert.Equal(bodies - 1, host.Runtime.Physics.bodyCount);
+    }
 }
