@@ -17,9 +17,16 @@ public sealed unsafe class Raylib3DRenderer : IScene3DRenderer
 {
     private const int Supersample = 2;
     private const int CullFront = 0, CullBack = 1;
+    private const int ShadowMapSize = 1024;
+    private const int ShadowSlot = 10;
 
     private readonly RL.Shader _lit;
     private readonly int _locLightDir, _locLightColor, _locAmbient, _locViewPos, _locGloss, _locFogColor, _locFogDensity, _locFlipUv;
+    private readonly int _locShadowMap, _locLightVP, _locShadowStrength, _locShadowTexel;
+    private readonly RL.Shader _depth;
+    private RL.RenderTexture2D _shadowTarget;
+    private bool _hasShadowTarget, _shadowsBroken;
+    private Matrix4x4 _lightVP;
     private readonly RL.Shader _resolve;
     private readonly int _locTexelSize, _locVignette;
     private readonly RL.Mesh _cube, _sphere, _cylinder;
@@ -49,6 +56,11 @@ public sealed unsafe class Raylib3DRenderer : IScene3DRenderer
         _locFogColor = RL.Raylib.GetShaderLocation(_lit, "fogColor");
         _locFogDensity = RL.Raylib.GetShaderLocation(_lit, "fogDensity");
         _locFlipUv = RL.Raylib.GetShaderLocation(_lit, "flipUv");
+        _locShadowMap = RL.Raylib.GetShaderLocation(_lit, "shadowMap");
+        _locLightVP = RL.Raylib.GetShaderLocation(_lit, "lightVP");
+        _locShadowStrength = RL.Raylib.GetShaderLocation(_lit, "shadowStrength");
+        _locShadowTexel = RL.Raylib.GetShaderLocation(_lit, "shadowTexel");
+        _depth = RL.Raylib.LoadShaderFromMemory(SceneShaders.DepthVertex, SceneShaders.DepthFragment);
         _resolve = RL.Raylib.LoadShaderFromMemory(null, SceneShaders.ResolveFragment);
         _locTexelSize = RL.Raylib.GetShaderLocation(_resolve, "texelSize");
         _locVignette = RL.Raylib.GetShaderLocation(_resolve, "vignette");
@@ -78,16 +90,17 @@ public sealed unsafe class Raylib3DRenderer : IScene3DRenderer
         uint outer = RL.Rlgl.GetActiveFramebuffer();
         bool supersample = outer != 0;
         int fw = supersample ? width * Supersample : width, fh = supersample ? height * Supersample : height;
+        if (supersample) RL.Raylib.EndTextureMode();
+        float shadowStrength = RenderShadowMap(camera, light);
         if (supersample)
         {
             EnsureFrame(fw, fh);
-            RL.Raylib.EndTextureMode();
             RL.Raylib.BeginTextureMode(_frame);
         }
 
         var horizon = DrawSky(camera.clearColor, fw, fh);
         Begin3D(camera, width / (float)height);
-        SetFrameUniforms(camera, light, horizon);
+        SetFrameUniforms(camera, light, horizon, shadowStrength);
         _flipUv = false;
         SetFlipUv(true);
         foreach (var item in _opaque) DrawMeshRenderer(item.renderer);
@@ -100,6 +113,12 @@ public sealed unsafe class Raylib3DRenderer : IScene3DRenderer
         }
         DrawParticles();
         End3D();
+        if (shadowStrength > 0)
+        {
+            RL.Rlgl.ActiveTextureSlot(ShadowSlot);
+            RL.Rlgl.DisableTexture();
+            RL.Rlgl.ActiveTextureSlot(0);
+        }
 
         if (supersample)
         {
@@ -224,8 +243,76 @@ public sealed unsafe class Raylib3DRenderer : IScene3DRenderer
         RL.Raylib.EndMode3D();
     }
 
-    private void SetFrameUniforms(Camera camera, DirectionalLight? light, Vector3 fogColor)
+    /// <summary>Draws the depth of every mesh as the light sees it, over a square of the light's shadow
+    /// area centred a little ahead of the camera; returns the shadow strength (0: no shadows this frame).</summary>
+    private float RenderShadowMap(Camera camera, DirectionalLight? light)
     {
+        if (light == null || !light.shadows || light.shadowStrength <= 0 || _shadowsBroken || _opaque.Count + _transparent.Count == 0) return 0;
+        if (!EnsureShadowTarget()) return 0;
+        var dir = light.direction.LengthSquared() > 1e-8f ? Vector3.Normalize(light.direction) : -Vector3.UnitY;
+        float area = MathF.Max(1f, light.shadowArea), half = area / 2;
+        var t = camera.transform;
+        var focus = t.position + Vector3.Transform(Vector3.UnitZ, t.rotation) * half;
+        var eye = focus - dir * (area * 2);
+        var up = MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        var view = RL.Raymath.MatrixLookAt(eye, focus, up);
+        var projection = RL.Raymath.MatrixOrtho(-half, half, -half, half, 0.05, area * 4);
+        _lightVP = RL.Raymath.MatrixMultiply(view, projection);
+
+        RL.Raylib.BeginTextureMode(_shadowTarget);
+        RL.Raylib.ClearBackground(new RL.Color(255, 255, 255, 255));
+        RL.Rlgl.SetMatrixProjection(projection);
+        RL.Rlgl.SetMatrixModelView(view);
+        RL.Rlgl.EnableDepthTest();
+        RL.Rlgl.DisableBackfaceCulling();
+        _material.Shader = _depth;
+        foreach (var item in _opaque) DrawGeometry(item.renderer);
+        foreach (var item in _transparent) DrawGeometry(item.renderer);
+        _material.Shader = _lit;
+        RL.Rlgl.EnableBackfaceCulling();
+        RL.Rlgl.DisableDepthTest();
+        RL.Raylib.EndTextureMode();
+        return Math.Clamp(light.shadowStrength, 0f, 1f);
+    }
+
+    private bool EnsureShadowTarget()
+    {
+        if (_hasShadowTarget) return true;
+        uint fbo = RL.Rlgl.LoadFramebuffer();
+        if (fbo == 0) { _shadowsBroken = true; return false; }
+        RL.Rlgl.EnableFramebuffer(fbo);
+        uint depth = RL.Rlgl.LoadTextureDepth(ShadowMapSize, ShadowMapSize, false);
+        RL.Rlgl.FramebufferAttach(fbo, depth, RL.FramebufferAttachType.Depth, RL.FramebufferAttachTextureType.Texture2D, 0);
+        bool complete = RL.Rlgl.FramebufferComplete(fbo);
+        RL.Rlgl.DisableFramebuffer();
+        _shadowTarget = new RL.RenderTexture2D
+        {
+            Id = fbo,
+            Texture = new RL.Texture2D { Width = ShadowMapSize, Height = ShadowMapSize },
+            Depth = new RL.Texture2D { Id = depth, Width = ShadowMapSize, Height = ShadowMapSize, Mipmaps = 1 },
+        };
+        _hasShadowTarget = true;
+        if (!complete)
+        {
+            Log.Write("3D renderer: the shadow map cannot be drawn on this GPU; drawing without shadows");
+            _shadowsBroken = true;
+            return false;
+        }
+        return true;
+    }
+
+    private void SetFrameUniforms(Camera camera, DirectionalLight? light, Vector3 fogColor, float shadowStrength)
+    {
+        RL.Raylib.SetShaderValue(_lit, _locShadowStrength, shadowStrength, RL.ShaderUniformDataType.Float);
+        if (shadowStrength > 0)
+        {
+            RL.Raylib.SetShaderValueMatrix(_lit, _locLightVP, _lightVP);
+            RL.Raylib.SetShaderValue(_lit, _locShadowTexel, new Vector2(1f / ShadowMapSize), RL.ShaderUniformDataType.Vec2);
+            RL.Rlgl.ActiveTextureSlot(ShadowSlot);
+            RL.Rlgl.EnableTexture(_shadowTarget.Depth.Id);
+            RL.Rlgl.ActiveTextureSlot(0);
+            RL.Raylib.SetShaderValue(_lit, _locShadowMap, ShadowSlot, RL.ShaderUniformDataType.Int);
+        }
         var dir = light?.direction ?? new Vector3(-0.4f, -1f, 0.5f);
         dir = dir.LengthSquared() > 1e-8f ? Vector3.Normalize(dir) : -Vector3.UnitY;
         var lc = light?.color ?? Color.white;
@@ -240,13 +327,19 @@ public sealed unsafe class Raylib3DRenderer : IScene3DRenderer
 
     private void DrawMeshRenderer(MeshRenderer mr)
     {
+        var material = mr.material;
+        SetMaterial(material.color, material.mainTexture, material.glossiness);
+        SetFlipUv(mr.mesh != MeshKind.Loaded);
+        DrawGeometry(mr);
+    }
+
+    /// <summary>Draws a renderer's mesh at its transform with the current material and shader.</summary>
+    private void DrawGeometry(MeshRenderer mr)
+    {
         var t = mr.transform;
         var size = mr.size * t.localScale;
         var world = Matrix4x4.CreateScale(mr.mesh == MeshKind.Sphere ? new Vector3(size.X) : size)
             * Matrix4x4.CreateFromQuaternion(t.rotation) * Matrix4x4.CreateTranslation(t.position);
-        var material = mr.material;
-        SetMaterial(material.color, material.mainTexture, material.glossiness);
-        SetFlipUv(mr.mesh != MeshKind.Loaded);
         switch (mr.mesh)
         {
             case MeshKind.Box: DrawMesh(_cube, world); break;
@@ -385,6 +478,13 @@ public sealed unsafe class Raylib3DRenderer : IScene3DRenderer
         RL.Raylib.UnloadMesh(_sphere);
         RL.Raylib.UnloadMesh(_cylinder);
         RL.Raylib.UnloadTexture(_dot);
+        if (_hasShadowTarget)
+        {
+            RL.Rlgl.UnloadFramebuffer(_shadowTarget.Id);
+            RL.Rlgl.UnloadTexture(_shadowTarget.Depth.Id);
+        }
+        _hasShadowTarget = false;
+        RL.Raylib.UnloadShader(_depth);
         RL.Raylib.UnloadShader(_lit);
         RL.Raylib.UnloadShader(_resolve);
     }

@@ -1,7 +1,8 @@
 namespace ShardfallRush.Engine.Raylib;
 
 /// <summary>GLSL 330 sources of the 3D renderer: the lit surface shader (wrapped Lambert diffuse, Blinn-Phong
-/// highlight, a hemisphere ambient, a faint rim and distance fog) and the resolve pass that scales the
+/// highlight, a hemisphere ambient, a faint rim, soft shadows from the light's depth map and distance fog),
+/// the light's depth pass and the resolve pass that scales the
 /// supersampled frame down with a small vignette.</summary>
 internal static class SceneShaders
 {
@@ -40,7 +41,28 @@ internal static class SceneShaders
         uniform vec3 fogColor;
         uniform float fogDensity;
         uniform float flipUv;
+        uniform sampler2D shadowMap;
+        uniform mat4 lightVP;
+        uniform float shadowStrength;
+        uniform vec2 shadowTexel;
         out vec4 finalColor;
+
+        // Fraction of light blocked at this point: four samples of the light's depth map around it in a
+        // rotated square (soft edges at little cost), 0 outside the map.
+        float Shadow(vec3 n, vec3 l)
+        {
+            if (shadowStrength <= 0.0) return 0.0;
+            vec4 p = lightVP * vec4(fragPosition, 1.0);
+            vec3 c = p.xyz / p.w * 0.5 + 0.5;
+            if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 0.0;
+            float bias = max(0.002 * (1.0 - dot(n, l)), 0.0005);
+            float d = c.z - bias;
+            float blocked = (d > texture(shadowMap, c.xy + vec2(-0.5, -1.5) * shadowTexel).r ? 1.0 : 0.0)
+                          + (d > texture(shadowMap, c.xy + vec2( 1.5, -0.5) * shadowTexel).r ? 1.0 : 0.0)
+                          + (d > texture(shadowMap, c.xy + vec2( 0.5,  1.5) * shadowTexel).r ? 1.0 : 0.0)
+                          + (d > texture(shadowMap, c.xy + vec2(-1.5,  0.5) * shadowTexel).r ? 1.0 : 0.0);
+            return blocked * 0.25;
+        }
         void main()
         {
             // Generated meshes carry Raylib's texture coordinates (bottom up, right-handed); turn them so
@@ -55,9 +77,12 @@ internal static class SceneShaders
             float ndl = dot(n, l);
             float diffuse = max((ndl + wrap) / (1.0 + wrap), 0.0);
             diffuse = diffuse * diffuse * (3.0 - 2.0 * diffuse);
+            // Surfaces turned away from the light are dark already; only the others look up the shadow.
+            float lit = ndl > -wrap ? 1.0 - Shadow(n, l) * shadowStrength : 1.0;
+            diffuse *= lit;
             vec3 h = normalize(l + v);
             float shininess = mix(6.0, 72.0, gloss);
-            float highlight = pow(max(dot(n, h), 0.0), shininess) * (0.15 + 0.85 * gloss) * smoothstep(-0.1, 0.2, ndl);
+            float highlight = pow(max(dot(n, h), 0.0), shininess) * (0.15 + 0.85 * gloss) * smoothstep(-0.1, 0.2, ndl) * lit;
             // Sky light from above, a darker bounce from below.
             vec3 amb = ambient * mix(0.55, 1.2, 0.5 + 0.5 * n.y);
             float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0);
@@ -69,6 +94,20 @@ internal static class SceneShaders
             float alpha = base.a < 1.0 ? clamp(base.a + rim * 0.6 + highlight, 0.0, 1.0) : 1.0;
             finalColor = vec4(color, alpha);
         }
+        """;
+
+    /// <summary>The light's depth pass writes depth only.</summary>
+    public const string DepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    public const string DepthFragment = """
+        #version 330
+        out vec4 finalColor;
+        void main() { finalColor = vec4(1.0); }
         """;
 
     public const string ResolveFragment = """

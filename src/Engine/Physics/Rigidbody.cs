@@ -113,12 +113,12 @@ public sealed class Rigidbody : Component, ICloneHook
 
     public override void OnDestroy() => _link?.SyncNow();
 
+    /// <summary>A copy gets a body of its own, at rest: motion is the body's state, not a setting.</summary>
     public void OnCloned(Component original)
     {
-        var source = (Rigidbody)original;
         _link = null;
-        _velocity = source.velocity;
-        _angularVelocity = source.angularVelocity;
+        _velocity = Vector3.Zero;
+        _angularVelocity = Vector3.Zero;
         _pendingForce = Vector3.Zero;
     }
 

@@ -64,4 +64,26 @@ public class ColliderGeometryTests
         host.RunSeconds(3f);
         Assert.InRange(ball.transform.position.Y, 1.58f, 1.61f);
     }
+
+    [Theory]
+    [InlineData(30f, -1)]   // +x end raised: the ball rolls towards -x
+    [InlineData(-30f, 1)]
+    public void A_ball_rolls_down_a_ramp_turned_by_the_transform(float tiltDegrees, int expectedSide)
+    {
+        using var host = new TestHost();
+        SceneObject ball = null!;
+        host.Build(() =>
+        {
+            var ramp = new SceneObject("ramp");
+            ramp.transform.rotation = MathUtil.Euler(0, 0, tiltDegrees);
+            ramp.AddComponent<BoxCollider>().size = new Vector3(6, 0.2f, 2);
+            ball = new SceneObject("ball");
+            ball.transform.position = new Vector3(0, 1f, 0);
+            ball.AddComponent<SphereCollider>().radius = 0.1f;
+            ball.AddComponent<Rigidbody>();
+        });
+        host.RunSeconds(1f);
+        Assert.True(MathF.Sign(ball.transform.position.X) == expectedSide && MathF.Abs(ball.transform.position.X) > 0.3f,
+            $"ball at {ball.transform.position}");
+    }
 }

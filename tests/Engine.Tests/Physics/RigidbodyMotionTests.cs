@@ -133,13 +133,16 @@ public class RigidbodyMotionTests
         host.Frame();
         Assert.Equal(1, host.Runtime.Physics.bodyCount);
 
+        template.GetComponent<Rigidbody>()!.velocity = new Vector3(0, 1, 0);
         var copy = SceneObject.Instantiate(template);
+        template.GetComponent<Rigidbody>()!.velocity = Vector3.Zero;
         copy.transform.position = new Vector3(2, 5, 0);
         host.Frame();
         var copyBody = copy.GetComponent<Rigidbody>()!;
         Assert.NotSame(template.GetComponent<Rigidbody>(), copyBody);
         Assert.Equal(2, host.Runtime.Physics.bodyCount);
         Assert.False(copyBody.useGravity);
+        Assert.Equal(Vector3.Zero, copyBody.velocity);
 
         copyBody.velocity = new Vector3(0, 0, 4);
         host.RunSeconds(0.5f);

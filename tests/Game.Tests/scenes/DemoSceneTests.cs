@@ -4,7 +4,7 @@ using ShardfallRush.Engine.Physics;
 using ShardfallRush.Engine.Rendering;
 using ShardfallRush.scenes;
 
-namespace ShardfallRush.Game.Tests;
+namespace ShardfallRush.Game.Tests.scenes;
 
 public class DemoSceneTests
 {
