@@ -78,6 +78,8 @@ public static class MainSceneBuilder
             direction = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.6f)),
             color = new Color(1f, 0.96f, 0.88f),
             ambient = new Color(0.42f, 0.42f, 0.5f),
+            // The scene is a few metres deep: a small shadow area keeps the shadows sharp.
+            shadowArea = 6f,
         });
 
         // The surface: a long table top whose top face is at y = 0.

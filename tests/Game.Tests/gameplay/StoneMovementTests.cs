@@ -70,6 +70,31 @@ public class StoneMovementTests
     }
 
     [Fact]
+    public void The_struck_front_bottle_knocks_the_two_behind_it()
+    {
+        using var f = new GameSceneFixture();
+        f.TapToPlay();
+        f.Flick(0, 60);
+        Assert.True(f.Host.RunUntil(() => f.BrokenCount > 0, 100));
+        f.Host.Frames(3);
+        var broken = f.Bottles.Select(b => b._collisionHaveDone).ToArray();
+        Assert.True(broken[0] && broken[1] && broken[2], string.Join(",", broken));
+    }
+
+    [Theory]
+    [InlineData(14f)]
+    [InlineData(-14f)]
+    public void A_sideways_swipe_aims_at_the_bottles_on_that_side(float right)
+    {
+        using var f = new GameSceneFixture();
+        f.TapToPlay();
+        f.Flick(right, 60);
+        Assert.True(f.Host.RunUntil(() => f.BrokenCount > 0, 100));
+        var first = f.Bottles.First(b => b._collisionHaveDone);
+        Assert.True(MathF.Sign(first.initialPosition.X) == MathF.Sign(right), $"first bottle down at x = {first.initialPosition.X}");
+    }
+
+    [Fact]
     public void A_wide_swipe_misses_costs_a_stone_and_breaks_the_streak()
     {
         using var f = new GameSceneFixture();
