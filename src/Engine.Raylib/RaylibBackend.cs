@@ -65,7 +65,6 @@ public sealed unsafe class RaylibBackend : IBackend
         RL.Raylib.SetTextureFilter(_target.Texture, RL.TextureFilter.Bilinear);
         _renderer3D = new Raylib3DRenderer();
         _audio = RaylibAudioOutput.TryOpen();
-        if (_audio == null) Log.Write("No audio device: running silent");
         _letterbox = Letterbox.Fit(width, height, RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight());
     }
 

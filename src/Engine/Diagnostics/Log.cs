@@ -15,6 +15,10 @@ public static class Log
     private static readonly string[] Ring = new string[MemoryLines];
     private static int _first, _count;
     private static StreamWriter? _file;
+    // Lines written while no file is open (the window opens its devices before the engine opens the
+    // log); the next file opened receives them, so start-up messages are not lost.
+    private static readonly List<string> Unfiled = new();
+    private const int MaxUnfiled = 200;
 
     public static bool verbose { get; set; }
 
@@ -53,6 +57,8 @@ public static class Log
                     File.Move(path, Path.Combine(info.DirectoryName!, Path.GetFileNameWithoutExtension(path) + ".old" + info.Extension), overwrite: true);
                 _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
                 filePath = path;
+                foreach (var line in Unfiled) _file.WriteLine(line);
+                Unfiled.Clear();
             }
             catch (Exception e)
             {
@@ -69,8 +75,12 @@ public static class Log
         {
             if (_count < MemoryLines) Ring[(_first + _count++) % MemoryLines] = text;
             else { Ring[_first] = text; _first = (_first + 1) % MemoryLines; }
-            try { _file?.WriteLine(stamped); }
-            catch (IOException) { }
+            if (_file == null) { if (Unfiled.Count < MaxUnfiled) Unfiled.Add(stamped); }
+            else
+            {
+                try { _file.WriteLine(stamped); }
+                catch (IOException) { }
+            }
             if (verbose) Console.WriteLine(stamped);
         }
     }

@@ -18,6 +18,15 @@ public class LogTests
     }
 
     [Fact]
+    public void Lines_written_before_the_file_opens_reach_the_file_when_it_does()
+    {
+        Log.Close();
+        Log.Write("No audio device; running silent");
+        using var host = new TestHost();
+        Assert.Contains(File.ReadAllLines(Path.Combine(host.dataFolder, "log.txt")), l => l.EndsWith(" No audio device; running silent"));
+    }
+
+    [Fact]
     public void The_lines_kept_in_memory_are_the_last_ones_and_bounded()
     {
         using var host = new TestHost();
