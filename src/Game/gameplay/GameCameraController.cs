@@ -1,39 +1,15 @@
 using System.Numerics;
 using ShardfallRush.core;
-using ShardfallRush.Engine.Core;
 
 namespace ShardfallRush.gameplay;
 
-/// <summary>Slow idle motion of the game camera behind the pause and game complete screens: push
-/// forward, pull back, return, pan right, pan left past the start, pan back, and again. While a game
-/// runs or waits for its first tap the playing screen owns the camera and this loop is frozen.</summary>
-public sealed class GameCameraController : Component
+/// <summary>Slow idle motion of the game camera behind the pause and game complete screens: the idle
+/// loop around the first start position. While a game runs or waits for its first tap the playing
+/// screen owns the camera and this loop is frozen.</summary>
+public sealed class GameCameraController : IdleCameraLoop
 {
-    /// <summary>The steps of the idle loop.</summary>
-    public enum Direction
-    {
-        HoriZontal = 0,
-        Left = 1,
-        Right = 2,
-        Vertical = 3,
-        Up = 4,
-        Bottom = 5,
-    }
-
     private Vector3[] _CameraPosition = new Vector3[3];
-    private Vector3 _CameraRotation;
-    /// <summary>Right-pan limit, compared with the rotation quaternion's y component (plus 0.2).</summary>
-    public float _HorizontalDistance;
-    /// <summary>Forward travel of the push, along z.</summary>
-    public float _VerticalDistance = 1f;
-    /// <summary>Travel per physics step along z.</summary>
-    public float _SpeedX = 0.01f;
-    /// <summary>Degrees of yaw per physics step.</summary>
-    public float _SpeedRotation = 0.2f;
-    private Direction _direction;
-    private Vector3 _Rotation;
 
-    public Direction direction => _direction;
     public Vector3 StartPosition => _CameraPosition[0];
 
     public override void Start()
@@ -41,23 +17,16 @@ public sealed class GameCameraController : Component
         var p = transform.position;
         _CameraPosition = new[] { p, p with { Z = p.Z + 3 }, p with { Z = p.Z + 4 } };
         transform.position = _CameraPosition[GameModel._CameraFarCount];
-        _CameraRotation = transform.eulerAngles;
-        _direction = Direction.Up;
+        BeginLoop();
     }
 
     /// <summary>Puts the camera back on its start position and heading; the loop restarts.</summary>
-    public void setCamera()
-    {
-        _direction = Direction.Up;
-        transform.rotation = Quaternion.Identity;
-        transform.Rotate(_CameraRotation);
-        transform.position = _CameraPosition[0];
-    }
+    public void setCamera() => ReturnToStart(_CameraPosition[0]);
 
     /// <summary>Puts the camera on the position of the current far count; the loop restarts.</summary>
     public void SetPosition()
     {
-        _direction = Direction.Up;
+        RestartLoop();
         transform.position = _CameraPosition[GameModel._CameraFarCount];
     }
 
@@ -65,52 +34,6 @@ public sealed class GameCameraController : Component
     {
         var state = GameModel._GameState;
         if (state == GameState.GameStatePlaying || state == GameState.GameStateStanding) return;
-
-        var basePosition = _CameraPosition[0];
-        var p = transform.position;
-        switch (_direction)
-        {
-            case Direction.Up:
-                transform.position = p with { Z = p.Z + _SpeedX };
-                if (transform.position.Z >= basePosition.Z + _VerticalDistance) _direction = Direction.Bottom;
-                break;
-            case Direction.Bottom:
-                transform.position = p with { Z = p.Z - _SpeedX };
-                if (transform.position.Z <= basePosition.Z) _direction = Direction.Vertical;
-                break;
-            case Direction.Vertical:
-                transform.position = p with { Z = p.Z + _SpeedX };
-                if (transform.position.Z >= basePosition.Z)
-                {
-                    transform.position = basePosition;
-                    _direction = Direction.Right;
-                }
-                break;
-            case Direction.Right:
-                Yaw(_SpeedRotation);
-                if ((double)transform.rotation.Y >= (double)_HorizontalDistance + 0.2) _direction = Direction.Left;
-                break;
-            case Direction.Left:
-                Yaw(-_SpeedRotation);
-                if (_Rotation.Y > 300 && _Rotation.Y <= 330) _direction = Direction.HoriZontal;
-                break;
-            case Direction.HoriZontal:
-                Yaw(_SpeedRotation);
-                if (!(_Rotation.Y > 330 && _Rotation.Y < 360) && !(_Rotation.Y < 0))
-                {
-                    transform.rotation = Quaternion.Identity;
-                    transform.Rotate(_CameraRotation);
-                    _direction = Direction.Up;
-                }
-                break;
-        }
-    }
-
-    private void Yaw(float degrees)
-    {
-        var e = transform.eulerAngles;
-        _Rotation = new Vector3(e.X, e.Y + degrees, e.Z);
-        transform.rotation = Quaternion.Identity;
-        transform.Rotate(_Rotation);
+        StepLoop(_CameraPosition[0]);
     }
 }
