@@ -70,19 +70,11 @@ public sealed class BottelCollesion : Component
         if (!other.tag.Contains("bottle", StringComparison.Ordinal) && other.tag != "Stone") return;
 
         Notification.mCanIncrseNotification = true;
-        int streak = GameModel.mConcurrentShoot1;
-        if (streak >= 7)
+        int praise = Notification.PraiseForStreak(GameModel.mConcurrentShoot1);
+        if (praise != Notification.K_NO_NOT_IMAGE)
         {
-            Notification.ShowNotification(Notification.K_AWESOME_NOT_IMAGE);
-            GameModel.mIsPlayingAwesome = true;
-        }
-        else if (streak == 5)
-        {
-            Notification.ShowNotification(Notification.K_EXELLENT_NOT_IMAGE);
-        }
-        else if (streak == 3)
-        {
-            Notification.ShowNotification(Notification.K_GOOD_NOT_IMAGE);
+            Notification.ShowNotification(praise);
+            if (praise == Notification.K_AWESOME_NOT_IMAGE) GameModel.mIsPlayingAwesome = true;
         }
 
         if (GameModel._isSoundEnabled) GetComponent<AudioSource>()?.Play();
