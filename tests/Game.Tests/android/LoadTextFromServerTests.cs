@@ -5,24 +5,39 @@ using ShardfallRush.Game.Tests.platform;
 namespace ShardfallRush.Game.Tests.android;
 
 /// <summary>The text loader's listener rules, against a real HTTP server on loopback.</summary>
-public class LoadTextFromServerTests
+public sealed class LoadTextFromServerTests : IDisposable
 {
     private sealed class Host : Component { }
 
-    private static Host MakeHost(AndroidTestContext ctx)
+    // Each test gets a fresh engine, a fresh loopback server and one component to run the loads on.
+    private readonly AndroidTestContext ctx = new();
+    private readonly LoopbackHttpServer server = new();
+    private readonly Host host;
+
+    public LoadTextFromServerTests()
     {
-        Host host = null!;
-        ctx.host.Build(() => host = new SceneObject("host").AddComponent<Host>());
-        return host;
+        Host made = null!;
+        ctx.host.Build(() => made = new SceneObject("host").AddComponent<Host>());
+        host = made;
+    }
+
+    public void Dispose()
+    {
+        server.Dispose();
+        ctx.Dispose();
+    }
+
+    /// <summary>Runs until every request has its reply, then two more frames for any listener to be told.</summary>
+    private void SettleReplies()
+    {
+        Assert.True(ctx.RunUntilRepliesArrive());
+        ctx.host.Frames(2);
     }
 
     [Fact]
     public void A_reply_goes_to_the_first_list_then_the_second_and_empties_both()
     {
-        using var ctx = new AndroidTestContext();
-        using var server = new LoopbackHttpServer();
         server.Answer("/status", "<r><a>1</a></r>");
-        var host = MakeHost(ctx);
         var told = new List<string>();
         var loader = new LoadTextFromServer();
         loader._mTextLoaderEvent2 += t => told.Add("second:" + t);
@@ -34,17 +49,13 @@ public class LoadTextFromServerTests
         Assert.Equal(new[] { "first A:<r><a>1</a></r>", "first B:<r><a>1</a></r>", "second:<r><a>1</a></r>" }, told);
 
         loader.StartTextLoading(server.Url("/status"), host);
-        Assert.True(ctx.RunUntilRepliesArrive());
-        ctx.host.Frames(2);
+        SettleReplies();
         Assert.Equal(3, told.Count);
     }
 
     [Fact]
     public void A_failure_tells_only_the_first_list_exception_and_keeps_it()
     {
-        using var ctx = new AndroidTestContext();
-        using var server = new LoopbackHttpServer();
-        var host = MakeHost(ctx);
         var first = new List<string>();
         var second = new List<string>();
         var loader = new LoadTextFromServer();
@@ -64,44 +75,33 @@ public class LoadTextFromServerTests
     [Fact]
     public void A_failure_tells_nobody_when_failures_are_not_wanted()
     {
-        using var ctx = new AndroidTestContext();
-        using var server = new LoopbackHttpServer();
-        var host = MakeHost(ctx);
         var told = new List<string>();
         var loader = new LoadTextFromServer();
         loader._mTextLoaderEvent += told.Add;
 
         loader.StartTextLoading(server.Url("/missing"), host, false);
-        Assert.True(ctx.RunUntilRepliesArrive());
-        ctx.host.Frames(2);
+        SettleReplies();
         Assert.Empty(told);
     }
 
     [Fact]
     public void A_load_without_event_tells_no_listener_added_before()
     {
-        using var ctx = new AndroidTestContext();
-        using var server = new LoopbackHttpServer();
         server.Answer("/ping", "ok");
-        var host = MakeHost(ctx);
         var told = new List<string>();
         var loader = new LoadTextFromServer();
         loader._mTextLoaderEvent += told.Add;
         loader._mTextLoaderEvent2 += told.Add;
 
         loader.StartTextLoadingWithoutEvent(server.Url("/ping"), host);
-        Assert.True(ctx.RunUntilRepliesArrive());
-        ctx.host.Frames(2);
+        SettleReplies();
         Assert.Empty(told);
     }
 
     [Fact]
     public void A_removed_listener_is_not_told()
     {
-        using var ctx = new AndroidTestContext();
-        using var server = new LoopbackHttpServer();
         server.Answer("/ping", "ok");
-        var host = MakeHost(ctx);
         var told = new List<string>();
         TextureLoaderDelegate gone = t => told.Add("gone");
         var loader = new LoadTextFromServer();
@@ -117,11 +117,8 @@ public class LoadTextFromServerTests
     [Fact]
     public void Two_loads_waiting_on_one_host_both_get_their_replies()
     {
-        using var ctx = new AndroidTestContext();
-        using var server = new LoopbackHttpServer();
         server.Answer("/one", "1");
         server.Answer("/two", "2");
-        var host = MakeHost(ctx);
         var told = new List<string>();
         var a = new LoadTextFromServer();
         var b = new LoadTextFromServer();
@@ -137,18 +134,14 @@ public class LoadTextFromServerTests
     [Fact]
     public void The_wait_ends_with_its_host()
     {
-        using var ctx = new AndroidTestContext();
-        using var server = new LoopbackHttpServer();
         server.Answer("/ping", "ok");
-        var host = MakeHost(ctx);
         var told = new List<string>();
         var loader = new LoadTextFromServer();
         loader._mTextLoaderEvent += told.Add;
 
         loader.StartTextLoading(server.Url("/ping"), host);
         SceneObject.Destroy(host.sceneObject);
-        Assert.True(ctx.RunUntilRepliesArrive());
-        ctx.host.Frames(2);
+        SettleReplies();
         Assert.Empty(told);
     }
 }
