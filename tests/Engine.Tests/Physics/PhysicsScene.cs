@@ -1,5 +1,6 @@
 using System.Numerics;
 using ShardfallRush.Engine.Core;
+using ShardfallRush.Engine.Hosting;
 using ShardfallRush.Engine.Physics;
 
 namespace ShardfallRush.Engine.Tests.Physics;
@@ -35,6 +36,15 @@ internal static class PhysicsScene
         s.AddComponent<Rigidbody>().mass = 0.5f;
         s.AddComponent<ContactRecorder>();
         return s;
+    }
+
+    /// <summary>Builds the ground, a cylinder standing at the origin and a sphere 2 m in front of it, ready for
+    /// <see cref="Throw"/>.</summary>
+    public static (SceneObject cylinder, SceneObject sphere) CylinderWithSphereInFront(TestHost host)
+    {
+        SceneObject cylinder = null!, sphere = null!;
+        host.Build(() => { Ground(); cylinder = Cylinder(new Vector3(0, 0.5f, 0)); sphere = Sphere(new Vector3(0, 0.5f, -2)); });
+        return (cylinder, sphere);
     }
 
     /// <summary>Throws the sphere from 2 m in front of a cylinder standing at the origin so it hits it mid-height.</summary>

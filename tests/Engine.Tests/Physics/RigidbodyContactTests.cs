@@ -12,8 +12,7 @@ public class RigidbodyContactTests
     public void A_sphere_thrown_at_a_standing_cylinder_reports_one_contact_begin_on_both_objects()
     {
         using var host = new TestHost();
-        SceneObject cyl = null!, stone = null!;
-        host.Build(() => { Ground(); cyl = Cylinder(new Vector3(0, 0.5f, 0)); stone = Sphere(new Vector3(0, 0.5f, -2)); });
+        var (cyl, stone) = CylinderWithSphereInFront(host);
         host.Frame();
         Throw(stone);
         // The hit comes after about 0.3 s; later both roll on the ground and may touch again (a new contact).
@@ -30,8 +29,7 @@ public class RigidbodyContactTests
     public void The_contact_arrives_after_the_step_in_which_the_bodies_touch()
     {
         using var host = new TestHost();
-        SceneObject cyl = null!, stone = null!;
-        host.Build(() => { Ground(); cyl = Cylinder(new Vector3(0, 0.5f, 0)); stone = Sphere(new Vector3(0, 0.5f, -2)); });
+        var (cyl, stone) = CylinderWithSphereInFront(host);
         host.Frame();
         Throw(stone);
         Assert.True(host.RunUntil(() => cyl.GetComponent<ContactRecorder>()!.CountWith(stone) == 1, 100));
@@ -69,8 +67,7 @@ public class RigidbodyContactTests
     public void Collision_detection_off_on_the_rigidbody_lets_the_sphere_pass()
     {
         using var host = new TestHost();
-        SceneObject cyl = null!, stone = null!;
-        host.Build(() => { Ground(); cyl = Cylinder(new Vector3(0, 0.5f, 0)); stone = Sphere(new Vector3(0, 0.5f, -2)); });
+        var (cyl, stone) = CylinderWithSphereInFront(host);
         host.Frame();
         stone.GetComponent<Rigidbody>()!.detectCollisions = false;
         Throw(stone);
@@ -113,8 +110,7 @@ public class RigidbodyContactTests
     public void A_sleeping_body_still_reports_the_contact_of_a_sphere()
     {
         using var host = new TestHost();
-        SceneObject cyl = null!, stone = null!;
-        host.Build(() => { Ground(); cyl = Cylinder(new Vector3(0, 0.5f, 0)); stone = Sphere(new Vector3(0, 0.5f, -2)); });
+        var (cyl, stone) = CylinderWithSphereInFront(host);
         stone.GetComponent<Rigidbody>()!.useGravity = false;
         host.RunSeconds(4f);
         Assert.True(cyl.GetComponent<Rigidbody>()!.isSleeping, "the standing cylinder should have gone to sleep");

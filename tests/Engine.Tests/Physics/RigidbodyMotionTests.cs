@@ -160,8 +160,7 @@ public class RigidbodyMotionTests
     public void An_inactive_object_has_no_body_until_it_is_active_again()
     {
         using var host = new TestHost();
-        SceneObject cyl = null!, stone = null!;
-        host.Build(() => { Ground(); cyl = Cylinder(new Vector3(0, 0.5f, 0)); stone = Sphere(new Vector3(0, 0.5f, -2)); });
+        var (cyl, stone) = CylinderWithSphereInFront(host);
         host.Frame();
         cyl.SetActive(false);
         Throw(stone);
