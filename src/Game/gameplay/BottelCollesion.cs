@@ -45,6 +45,16 @@ public sealed class BottelCollesion : Component
     public Vector3 initialPosition => _initialBottelPosition;
     public Vector3 initialRotation => _initialBottelRotation;
 
+    /// <summary>The bottles of the loaded scenes: every object tagged "bottle1" that carries one, in scene order.</summary>
+    public static BottelCollesion[] FindAllInScene()
+    {
+        var objects = SceneObject.FindGameObjectsWithTag("bottle1");
+        var found = new List<BottelCollesion>(objects.Length);
+        foreach (var o in objects)
+            if (o.GetComponent<BottelCollesion>() is { } bottle) found.Add(bottle);
+        return found.ToArray();
+    }
+
     public override void Awake() => ShowPiece();
 
     public override void Start()

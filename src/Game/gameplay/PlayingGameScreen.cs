@@ -97,11 +97,7 @@ public sealed class PlayingGameScreen : Component
         Screen.sleepTimeout = Screen.NeverSleep;
 
         _initialStonePosition = _StoneObj?.transform.position.Z ?? 0;
-        var bottleObjects = SceneObject.FindGameObjectsWithTag("bottle1");
-        var found = new List<BottelCollesion>(bottleObjects.Length);
-        foreach (var b in bottleObjects)
-            if (b.GetComponent<BottelCollesion>() is { } bottle) found.Add(bottle);
-        _BottleObj = found.ToArray();
+        _BottleObj = BottelCollesion.FindAllInScene();
 
         var p = transform.position;
         _CameraMagnifierPosition[0] = p;

@@ -53,11 +53,7 @@ public sealed class StoneMovement : Component
         _rigidbody = GetComponent<Rigidbody>();
         Hold();
 
-        var bottles = SceneObject.FindGameObjectsWithTag("bottle1");
-        var found = new List<BottelCollesion>(bottles.Length);
-        foreach (var b in bottles)
-            if (b.GetComponent<BottelCollesion>() is { } bottle) found.Add(bottle);
-        _BottleObj = found.ToArray();
+        _BottleObj = BottelCollesion.FindAllInScene();
 
         startTouchPosition = new Vector2(ScaleX(250), ScaleY(5));
     }
