@@ -77,7 +77,12 @@ public sealed unsafe class RaylibBackend : IBackend
     /// <summary>Bytes the last <see cref="Present"/> allocated on the managed heap (0 in steady frames).</summary>
     public long lastPresentAllocatedBytes { get; private set; }
 
-    public double Now() => RL.Raylib.GetTime();
+    /// <summary>When set, the clock advances by exactly this many seconds per presented frame instead of
+    /// following real time, so a run of N frames reaches the same game moment on any machine.</summary>
+    public double? fixedFrameTime { get; set; }
+    private long _presentedFrames;
+
+    public double Now() => fixedFrameTime is { } step ? _presentedFrames * step : RL.Raylib.GetTime();
 
     public RawInput PollInput()
     {
@@ -121,6 +126,7 @@ public sealed unsafe class RaylibBackend : IBackend
 
     public void Present(EngineRuntime runtime)
     {
+        _presentedFrames++;
         long before = GC.GetAllocatedBytesForCurrentThread();
         RL.Raylib.BeginTextureMode(_target);
         RL.Raylib.ClearBackground(new RL.Color(0, 0, 0, 255));

@@ -16,6 +16,7 @@ public static class CommandLine
         new("--data-dir", "DIR", "folder for settings.json and log.txt", (o, v) => o.dataDir = v),
         new("--verbose", null, "also write the log to the console", (o, _) => o.verbose = true),
         new("--frames", "N", "run N frames, then quit", (o, v) => o.frames = ParseInt("--frames", v, 1, int.MaxValue)),
+        new("--fixed-step", null, "advance the game clock one physics step (0.02 s) per frame, so --frames N always reaches the same moment", (o, _) => o.fixedStep = true),
         new("--screenshot", "FILE", "write the last frame as a PNG of the logical size (with --frames)", (o, v) => o.screenshot = v),
         new("--settings", "FILE", "JSON file whose properties override the build settings", (o, v) => o.settingsFile = v),
         new("--set", "KEY=VALUE", "override one build setting (repeatable)", (o, v) => o.settingOverrides.Add(ParseSetting(v))),

@@ -13,6 +13,8 @@ public sealed class GameOptions
     public bool verbose { get; set; }
     /// <summary>Run this many frames, then quit; null runs until the window closes.</summary>
     public int? frames { get; set; }
+    /// <summary>Advance the clock by one physics step per frame instead of real time.</summary>
+    public bool fixedStep { get; set; }
     /// <summary>Write the last frame here as a PNG before quitting.</summary>
     public string? screenshot { get; set; }
     /// <summary>JSON file whose properties override the build settings.</summary>

@@ -52,6 +52,7 @@ public static class Program
         {
             var icon = Path.Combine(Engine.Resources.Resources.root, "icon.png");
             backend = new RaylibBackend(options.width, options.height, WindowTitle, options.fullscreen, icon, options.verbose);
+            if (options.fixedStep) backend.fixedFrameTime = Engine.Core.Time.FixedDeltaTime;
         }
         catch (Exception e) when (e is DisplayUnavailableException or DllNotFoundException)
         {

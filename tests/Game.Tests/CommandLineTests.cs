@@ -14,10 +14,11 @@ public class CommandLineTests
     public void Every_option_is_read()
     {
         var o = CommandLine.Parse(new[] { "--scene", "GuiDemo", "--size", "960x1600", "--fullscreen", "--data-dir", "/tmp/d", "--verbose",
-            "--frames", "30", "--screenshot", "out.png", "--settings", "s.json", "--set", "PackageId=a.b", "--set=Version=2.0.0" });
+            "--frames", "30", "--fixed-step", "--screenshot", "out.png", "--settings", "s.json", "--set", "PackageId=a.b", "--set=Version=2.0.0" });
         Assert.Equal(("GuiDemo", 960, 1600, true, "/tmp/d", true, 30, "out.png", "s.json"),
             (o.scene, o.width, o.height, o.fullscreen, o.dataDir, o.verbose, o.frames, o.screenshot, o.settingsFile));
         Assert.Equal(new[] { ("PackageId", "a.b"), ("Version", "2.0.0") }, o.settingOverrides.Select(kv => (kv.Key, kv.Value)));
+        Assert.True(o.fixedStep);
     }
 
     [Fact]
