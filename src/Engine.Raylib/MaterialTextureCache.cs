@@ -36,19 +36,7 @@ internal sealed unsafe class MaterialTextureCache : IDisposable
         return entry.texture;
     }
 
-    private static RL.Texture2D Upload(EngineTexture texture)
-    {
-        RL.Texture2D gpu;
-        fixed (byte* p = texture.rgba)
-        {
-            var image = new RL.Image { Data = p, Width = texture.pixelWidth, Height = texture.pixelHeight, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR8G8B8A8 };
-            gpu = RL.Raylib.LoadTextureFromImage(image);
-        }
-        RL.Raylib.GenTextureMipmaps(ref gpu);
-        RL.Raylib.SetTextureFilter(gpu, gpu.Mipmaps > 1 ? RL.TextureFilter.Trilinear : RL.TextureFilter.Bilinear);
-        RL.Raylib.SetTextureWrap(gpu, RL.TextureWrap.Repeat);
-        return gpu;
-    }
+    private static RL.Texture2D Upload(EngineTexture texture) => RaylibTextureUpload.Upload(texture, RL.TextureWrap.Repeat);
 
     public void Dispose()
     {

@@ -34,19 +34,7 @@ internal sealed unsafe class RaylibTextureCache : IDisposable
         return uploaded.texture;
     }
 
-    private static RL.Texture2D Upload(EngineTexture texture)
-    {
-        RL.Texture2D gpu;
-        fixed (byte* p = texture.rgba)
-        {
-            var image = new RL.Image { Data = p, Width = texture.pixelWidth, Height = texture.pixelHeight, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR8G8B8A8 };
-            gpu = RL.Raylib.LoadTextureFromImage(image);
-        }
-        RL.Raylib.GenTextureMipmaps(ref gpu);
-        RL.Raylib.SetTextureFilter(gpu, gpu.Mipmaps > 1 ? RL.TextureFilter.Trilinear : RL.TextureFilter.Bilinear);
-        RL.Raylib.SetTextureWrap(gpu, RL.TextureWrap.Clamp);
-        return gpu;
-    }
+    private static RL.Texture2D Upload(EngineTexture texture) => RaylibTextureUpload.Upload(texture, RL.TextureWrap.Clamp);
 
     /// <summary>Once in a while, frees the GPU copies of textures the game no longer holds.</summary>
     public void EndFrame()
