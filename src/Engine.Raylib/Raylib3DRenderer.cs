@@ -137,9 +137,15 @@ public sealed unsafe class Raylib3DRenderer : IScene3DRenderer
         _particleSystems.Clear();
     }
 
-    private static Camera? FindCamera(EngineRuntime runtime)
+    private static Camera? FindCamera(EngineRuntime runtime) => FindActive<Camera>(runtime, static c => c.isMain);
+
+    private static DirectionalLight? FindLight(EngineRuntime runtime) => FindActive<DirectionalLight>(runtime, null);
+
+    /// <summary>The first active, enabled component of type T that <paramref name="preferred"/> accepts,
+    /// else the first one of all (plain loops: this runs every frame and must not allocate).</summary>
+    private static T? FindActive<T>(EngineRuntime runtime, Func<T, bool>? preferred) where T : Component
     {
-        Camera? first = null;
+        T? first = null;
         var objects = runtime.Scenes.objects;
         for (int i = 0; i < objects.Count; i++)
         {
@@ -148,26 +154,12 @@ public sealed unsafe class Raylib3DRenderer : IScene3DRenderer
             var components = o.components;
             for (int j = 0; j < components.Count; j++)
             {
-                if (components[j] is not Camera cam || !cam.isActiveAndEnabled) continue;
-                if (cam.isMain) return cam;
-                first ??= cam;
+                if (components[j] is not T found || !found.isActiveAndEnabled) continue;
+                if (preferred == null || preferred(found)) return found;
+                first ??= found;
             }
         }
         return first;
-    }
-
-    private static DirectionalLight? FindLight(EngineRuntime runtime)
-    {
-        var objects = runtime.Scenes.objects;
-        for (int i = 0; i < objects.Count; i++)
-        {
-            var o = objects[i];
-            if (!o.activeInHierarchy) continue;
-            var components = o.components;
-            for (int j = 0; j < components.Count; j++)
-                if (components[j] is DirectionalLight light && light.isActiveAndEnabled) return light;
-        }
-        return null;
     }
 
     private void Gather(EngineRuntime runtime, Vector3 cameraPosition)
