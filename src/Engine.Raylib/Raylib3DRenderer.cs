@@ -135,6 +135,7 @@ public sealed unsafe class Raylib3DRenderer : IScene3DRenderer
         _opaque.Clear();
         _transparent.Clear();
         _particleSystems.Clear();
+        _textures.EndFrame();
     }
 
     private static Camera? FindCamera(EngineRuntime runtime) => FindActive<Camera>(runtime, static c => c.isMain);
