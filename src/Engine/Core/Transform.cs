@@ -3,7 +3,7 @@ using System.Numerics;
 namespace ShardfallRush.Engine.Core;
 
 /// <summary>Position, rotation and scale of a scene object, with children. A child's local position is
-/// an offset in its parent's frame: it turns with the parent (a tipping bottle carries its neck along).
+/// an offset in its parent's frame: it turns with the parent (a tipping body carries the pieces fixed to it).
 /// Scale is the object's own and is not passed on to children.</summary>
 public sealed class Transform
 {
