@@ -12,6 +12,9 @@ public static class GameStatics
         GameModel.RestoreInitialValues();
         Notification.RestoreInitialValues();
         RequestQarnAdsFull.RestoreInitialValues();
-        BannerAddImp.Client = new NoHouseBannerClient();
+        BannerAddImp.RestoreInitialValues();
+        AddFullFrame.RestoreInitialValues();
+        Load_Exit_AdTexture.RestoreInitialValues();
+        Pramotion.RestoreInitialValues();
     }
 }
