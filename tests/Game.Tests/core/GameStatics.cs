@@ -1,6 +1,8 @@
 using ShardfallRush.ads;
 using ShardfallRush.core;
+using ShardfallRush.android;
 using ShardfallRush.gameplay;
+using ShardfallRush.screens;
 
 namespace ShardfallRush.Game.Tests.core;
 
@@ -13,5 +15,7 @@ public static class GameStatics
         Notification.RestoreInitialValues();
         RequestQarnAdsFull.RestoreInitialValues();
         BannerAddImp.Client = new NoHouseBannerClient();
+        RateUsDropDown.RestoreInitialValues();
+        AlertHandlerPlugin.ResetState();
     }
 }
