@@ -12,12 +12,7 @@ namespace ShardfallRush.Game.Tests.screens;
 
 public class ResumeGuiTests
 {
-    /// <summary>Taps the centre of a pause-screen button.</summary>
-    private static void TapButton(GameSceneFixture f, int id)
-    {
-        var button = f.Host.FindComponent<ResumeGui>()!.buttons[id - 1];
-        f.Host.Tap(button.Center.X, button.Center.Y);
-    }
+    private static void TapButton(GameSceneFixture f, int id) => f.Host.TapDrawn(ResourceManifest.ResumeButton(id));
 
     /// <summary>Starts a game and pauses it with the back key; the pausing step is the pause's first.</summary>
     private static GameSceneFixture PausedGame(PlayMode mode = PlayMode.Classic, int minutes = 1, MagnifierPosition magnifier = MagnifierPosition.Middle)
