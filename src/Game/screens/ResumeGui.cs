@@ -35,9 +35,6 @@ public sealed class ResumeGui : Component
     private BottelCollesion[] _BottleObj = Array.Empty<BottelCollesion>();
     private int UpadetCounter;
 
-    public RateusPopup? rateusPopup => _RateusPopup;
-    public IReadOnlyList<GuiButton> buttons => _ButtonReume;
-
     public override void Start()
     {
         _ScreenWidth = Screen.width;
