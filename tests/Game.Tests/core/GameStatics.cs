@@ -1,6 +1,7 @@
 using ShardfallRush.ads;
 using ShardfallRush.core;
 using ShardfallRush.gameplay;
+using ShardfallRush.screens;
 
 namespace ShardfallRush.Game.Tests.core;
 
@@ -13,5 +14,9 @@ public static class GameStatics
         Notification.RestoreInitialValues();
         RequestQarnAdsFull.RestoreInitialValues();
         BannerAddImp.Client = new NoHouseBannerClient();
+        InitializeAddHandler.RestoreInitialValues();
+        LoadingScreen.RestoreInitialValues();
+        LoadingScriptOnAdd.RestoreInitialValues();
+        LoadingProgress.RestoreInitialValues();
     }
 }
