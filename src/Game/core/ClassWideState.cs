@@ -33,5 +33,11 @@ public static class ClassWideState
         BuildSettings.Current = new BuildSettings();
         JavaBridge.ForgetCurrent();
         DesktopPluginHost.ForgetInstance();
+
+        // After the build settings: these start from the identifiers of the shipped build.
+        InitializeAddHandler.RestoreInitialValues();
+        LoadingScreen.RestoreInitialValues();
+        LoadingScriptOnAdd.RestoreInitialValues();
+        LoadingProgress.RestoreInitialValues();
     }
 }
