@@ -52,7 +52,5 @@ public sealed class HouseAdFixture : IDisposable
     private static void Reset()
     {
         GameStatics.Reset();
-        HouseAdSettings.Restore();
-        BuildSettings.Current = new BuildSettings();
     }
 }
