@@ -28,10 +28,16 @@ internal static class Generator
         }
 
         string assets = Path.Combine(RepoRoot(), "assets");
-        string target = check ? Path.Combine(Path.GetTempPath(), "assetgen-check-" + Environment.ProcessId) : outDir ?? assets;
+        string serverContent = Path.Combine(RepoRoot(), "server", "content");
+        string checkDir = Path.Combine(Path.GetTempPath(), "assetgen-check-" + Environment.ProcessId);
+        string target = check ? Path.Combine(checkDir, "assets") : outDir ?? assets;
+        string serverTarget = check ? Path.Combine(checkDir, "server-content") : outDir != null ? Path.Combine(outDir, "server-content") : serverContent;
         Clean(target);
+        Clean(serverTarget);
         var sink = new AssetSink(target);
         WriteAll(sink);
+        var serverSink = new AssetSink(serverTarget);
+        WriteServerContent(serverSink);
 
         foreach (string shrunk in Draw.ShrunkTexts) Console.WriteLine("Text shrunk to fit: " + shrunk);
         var missing = Missing(sink);
@@ -39,6 +45,7 @@ internal static class Generator
 
         long bytes = sink.Files.Sum(f => new FileInfo(Path.Combine(target, f)).Length);
         Console.WriteLine($"{sink.Pictures.Count} pictures, {sink.Sounds.Count} sounds, {sink.Texts.Count} texts, {sink.Meshes.Count} meshes, {bytes / 1024.0 / 1024.0:F2} MB in {target}");
+        Console.WriteLine($"{serverSink.Files.Count} files of the service's sample content in {serverTarget}");
 
         if (sheet is not null)
         {
@@ -55,8 +62,8 @@ internal static class Generator
         int result = missing.Count == 0 ? 0 : 1;
         if (check)
         {
-            int diff = Compare(target, assets, sink.Files);
-            Directory.Delete(target, true);
+            int diff = Compare(target, assets, "assets/", sink.Files) + Compare(serverTarget, serverContent, "server/content/", serverSink.Files);
+            Directory.Delete(checkDir, true);
             if (diff != 0) result = 1;
         }
         return result;
@@ -81,6 +88,12 @@ internal static class Generator
         sink.Text(ResourceManifest.SceneCountries, CountryList.Text);
     }
 
+    /// <summary>The service's sample content (server/content/): one writer per kind.</summary>
+    private static void WriteServerContent(AssetSink sink)
+    {
+        FlagArt.Write(sink);
+    }
+
     /// <summary>Every path of the manifest that this run did not write.</summary>
     private static List<string> Missing(AssetSink sink)
     {
@@ -93,8 +106,8 @@ internal static class Generator
         return missing;
     }
 
-    /// <summary>Compares a fresh run with assets/ byte for byte; reports every difference.</summary>
-    private static int Compare(string fresh, string assets, IReadOnlyList<string> files)
+    /// <summary>Compares a fresh run with a committed folder byte for byte; reports every difference.</summary>
+    private static int Compare(string fresh, string assets, string label, IReadOnlyList<string> files)
     {
         int differences = 0;
         foreach (string f in files)
@@ -102,7 +115,7 @@ internal static class Generator
             string a = Path.Combine(fresh, f), b = Path.Combine(assets, f);
             if (!File.Exists(b) || !File.ReadAllBytes(a).AsSpan().SequenceEqual(File.ReadAllBytes(b)))
             {
-                Console.Error.WriteLine("Differs from assets/: " + f);
+                Console.Error.WriteLine($"Differs from {label}: " + f);
                 differences++;
             }
         }
@@ -112,10 +125,10 @@ internal static class Generator
                          .Select(p => Path.GetRelativePath(assets, p))
                          .Where(p => !Path.GetFileName(p).StartsWith('.') && !expected.Contains(p)))
             {
-                Console.Error.WriteLine("Not made by the generator: assets/" + extra.Replace(Path.DirectorySeparatorChar, '/'));
+                Console.Error.WriteLine($"Not made by the generator: {label}" + extra.Replace(Path.DirectorySeparatorChar, '/'));
                 differences++;
             }
-        Console.WriteLine(differences == 0 ? $"Check passed: {files.Count} files identical." : $"Check failed: {differences} differences.");
+        Console.WriteLine(differences == 0 ? $"Check passed: {files.Count} files of {label} identical." : $"Check failed: {differences} differences in {label}.");
         return differences;
     }
 
