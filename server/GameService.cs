@@ -2,6 +2,8 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http;
+using System.Text;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using ShardfallRush.Server.flags;
@@ -47,9 +49,27 @@ public static class GameService
         var app = builder.Build();
         // Open the store now, so a database that cannot be opened fails the start, not a request.
         app.Services.GetRequiredService<IScoreStore>();
+        app.Use(JoinRepeatedSlashes);
+        app.UseRouting();
+
         app.MapLeaderboard();
         app.MapFlags();
         return app;
+    }
+
+    /// <summary>"//adsserver/x" is read as "/adsserver/x": clients that append paths with a leading '/'
+    /// to a base address with a trailing '/' still reach the exchange.</summary>
+    private static Task JoinRepeatedSlashes(HttpContext context, RequestDelegate next)
+    {
+        var path = context.Request.Path.Value;
+        if (path != null && path.Contains("//", StringComparison.Ordinal))
+        {
+            var joined = new StringBuilder(path.Length);
+            foreach (var c in path)
+                if (c != '/' || joined.Length == 0 || joined[^1] != '/') joined.Append(c);
+            context.Request.Path = new PathString(joined.ToString());
+        }
+        return next(context);
     }
 
     /// <summary>The addresses the started service listens on, e.g. "http://127.0.0.1:41234".</summary>

@@ -19,4 +19,12 @@ public class ServiceStartTests
         await using var service = await TestService.StartAsync();
         Assert.Equal(404, (await service.GetAsync("score/Nothing.aspx")).status);
     }
+
+    [Fact]
+    public async Task A_path_appended_with_a_leading_slash_to_a_base_with_a_trailing_one_still_reaches_its_exchange()
+    {
+        await using var service = await TestService.StartAsync();
+        Assert.Equal(200, (await service.GetAsync(service.baseUrl + "/score/TopTenScore.aspx?Gamecode=ShardfR_U1")).status);
+        Assert.Equal(200, (await service.GetAsync("score//TopTenScore.aspx?Gamecode=ShardfR_U1")).status);
+    }
 }

@@ -59,10 +59,17 @@ internal static class Generator
             Console.WriteLine("Screen previews: " + previews);
         }
 
+        // The desktop icons of the published builds live beside the packaging files, not among the assets.
+        string icons = Path.Combine(RepoRoot(), "packaging", "icons");
+        string iconTarget = check ? Path.Combine(checkDir, "packaging-icons") : outDir is null ? icons : Path.Combine(outDir, "packaging-icons");
+        if (Directory.Exists(iconTarget)) Directory.Delete(iconTarget, true);
+        var iconFiles = PackagingArt.Write(iconTarget);
+        Console.WriteLine($"{iconFiles.Count} desktop icon files in {iconTarget}");
+
         int result = missing.Count == 0 ? 0 : 1;
         if (check)
         {
-            int diff = Compare(target, assets, "assets/", sink.Files) + Compare(serverTarget, serverContent, "server/content/", serverSink.Files);
+            int diff = Compare(target, assets, sink.Files) + Compare(iconTarget, icons, iconFiles) + Compare(serverTarget, serverContent, serverSink.Files);
             Directory.Delete(checkDir, true);
             if (diff != 0) result = 1;
         }
@@ -107,7 +114,7 @@ internal static class Generator
     }
 
     /// <summary>Compares a fresh run with a committed folder byte for byte; reports every difference.</summary>
-    private static int Compare(string fresh, string assets, string label, IReadOnlyList<string> files)
+    private static int Compare(string fresh, string assets, IReadOnlyList<string> files)
     {
         int differences = 0;
         foreach (string f in files)
@@ -115,7 +122,7 @@ internal static class Generator
             string a = Path.Combine(fresh, f), b = Path.Combine(assets, f);
             if (!File.Exists(b) || !File.ReadAllBytes(a).AsSpan().SequenceEqual(File.ReadAllBytes(b)))
             {
-                Console.Error.WriteLine($"Differs from {label}: " + f);
+                Console.Error.WriteLine($"Differs from {Shown(assets)}: " + f);
                 differences++;
             }
         }
@@ -125,12 +132,14 @@ internal static class Generator
                          .Select(p => Path.GetRelativePath(assets, p))
                          .Where(p => !Path.GetFileName(p).StartsWith('.') && !expected.Contains(p)))
             {
-                Console.Error.WriteLine($"Not made by the generator: {label}" + extra.Replace(Path.DirectorySeparatorChar, '/'));
+                Console.Error.WriteLine($"Not made by the generator: {Shown(assets)}" + extra.Replace(Path.DirectorySeparatorChar, '/'));
                 differences++;
             }
-        Console.WriteLine(differences == 0 ? $"Check passed: {files.Count} files of {label} identical." : $"Check failed: {differences} differences in {label}.");
+        Console.WriteLine(differences == 0 ? $"Check passed: {files.Count} files of {Shown(assets)} identical." : $"Check failed: {differences} differences in {Shown(assets)}.");
         return differences;
     }
+
+    private static string Shown(string folder) => Path.GetRelativePath(RepoRoot(), folder).Replace(Path.DirectorySeparatorChar, '/') + "/";
 
     /// <summary>Removes the generated kinds of files, so renamed assets leave nothing stale.</summary>
     private static void Clean(string dir)
