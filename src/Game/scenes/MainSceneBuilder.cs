@@ -8,6 +8,7 @@ using ShardfallRush.Engine.Physics;
 using ShardfallRush.Engine.Rendering;
 using ShardfallRush.Engine.Resources;
 using ShardfallRush.gameplay;
+using ShardfallRush.screens;
 
 namespace ShardfallRush.scenes;
 
@@ -66,6 +67,7 @@ public static class MainSceneBuilder
         foreach (var p in BottlePositions) BuildBottle(p);
         BuildSoundPlayers();
         new SceneObject("Notification").AddComponent<Notification>();
+        HouseAdGifObject.Build();
         RequestQarnAdsFull.EnsureHandler();
         if (withAutoplay) new SceneObject("AutoplayDemo").AddComponent<AutoplayDemo>();
     }
@@ -228,5 +230,10 @@ public static class MainSceneBuilder
         });
         cameraObject.AddComponent(new GameCameraController { _HorizontalDistance = -0.1f, _VerticalDistance = 0.6f, _SpeedX = 0.004f, _SpeedRotation = 0.15f });
         cameraObject.AddComponent<BannerAddImp>();
+        cameraObject.AddComponent(new ResumeGui
+        {
+            _TextureTitle = Resources.LoadTexture(ResourceManifest.ScenePauseTitle),
+            _TextureBlackBg = Resources.LoadTexture(ResourceManifest.ScenePauseBackdrop),
+        });
     }
 }
