@@ -22,4 +22,19 @@ public sealed class BuildSettings
     /// <summary>Packages the desktop stand-in of the package manager reports as installed besides this
     /// app itself, separated by commas (for example "com.maker.puzzle,com.maker.cards").</summary>
     public string InstalledPackages { get; set; } = "";
+
+    /// <summary>The promotion server: "/promotion/promotion.php?ccode=CC" (the promotion list),
+    /// "/promotion/images/NAME" (its pictures) and "/tessaly_app_content_v2/promotion/square_ads/..." (the
+    /// square promotions) are appended; its own address is the promotions' home page. Empty: the embedded service.</summary>
+    public string PromotionServerBaseUrl { get; set; } = "";
+    /// <summary>The house ad server; "/adsserver/get_ads_visibility_status.php?..." and the house ad paths
+    /// are appended. Empty: the embedded service.</summary>
+    public string HouseAdServerBaseUrl { get; set; } = "";
+    /// <summary>The maker's web site; "UC.ASPX?type=2" (more apps) and "social.html" are appended after a
+    /// "/". Empty: the embedded service.</summary>
+    public string HouseWebSiteBaseUrl { get; set; } = "";
+    /// <summary>The maker's social-network page; empty opens the web site's "social.html".</summary>
+    public string SocialPageUrl { get; set; } = "";
+    /// <summary>Store page of the other app that the level selection offers.</summary>
+    public string OtherAppStoreLink { get; set; } = "market://details?id=com.shardfall.tessaly";
 }

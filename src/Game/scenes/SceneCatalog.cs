@@ -11,6 +11,7 @@ public static class SceneCatalog
     {
         scenes.Register(StartScene, StartSceneBuilder.Build);
         scenes.Register(MainSceneBuilder.SceneName, MainSceneBuilder.Build);
+        scenes.Register(MainMenuSceneBuilder.SceneName, MainMenuSceneBuilder.Build);
         scenes.Register(GuiDemoSceneBuilder.SceneName, GuiDemoSceneBuilder.Build);
         scenes.Register(DemoSceneBuilder.SceneName, DemoSceneBuilder.Build);
     }
