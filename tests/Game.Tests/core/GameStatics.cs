@@ -13,5 +13,10 @@ public static class GameStatics
         Notification.RestoreInitialValues();
         RequestQarnAdsFull.RestoreInitialValues();
         BannerAddImp.Client = new NoHouseBannerClient();
+        VyxGifLoader.RestoreInitialValues();
+        BannerLoad.RestoreInitialValues();
+        ShardfallRush.screens.LevelSelection._PopupMode = ShardfallRush.screens.PopupMode.TimeMode;
+        ShardfallRush.screens.SoundPopup.mTouchHandler = false;
+        ShardfallRush.screens.ExitPromo.mTouchHandler = false;
     }
 }
