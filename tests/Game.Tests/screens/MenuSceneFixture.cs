@@ -30,7 +30,7 @@ public sealed class MenuSceneFixture : IDisposable
     public MenuSceneFixture(GameScene startScreen = GameScene.SoundPopup, IDictionary<string, LoopbackResponse>? routes = null,
         Action<BuildSettings>? configure = null, string? dataFolder = null)
     {
-        GameSceneFixture.RestoreStaticState();
+        GameStatics.Reset();
         AlertHandlerPlugin.ResetState();
         XmlParser.ResetState();
         QarnUtilityAndroid.ResetState();
@@ -99,7 +99,7 @@ public sealed class MenuSceneFixture : IDisposable
         AlertHandlerPlugin.ResetState();
         XmlParser.ResetState();
         QarnUtilityAndroid.ResetState();
-        GameSceneFixture.RestoreStaticState();
+        GameStatics.Reset();
     }
 
     /// <summary>A promotion list in the server's grammar: one element group per (image, click target, frame times).</summary>
