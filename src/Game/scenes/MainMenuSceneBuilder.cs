@@ -60,7 +60,7 @@ public static class MainMenuSceneBuilder
     }
 
     /// <summary>The promotion panel of the popups, found by its tag.</summary>
-    private static void BuildPromotionPanel()
+    internal static void BuildPromotionPanel()
     {
         if (SceneObject.FindWithTag(VyxGifLoader.TAG) != null) return;
         new SceneObject(VyxGifLoader.TAG, VyxGifLoader.TAG).AddComponent<VyxGifLoader>();

@@ -14,6 +14,7 @@ public static class SceneCatalog
     {
         scenes.Register(MainSceneBuilder.SceneName, MainSceneBuilder.Build);
         scenes.Register(MainMenuSceneBuilder.SceneName, MainMenuSceneBuilder.Build);
+        scenes.Register(ExitPromoSceneBuilder.SceneName, ExitPromoSceneBuilder.Build);
         scenes.Register(GuiDemoSceneBuilder.SceneName, GuiDemoSceneBuilder.Build);
         scenes.Register(DemoSceneBuilder.SceneName, DemoSceneBuilder.Build);
     }
