@@ -28,7 +28,7 @@ public sealed class MenuSceneFixture : IDisposable
 
     /// <param name="routes">Answers by path and query, or by path alone (the query then does not matter).</param>
     public MenuSceneFixture(GameScene startScreen = GameScene.SoundPopup, IDictionary<string, LoopbackResponse>? routes = null,
-        Action<BuildSettings>? configure = null, string? dataFolder = null)
+        Action<BuildSettings>? configure = null, string? dataFolder = null, bool online = true, Action<Engine.Storage.SettingsStore>? stored = null)
     {
         GameStatics.Reset();
         AlertHandlerPlugin.ResetState();
@@ -48,6 +48,8 @@ public sealed class MenuSceneFixture : IDisposable
         BuildSettings.Current = settings;
         GameModel._GameScene = startScreen;
         Host = new TestHost(480, 800, dataFolder, RegisterScenes, new EngineOptions { assetsFolder = GameSceneFixture.GameAssetsFolder });
+        JavaBridge.Current.StandIn<DesktopUtilityHandler>()!.networkAvailable = () => online;
+        stored?.Invoke(Host.Settings);
         Host.Start(MainMenuSceneBuilder.SceneName);
     }
 
