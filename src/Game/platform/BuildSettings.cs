@@ -22,4 +22,9 @@ public sealed class BuildSettings
     /// <summary>Packages the desktop stand-in of the package manager reports as installed besides this
     /// app itself, separated by commas (for example "com.maker.puzzle,com.maker.cards").</summary>
     public string InstalledPackages { get; set; } = "";
+
+    /// <summary>The online leaderboard's address: scheme, host and trailing slash. The game appends
+    /// "score/TopTenScore.aspx?..." (top ten, submission, country lookup) and
+    /// "CountryFlag/Getflag.aspx?country=..." (flag link). Empty means the service embedded in the game.</summary>
+    public string LeaderboardBaseUrl { get; set; } = "";
 }

@@ -13,5 +13,7 @@ public static class SceneCatalog
         scenes.Register(MainSceneBuilder.SceneName, MainSceneBuilder.Build);
         scenes.Register(GuiDemoSceneBuilder.SceneName, GuiDemoSceneBuilder.Build);
         scenes.Register(DemoSceneBuilder.SceneName, DemoSceneBuilder.Build);
+        scenes.Register(LeaderboardCheckSceneBuilder.SubmitSceneName, LeaderboardCheckSceneBuilder.BuildSubmit);
+        scenes.Register(LeaderboardCheckSceneBuilder.BoardSceneName, LeaderboardCheckSceneBuilder.BuildBoard);
     }
 }

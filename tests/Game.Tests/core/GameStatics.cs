@@ -1,6 +1,7 @@
 using ShardfallRush.ads;
 using ShardfallRush.core;
 using ShardfallRush.gameplay;
+using ShardfallRush.leaderboard;
 
 namespace ShardfallRush.Game.Tests.core;
 
@@ -13,5 +14,8 @@ public static class GameStatics
         Notification.RestoreInitialValues();
         RequestQarnAdsFull.RestoreInitialValues();
         BannerAddImp.Client = new NoHouseBannerClient();
+        SubmitScore.isSubmitScorePopupIsOpen = false;
+        ScoreScene._ScoreArrayIndex = 0;
+        ScoreScene.mFlagIndex = 0;
     }
 }
