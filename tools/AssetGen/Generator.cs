@@ -52,11 +52,19 @@ internal static class Generator
             Console.WriteLine("Screen previews: " + previews);
         }
 
+        // The desktop icons of the published builds live beside the packaging files, not among the assets.
+        string icons = Path.Combine(RepoRoot(), "packaging", "icons");
+        string iconTarget = check ? target + "-icons" : outDir is null ? icons : Path.Combine(outDir, "packaging-icons");
+        if (Directory.Exists(iconTarget)) Directory.Delete(iconTarget, true);
+        var iconFiles = PackagingArt.Write(iconTarget);
+        Console.WriteLine($"{iconFiles.Count} desktop icon files in {iconTarget}");
+
         int result = missing.Count == 0 ? 0 : 1;
         if (check)
         {
-            int diff = Compare(target, assets, sink.Files);
+            int diff = Compare(target, assets, sink.Files) + Compare(iconTarget, icons, iconFiles);
             Directory.Delete(target, true);
+            Directory.Delete(iconTarget, true);
             if (diff != 0) result = 1;
         }
         return result;
@@ -93,7 +101,7 @@ internal static class Generator
         return missing;
     }
 
-    /// <summary>Compares a fresh run with assets/ byte for byte; reports every difference.</summary>
+    /// <summary>Compares a fresh run with a committed folder byte for byte; reports every difference.</summary>
     private static int Compare(string fresh, string assets, IReadOnlyList<string> files)
     {
         int differences = 0;
@@ -102,7 +110,7 @@ internal static class Generator
             string a = Path.Combine(fresh, f), b = Path.Combine(assets, f);
             if (!File.Exists(b) || !File.ReadAllBytes(a).AsSpan().SequenceEqual(File.ReadAllBytes(b)))
             {
-                Console.Error.WriteLine("Differs from assets/: " + f);
+                Console.Error.WriteLine($"Differs from {Shown(assets)}: " + f);
                 differences++;
             }
         }
@@ -112,12 +120,14 @@ internal static class Generator
                          .Select(p => Path.GetRelativePath(assets, p))
                          .Where(p => !Path.GetFileName(p).StartsWith('.') && !expected.Contains(p)))
             {
-                Console.Error.WriteLine("Not made by the generator: assets/" + extra.Replace(Path.DirectorySeparatorChar, '/'));
+                Console.Error.WriteLine($"Not made by the generator: {Shown(assets)}" + extra.Replace(Path.DirectorySeparatorChar, '/'));
                 differences++;
             }
         Console.WriteLine(differences == 0 ? $"Check passed: {files.Count} files identical." : $"Check failed: {differences} differences.");
         return differences;
     }
+
+    private static string Shown(string folder) => Path.GetRelativePath(RepoRoot(), folder).Replace(Path.DirectorySeparatorChar, '/') + "/";
 
     /// <summary>Removes the generated kinds of files, so renamed assets leave nothing stale.</summary>
     private static void Clean(string dir)

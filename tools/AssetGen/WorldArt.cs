@@ -104,20 +104,27 @@ internal static class WorldArt
         });
 
         // Window icon at its real size: a bottle breaking over a glossy orange tile.
-        s.RealPicture(ResourceManifest.WindowIcon, 256, 256, c =>
+        s.RealPicture(ResourceManifest.WindowIcon, WindowIconSize, WindowIconSize, WindowIcon);
+    }
+
+    /// <summary>The side of the square the window icon is drawn in; other sizes scale this drawing.</summary>
+    public const int WindowIconSize = 256;
+
+    /// <summary>The game's icon (window, desktop entry, executable, app bundle), drawn in a
+    /// 256-unit square: a bottle breaking over a glossy orange tile.</summary>
+    public static void WindowIcon(SKCanvas c)
+    {
+        var tile = new SKRect(10, 8, 246, 244);
+        Draw.Button(c, tile, Face.Orange, false, radius: 56);
+        Icons.Bottle(c, 128, 214, 176, Ink.Of(Palette.Glass));
+        var rng = new Seeded(9);
+        for (int i = 0; i < 7; i++)
         {
-            var tile = new SKRect(10, 8, 246, 244);
-            Draw.Button(c, tile, Face.Orange, false, radius: 56);
-            Icons.Bottle(c, 128, 214, 176, Ink.Of(Palette.Glass));
-            var rng = new Seeded(9);
-            for (int i = 0; i < 7; i++)
-            {
-                float x = rng.Range(40, 216), y = rng.Range(30, 110), sz = rng.Range(10, 18);
-                using var shard = new SKPath();
-                shard.MoveTo(x, y - sz); shard.LineTo(x + sz * 0.7f, y + sz * 0.3f); shard.LineTo(x - sz * 0.5f, y + sz * 0.6f); shard.Close();
-                Icons.Paint(c, shard, Ink.Lighter(Ink.Of(Palette.Glass), 0.3f), 2);
-            }
-            Icons.Pebble(c, 186, 176, 56);
-        });
+            float x = rng.Range(40, 216), y = rng.Range(30, 110), sz = rng.Range(10, 18);
+            using var shard = new SKPath();
+            shard.MoveTo(x, y - sz); shard.LineTo(x + sz * 0.7f, y + sz * 0.3f); shard.LineTo(x - sz * 0.5f, y + sz * 0.6f); shard.Close();
+            Icons.Paint(c, shard, Ink.Lighter(Ink.Of(Palette.Glass), 0.3f), 2);
+        }
+        Icons.Pebble(c, 186, 176, 56);
     }
 }

@@ -161,6 +161,46 @@ public sealed class TestHost : IDisposable
     public IEnumerable<string> DrawnTexts => Drawn.Where(c => c.text != null && c.kind != DrawKind.ScrollBar).Select(c => c.text!);
     public bool DrewTexture(string resourcePath) => DrawnTextures.Any(c => c.textureName == resourcePath);
 
+    /// <summary>The topmost texture the last GUI pass drew from <paramref name="texture"/>.</summary>
+    public DrawCommand FindDrawn(Rendering.Texture2D texture) =>
+        FindDrawn(c => c.kind == DrawKind.Texture && c.texture == texture, $"texture {texture.name}");
+
+    /// <summary>The topmost texture the last GUI pass drew from the resource <paramref name="resourcePath"/>.</summary>
+    public DrawCommand FindDrawn(string resourcePath) =>
+        FindDrawn(c => c.kind == DrawKind.Texture && c.textureName == resourcePath, $"texture \"{resourcePath}\"");
+
+    /// <summary>The topmost label or button whose text, rich-text tags left out, is <paramref name="text"/>.</summary>
+    public DrawCommand FindText(string text) =>
+        FindDrawn(c => c.text != null && c.kind != DrawKind.ScrollBar && (c.text == text || RichText.Strip(c.text) == text), $"text \"{text}\"");
+
+    /// <summary>The topmost command of the last GUI pass that <paramref name="match"/> accepts (what a
+    /// tap there would reach); throws, listing what was drawn, when there is none.</summary>
+    public DrawCommand FindDrawn(Func<DrawCommand, bool> match, string description)
+    {
+        for (int i = Drawn.Count - 1; i >= 0; i--)
+            if (match(Drawn[i])) return Drawn[i];
+        throw new InvalidOperationException($"The last GUI pass drew no {description}. It drew:\n  " + string.Join("\n  ", Drawn));
+    }
+
+    /// <summary>Taps the centre of the topmost texture drawn from <paramref name="texture"/> in the last GUI pass.</summary>
+    public void TapDrawn(Rendering.Texture2D texture) => TapCentreOf(FindDrawn(texture));
+
+    /// <summary>Taps the centre of the topmost texture drawn from the resource <paramref name="resourcePath"/>.</summary>
+    public void TapDrawn(string resourcePath) => TapCentreOf(FindDrawn(resourcePath));
+
+    /// <summary>Taps the centre of the topmost label or button showing <paramref name="text"/>.</summary>
+    public void TapText(string text) => TapCentreOf(FindText(text));
+
+    /// <summary>Taps the centre of what <paramref name="drawn"/> covers; throws when a scroll view clips
+    /// that point away, since a player could not tap it there.</summary>
+    public void TapCentreOf(DrawCommand drawn)
+    {
+        var centre = drawn.rect.center;
+        if (drawn.clip is { } clip && !clip.Contains(centre))
+            throw new InvalidOperationException($"The centre of {drawn} is scrolled out of view ({clip})");
+        Tap(centre.X, centre.Y);
+    }
+
     public IReadOnlyList<string> LogLines => Log.lines;
     public bool Logged(string fragment)
     {

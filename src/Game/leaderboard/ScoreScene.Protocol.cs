@@ -33,6 +33,16 @@ public sealed partial class ScoreScene
         }
     }
 
+    /// <summary>Puts the class-wide values back to their values at process start.</summary>
+    internal static void RestoreInitialValues()
+    {
+        mGameCode = "ShardfR_U";
+        _scoreLinkBase = null;
+        _scoreLink = "";
+        _ScoreArrayIndex = 0;
+        mFlagIndex = 0;
+    }
+
     /// <summary>The top-ten query of a board (1 Classic, 2 to 7 the six game lengths).</summary>
     public static string GetScoreLink(int boardNumber) => mScoreLink + boardNumber.ToString(CultureInfo.InvariantCulture);
 

@@ -67,6 +67,9 @@ public sealed class SubmitScore : Component
     public string message => _AlertMessege;
     public IReadOnlyList<string> countries => _CountryList;
 
+    /// <summary>Puts the class-wide values back to their values at process start.</summary>
+    internal static void RestoreInitialValues() => isSubmitScorePopupIsOpen = false;
+
     public override void Start()
     {
         _TextureFlag = _TextureFlagThumb;

@@ -15,6 +15,9 @@ public sealed class DesktopPluginHost : Component
 
     public static void Run(IEnumerator routine) => Instance().StartRoutine(routine);
 
+    /// <summary>Drops the kept host; the next routine makes a new one.</summary>
+    internal static void ForgetInstance() => _instance = null;
+
     private static DesktopPluginHost Instance()
     {
         var runtime = EngineRuntime.Current;

@@ -21,6 +21,12 @@ public sealed class JavaBridge
         foreach (var standIn in DesktopAndroid.CreateStandIns()) Register(standIn);
     }
 
+    /// <summary>Drops the process's bridge; the next <see cref="Current"/> makes a fresh one.</summary>
+    internal static void ForgetCurrent()
+    {
+        lock (CurrentGate) { _current = null; _currentRuntime = null; }
+    }
+
     /// <summary>The bridge of the running engine (or of the process when no engine runs).</summary>
     public static JavaBridge Current
     {

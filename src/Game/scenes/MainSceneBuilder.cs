@@ -8,6 +8,7 @@ using ShardfallRush.Engine.Physics;
 using ShardfallRush.Engine.Rendering;
 using ShardfallRush.Engine.Resources;
 using ShardfallRush.gameplay;
+using ShardfallRush.screens;
 
 namespace ShardfallRush.scenes;
 
@@ -67,6 +68,7 @@ public static class MainSceneBuilder
         BuildSoundPlayers();
         new SceneObject("Notification").AddComponent<Notification>();
         LeaderboardSceneParts.AddSubmitScorePopup();
+        HouseAdGifObject.Build();
         RequestQarnAdsFull.EnsureHandler();
         if (withAutoplay) new SceneObject("AutoplayDemo").AddComponent<AutoplayDemo>();
     }
@@ -229,5 +231,10 @@ public static class MainSceneBuilder
         });
         cameraObject.AddComponent(new GameCameraController { _HorizontalDistance = -0.1f, _VerticalDistance = 0.6f, _SpeedX = 0.004f, _SpeedRotation = 0.15f });
         cameraObject.AddComponent<BannerAddImp>();
+        cameraObject.AddComponent(new ResumeGui
+        {
+            _TextureTitle = Resources.LoadTexture(ResourceManifest.ScenePauseTitle),
+            _TextureBlackBg = Resources.LoadTexture(ResourceManifest.ScenePauseBackdrop),
+        });
     }
 }

@@ -1,7 +1,9 @@
 using System.Numerics;
 using ShardfallRush.Engine.Core;
 using ShardfallRush.Engine.Hosting;
+using ShardfallRush.Engine.Gui;
 using ShardfallRush.Engine.Input;
+using ShardfallRush.Engine.Rendering;
 using ShardfallRush.Engine.Storage;
 
 namespace ShardfallRush.Engine.Tests.Hosting;
@@ -44,6 +46,45 @@ public class TestHostTests
         host.Swipe(new Vector2(100, 700), new Vector2(100, 400), moves: 3);
         Assert.Equal(new[] { TouchPhase.Began, TouchPhase.Moved, TouchPhase.Moved, TouchPhase.Moved, TouchPhase.Ended }, log.seen.Select(s => s.phase));
         Assert.Equal(new Vector2(100, 400), log.seen[^1].position);
+    }
+
+    /// <summary>Two overlapping buttons and a texture; the later-drawn "Play" lies above the other, and a
+    /// scroll view shows only the top of a long list.</summary>
+    private sealed class TapBoard : Component
+    {
+        public readonly Texture2D star = Texture2D.Solid(Color.white);
+        public readonly List<string> clicked = new();
+        public override void OnGui()
+        {
+            Engine.Gui.Gui.DrawTexture(new Rect(300, 500, 40, 60), star);
+            if (Engine.Gui.Gui.Button(new Rect(0, 0, 200, 100), "Play")) clicked.Add("under");
+            if (Engine.Gui.Gui.Button(new Rect(100, 50, 200, 100), "<b>Play</b>")) clicked.Add("over");
+            Engine.Gui.Gui.BeginScrollView(new Rect(0, 600, 100, 50), default, new Rect(0, 0, 100, 500));
+            Engine.Gui.Gui.Label(new Rect(0, 400, 100, 40), "Far down");
+            Engine.Gui.Gui.EndScrollView();
+        }
+    }
+
+    [Fact]
+    public void TapText_and_TapDrawn_tap_the_centre_of_the_topmost_match_of_the_last_gui_pass()
+    {
+        using var host = new TestHost(480, 800);
+        TapBoard board = null!;
+        TouchLog log = null!;
+        host.Build(() => { board = new SceneObject("b").AddComponent<TapBoard>(); log = board.sceneObject.AddComponent<TouchLog>(); });
+        host.Frame();
+
+        host.TapText("Play");
+        Assert.Equal(new[] { "over" }, board.clicked);
+        Assert.Equal(new Vector2(200, 700), log.seen[0].position);
+
+        log.seen.Clear();
+        host.TapDrawn(board.star);
+        Assert.Equal(new Vector2(320, 270), log.seen[0].position);
+
+        var missing = Assert.Throws<InvalidOperationException>(() => host.TapText("Quit"));
+        Assert.Contains("Button \"Play\"", missing.Message);
+        Assert.Throws<InvalidOperationException>(() => host.TapText("Far down"));
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using ShardfallRush.android;
 using ShardfallRush.Engine.Hosting;
+using ShardfallRush.Game.Tests.core;
 using ShardfallRush.platform;
 
 namespace ShardfallRush.Game.Tests.android;
@@ -10,11 +11,7 @@ public sealed class AndroidTestContext : IDisposable
 {
     public AndroidTestContext(int width = 480, int height = 800)
     {
-        BuildSettings.Current = new BuildSettings();
-        AlertHandlerPlugin.ResetState();
-        XmlParser.ResetState();
-        QarnUtilityAndroid.ResetState();
-        DesktopClipboard.lastCopied = null;
+        GameStatics.Reset();
         host = new TestHost(width, height);
         bridge = JavaBridge.Current;
     }
@@ -47,9 +44,6 @@ public sealed class AndroidTestContext : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        AlertHandlerPlugin.ResetState();
-        XmlParser.ResetState();
-        QarnUtilityAndroid.ResetState();
-        BuildSettings.Current = new BuildSettings();
+        GameStatics.Reset();
     }
 }

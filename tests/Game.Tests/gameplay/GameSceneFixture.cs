@@ -17,7 +17,7 @@ public sealed class GameSceneFixture : IDisposable
     public GameSceneFixture(PlayMode mode = PlayMode.Classic, int minutes = 1, int width = 480, int height = 800,
         bool sound = false, MagnifierPosition magnifier = MagnifierPosition.Middle, IInterstitialProvider? ads = null, bool autoplay = false)
     {
-        RestoreStaticState();
+        GameStatics.Reset();
         if (ads != null) RequestQarnAdsFull.Provider = ads;
         MainSceneBuilder.withAutoplay = autoplay;
         GameModel._isSoundEnabled = sound;
@@ -90,14 +90,6 @@ public sealed class GameSceneFixture : IDisposable
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
             if (File.Exists(Path.Combine(dir.FullName, "ShardfallRush.slnx"))) return Path.Combine(dir.FullName, "assets");
         throw new DirectoryNotFoundException("The repository's assets folder was not found");
-    }
-
-    /// <summary>Every class-wide value the game keeps goes back to its value at process start.</summary>
-    public static void RestoreStaticState()
-    {
-        GameStatics.Reset();
-        BottelCollesion._stoneCollideWithBottel = false;
-        MainSceneBuilder.withAutoplay = false;
     }
 
     public void Dispose() => Host.Dispose();

@@ -248,7 +248,7 @@ public class PlayingGameScreenTests
         var seen = new List<(MagnifierPosition, float)>();
         for (int i = 0; i < 4; i++)
         {
-            f.Host.Tap(15, 725);
+            f.Host.TapDrawn(ResourceManifest.GameImageMagnifier);
             f.Host.Frame();
             seen.Add((GameModel._MagnifierPosition, camera.position.Z - start.Z));
         }

@@ -71,12 +71,11 @@ public class DesktopOverlayTests
         ctx.host.Frame();
         Assert.Contains("Heads up", ctx.host.DrawnTexts);
         Assert.Contains("Three stones left", ctx.host.DrawnTexts);
-        var button = ctx.host.Drawn.Single(c => c.kind == DrawKind.Button && c.text == "Got it").rect;
 
         // A click beside the button does nothing, and the game sees no touch while the dialog is up.
         ctx.host.Tap(5, 5);
         Assert.NotNull(ctx.host.Runtime.Overlays.Find<AlertDialogOverlay>());
-        ctx.host.Tap(button.center.X, button.center.Y);
+        ctx.host.TapText("Got it");
         Assert.Null(ctx.host.Runtime.Overlays.Find<AlertDialogOverlay>());
         Assert.Equal(0, game.touches);
     }
@@ -89,9 +88,8 @@ public class DesktopOverlayTests
         plugin.showAlertDialog("OK", "First", "under");
         plugin.showAlertDialog("OK", "Second", "over");
         ctx.host.Frame();
-        var button = ctx.host.Drawn.Last(c => c.kind == DrawKind.Button && c.text == "OK").rect;
 
-        ctx.host.Tap(button.center.X, button.center.Y);
+        ctx.host.TapText("OK");
         var left = Assert.Single(ctx.host.Runtime.Overlays.items.OfType<AlertDialogOverlay>());
         Assert.Equal("First", left.title);
     }
@@ -130,8 +128,7 @@ public class DesktopOverlayTests
         using var ctx = new AndroidTestContext();
         AlertHandlerPlugin.ShowSettingsMenu();
         ctx.host.Frame();
-        var off = ctx.host.Drawn.Single(c => c.kind == DrawKind.Button && c.text == "Turn off").rect;
-        ctx.host.Tap(off.center.X, off.center.Y);
+        ctx.host.TapText("Turn off");
 
         Assert.False(AlertHandlerPlugin.GetInstance().GetNotificationStatus());
         Assert.Null(ctx.host.Runtime.Overlays.Find<AlertDialogOverlay>());

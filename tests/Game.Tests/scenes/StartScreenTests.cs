@@ -22,11 +22,17 @@ public class StartScreenTests : IDisposable
         GameStatics.Reset();
     }
 
-    // Design centres of the buttons: mode buttons 260 x 50 at x 110, the row of 40-high buttons at y 748.
-    private void TapClassic() => _host.Tap(240, 657);
-    private void TapTimeAttack() => _host.Tap(240, 715);
-    private void TapMinutes() => _host.Tap(135, 768);
-    private void TapSound() => _host.Tap(320, 768);
+    private void TapClassic() => _host.TapDrawn(ResourceManifest.LevelChoose(1));
+    private void TapTimeAttack() => _host.TapDrawn(ResourceManifest.LevelChoose(2));
+    private void TapMinutes() => TapFaceOf(ResourceManifest.LevelTimeButton, ResourceManifest.LevelTimeButtonCount, "the length button");
+    private void TapSound() => TapFaceOf(ResourceManifest.LevelSoundButton, ResourceManifest.LevelSoundButtonCount, "the sound button");
+
+    /// <summary>Taps a button that shows one of several faces, whichever it shows now.</summary>
+    private void TapFaceOf(Func<int, string> face, int count, string description)
+    {
+        var faces = Enumerable.Range(1, count).Select(face).ToHashSet();
+        _host.TapCentreOf(_host.FindDrawn(c => faces.Contains(c.textureName), description));
+    }
 
     [Fact]
     public void Classic_prepares_a_classic_game_and_loads_the_game_scene()
