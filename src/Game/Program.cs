@@ -62,6 +62,7 @@ public static class Program
 
         using var runtime = new EngineRuntime(backend, new EngineOptions { dataFolder = dataDir, verbose = options.verbose });
         runtime.UrlOpener.webStorePage = BuildSettings.Current.WebStorePage;
+        using var service = EmbeddedService.StartIfNeeded(BuildSettings.Current, dataDir, runtime.Web);
         SceneCatalog.RegisterAll(runtime.Scenes);
         Log.Write($"Starting {WindowTitle} {BuildSettings.Current.Version}: screen {backend.screenWidth}x{backend.screenHeight}, scene {options.scene}, data {dataDir}");
         PrepareGame(options);
