@@ -1,6 +1,7 @@
 using ShardfallRush.ads;
 using ShardfallRush.android;
 using ShardfallRush.gameplay;
+using ShardfallRush.leaderboard;
 using ShardfallRush.platform;
 using ShardfallRush.scenes;
 using ShardfallRush.screens;
@@ -33,6 +34,8 @@ public static class ClassWideState
         LevelSelection._PopupMode = PopupMode.TimeMode;
         SoundPopup.mTouchHandler = false;
         ExitPromo.mTouchHandler = false;
+        ScoreScene.RestoreInitialValues();
+        SubmitScore.RestoreInitialValues();
 
         AlertHandlerPlugin.ResetState();
         XmlParser.ResetState();

@@ -44,8 +44,9 @@ public sealed class BuildSettings
     public string SocialPageUrl { get; set; } = "";
     /// <summary>Store page of the other app that the level selection offers.</summary>
     public string OtherAppStoreLink { get; set; } = "market://details?id=com.shardfall.tessaly";
-    /// <summary>The leaderboard service: scheme, host and trailing slash; the game appends
-    /// "score/TopTenScore.aspx?..." and "CountryFlag/Getflag.aspx?...". Empty: the embedded service.</summary>
+    /// <summary>The online leaderboard's address: scheme, host and trailing slash. The game appends
+    /// "score/TopTenScore.aspx?..." (top ten, submission, country lookup) and
+    /// "CountryFlag/Getflag.aspx?country=..." (flag link). Empty means the service embedded in the game.</summary>
     public string LeaderboardBaseUrl { get; set; } = "";
 
     // ---- The maker's accounts at the ad networks ----
