@@ -3,6 +3,7 @@ using ShardfallRush.android;
 using ShardfallRush.gameplay;
 using ShardfallRush.platform;
 using ShardfallRush.scenes;
+using ShardfallRush.screens;
 
 namespace ShardfallRush.core;
 
@@ -23,6 +24,7 @@ public static class ClassWideState
         BottelCollesion._stoneCollideWithBottel = false;
         BannerAddImp.Client = new NoHouseBannerClient();
         MainSceneBuilder.withAutoplay = false;
+        RateUsDropDown.RestoreInitialValues();
 
         AlertHandlerPlugin.ResetState();
         XmlParser.ResetState();
@@ -31,5 +33,11 @@ public static class ClassWideState
         BuildSettings.Current = new BuildSettings();
         JavaBridge.ForgetCurrent();
         DesktopPluginHost.ForgetInstance();
+
+        // After the build settings: these start from the identifiers of the shipped build.
+        InitializeAddHandler.RestoreInitialValues();
+        LoadingScreen.RestoreInitialValues();
+        LoadingScriptOnAdd.RestoreInitialValues();
+        LoadingProgress.RestoreInitialValues();
     }
 }

@@ -17,9 +17,33 @@ public sealed class BuildSettings
     public string StoreWebHost { get; set; } = "https://play.google.com";
     /// <summary>The maker's 19-digit developer id on the web store ("/store/apps/dev?id=" + id).</summary>
     public string DeveloperPageId { get; set; } = "6254918371047395820";
-    /// <summary>The maker's own web server; the "/admin/..." pages and the privacy policy live under it.</summary>
-    public string AdminSiteBaseUrl { get; set; } = "https://admin.shardfall-rush.example";
+    /// <summary>The maker's own web server; the "/admin/..." pages (among them the ads-visibility status,
+    /// "/admin/status_files/get_ads_visibility_status.php?...") and the privacy policy live under it.
+    /// Empty means the embedded service.</summary>
+    public string AdminSiteBaseUrl { get; set; } = "";
     /// <summary>Packages the desktop stand-in of the package manager reports as installed besides this
     /// app itself, separated by commas (for example "com.maker.puzzle,com.maker.cards").</summary>
     public string InstalledPackages { get; set; } = "";
+
+    // ---- The maker's accounts at the ad networks ----
+    /// <summary>Google Mobile Ads application id ("ca-app-pub-" + 16 digits + "~" + 10 digits).</summary>
+    public string GoogleAppId { get; set; } = "ca-app-pub-7302914655182046~4182950367";
+    /// <summary>Google interstitial unit id ("ca-app-pub-" + 16 digits + "/" + 10 digits).</summary>
+    public string GoogleInterstitialUnitId { get; set; } = "ca-app-pub-7302914655182046/8259146703";
+    /// <summary>Google banner unit id (same form).</summary>
+    public string GoogleBannerUnitId { get; set; } = "ca-app-pub-7302914655182046/1937520468";
+    /// <summary>Google large banner unit used on a carrier data network (medium rectangle).</summary>
+    public string GoogleLargeBannerUnitId { get; set; } = "ca-app-pub-7302914655182046/5061384927";
+    /// <summary>Google large banner unit used otherwise (smart banner).</summary>
+    public string GoogleSmartBannerUnitId { get; set; } = "ca-app-pub-7302914655182046/6627013845";
+    /// <summary>Facebook Audience Network interstitial placement id (15 digits + "_" + 15 digits).</summary>
+    public string FacebookInterstitialPlacementId { get; set; } = "482910375561028_482910802227652";
+    /// <summary>Facebook Audience Network banner placement id (same form).</summary>
+    public string FacebookBannerPlacementId { get; set; } = "482910375561028_482911138894285";
+    /// <summary>Game id at the video-ad network (7 digits).</summary>
+    public string VideoGameId { get; set; } = "3819264";
+    /// <summary>Ids at a fourth network that the stored settings still carry (6, 5 and 5 digits).</summary>
+    public string MobvistaAppId { get; set; } = "104826";
+    public string MobvistaAppWallUnitId { get; set; } = "38142";
+    public string MobvistaInterstitialUnitId { get; set; } = "38143";
 }

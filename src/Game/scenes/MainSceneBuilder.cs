@@ -8,6 +8,7 @@ using ShardfallRush.Engine.Physics;
 using ShardfallRush.Engine.Rendering;
 using ShardfallRush.Engine.Resources;
 using ShardfallRush.gameplay;
+using ShardfallRush.screens;
 
 namespace ShardfallRush.scenes;
 
@@ -228,5 +229,10 @@ public static class MainSceneBuilder
         });
         cameraObject.AddComponent(new GameCameraController { _HorizontalDistance = -0.1f, _VerticalDistance = 0.6f, _SpeedX = 0.004f, _SpeedRotation = 0.15f });
         cameraObject.AddComponent<BannerAddImp>();
+        cameraObject.AddComponent(new ResumeGui
+        {
+            _TextureTitle = Resources.LoadTexture(ResourceManifest.ScenePauseTitle),
+            _TextureBlackBg = Resources.LoadTexture(ResourceManifest.ScenePauseBackdrop),
+        });
     }
 }

@@ -40,6 +40,7 @@ public class AlertHandlerPluginTests
     public void With_another_store_a_package_name_opens_the_admin_sites_rate_page()
     {
         using var ctx = new AndroidTestContext();
+        BuildSettings.Current.AdminSiteBaseUrl = "https://admin.shardfall-rush.example";
         AlertHandlerPlugin.mProvider = AlertHandlerPlugin.PROVIDER_MI;
         AlertHandlerPlugin.GetInstance().OpenUrl("com.other.game");
 
