@@ -96,6 +96,7 @@ public static class Program
     private static void PrepareGame(GameOptions options)
     {
         if (options.sound) core.GameModel._isSoundEnabled = true;
+        ads.InitializeAddHandler._isAddRequestFromGoogle = !BuildSettings.Current.HouseAds;
         scenes.MainSceneBuilder.withAutoplay = options.autoplay;
         var mode = options.mode ?? (options.scene == scenes.MainSceneBuilder.SceneName ? core.PlayMode.Classic : (core.PlayMode?)null);
         if (mode is { } chosen) gameplay.PlayModeLauncher.Prepare(chosen, options.minutes);

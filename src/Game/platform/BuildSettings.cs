@@ -46,4 +46,13 @@ public sealed class BuildSettings
     public string MobvistaAppId { get; set; } = "104826";
     public string MobvistaAppWallUnitId { get; set; } = "38142";
     public string MobvistaInterstitialUnitId { get; set; } = "38143";
+
+    /// <summary>The house ad server ("" = the embedded service). The game appends "/adsserver/...", the
+    /// built-in banner's page "/UC.ASPX?type=2" and the buy page "/buyapps/buyapps.aspx?id=...".</summary>
+    public string HouseAdServerBaseUrl { get; set; } = "";
+    /// <summary>The promotion server ("" = the embedded service); the closing screen's offline link is
+    /// "/links/goto_story_app.aspx?platform=android" under it.</summary>
+    public string PromotionServerBaseUrl { get; set; } = "";
+    /// <summary>Show the maker's own house ads (banners and full-screen ads) instead of the ad networks'.</summary>
+    public bool HouseAds { get; set; }
 }
