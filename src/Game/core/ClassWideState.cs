@@ -29,6 +29,11 @@ public static class ClassWideState
         Pramotion.RestoreInitialValues();
         MainSceneBuilder.withAutoplay = false;
         RateUsDropDown.RestoreInitialValues();
+        VyxGifLoader.RestoreInitialValues();
+        BannerLoad.RestoreInitialValues();
+        LevelSelection._PopupMode = PopupMode.TimeMode;
+        SoundPopup.mTouchHandler = false;
+        ExitPromo.mTouchHandler = false;
         ScoreScene.RestoreInitialValues();
         SubmitScore.RestoreInitialValues();
 
