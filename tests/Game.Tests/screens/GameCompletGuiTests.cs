@@ -23,6 +23,9 @@ public sealed class GameCompletGuiTests : IDisposable
 
     public void Dispose() => _board.Dispose();
 
+    /// <summary>The top-ten queries the service was asked (the submission popup asks for country and flag too).</summary>
+    private IEnumerable<string> TopTenQueries() => _board.requested.Where(r => r.Contains("Gamecode=") && !r.Contains("&Name="));
+
     /// <summary>The game scene with the online board on the loopback server.</summary>
     private GameSceneFixture NewGame(PlayMode mode = PlayMode.Classic, int minutes = 1) =>
         new(mode, minutes, configure: () => { BuildSettings.Current.LeaderboardBaseUrl = _board.baseUrl + "/"; SubmitScore.isSubmitScorePopupIsOpen = false; });
@@ -59,7 +62,7 @@ public sealed class GameCompletGuiTests : IDisposable
         GameModel._TotalScore = 70;
         f.Host.Frame();
 
-        Assert.EndsWith("Gamecode=ShardfR_U1", Assert.Single(_board.requested));
+        Assert.EndsWith("Gamecode=ShardfR_U1", Assert.Single(TopTenQueries()));
         var texts = f.Host.DrawnTexts.ToList();
         Assert.Equal(new[]
         {
@@ -83,7 +86,7 @@ public sealed class GameCompletGuiTests : IDisposable
     {
         using var f = NewGame(PlayMode.TimeAttack, minutes);
         WaitForBoard(f);
-        Assert.EndsWith("Gamecode=ShardfR_U" + board, Assert.Single(_board.requested));
+        Assert.EndsWith("Gamecode=ShardfR_U" + board, Assert.Single(TopTenQueries()));
     }
 
     [Theory]
