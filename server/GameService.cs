@@ -8,7 +8,9 @@ using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using ShardfallRush.Server.flags;
 using ShardfallRush.Server.leaderboard;
+using ShardfallRush.Server.promotion;
 using ShardfallRush.Server.storage;
+using ShardfallRush.Server.web;
 
 namespace ShardfallRush.Server;
 
@@ -45,6 +47,7 @@ public static class GameService
         builder.Services.AddSingleton<IScoreStore>(_ => ScoreStores.Open(options));
         builder.Services.AddSingleton<SubmissionLimiter>();
         builder.Services.AddSingleton<FlagPictures>();
+        builder.Services.AddSingleton<PromotionContent>();
 
         var app = builder.Build();
         // Open the store now, so a database that cannot be opened fails the start, not a request.
@@ -54,6 +57,8 @@ public static class GameService
 
         app.MapLeaderboard();
         app.MapFlags();
+        app.MapPromotion();
+        app.MapWebPages();
         return app;
     }
 
