@@ -7,6 +7,7 @@ using System.Text;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using ShardfallRush.Server.flags;
+using ShardfallRush.Server.houseads;
 using ShardfallRush.Server.leaderboard;
 using ShardfallRush.Server.promotion;
 using ShardfallRush.Server.storage;
@@ -48,6 +49,7 @@ public static class GameService
         builder.Services.AddSingleton<SubmissionLimiter>();
         builder.Services.AddSingleton<FlagPictures>();
         builder.Services.AddSingleton<PromotionContent>();
+        builder.Services.AddSingleton<HouseAdContent>();
 
         var app = builder.Build();
         // Open the store now, so a database that cannot be opened fails the start, not a request.
@@ -59,6 +61,7 @@ public static class GameService
         app.MapFlags();
         app.MapPromotion();
         app.MapWebPages();
+        app.MapHouseAds();
         return app;
     }
 
