@@ -57,7 +57,8 @@ public static class MainMenuSceneBuilder
             _TextureDot = Resources.LoadTexture(ResourceManifest.SceneTimeDot),
             _TextureSoundDot = Resources.LoadTexture(ResourceManifest.SceneSoundDot),
         });
-        camera.AddComponent<LoadingScreen>();
+        LeaderboardSceneParts.AddScoreBoard(camera);
+        camera.AddComponent(new LoadingScreen { _TextureBg = Resources.LoadTexture(ResourceManifest.SceneLoadingBackground) });
     }
 
     /// <summary>The promotion panel of the popups, found by its tag.</summary>
