@@ -36,6 +36,10 @@ public static class ClassWideState
 
         // After the build settings: these start from the identifiers of the shipped build.
         InitializeAddHandler.RestoreInitialValues();
+        StartAdsHandler.RestoreInitialValues();
+        GoogleAdBanner.RestoreInitialValues();
+        GoogleAdBannerLarge.RestoreInitialValues();
+        AdNetworkSdks.Forget();
         LoadingScreen.RestoreInitialValues();
         LoadingScriptOnAdd.RestoreInitialValues();
         LoadingProgress.RestoreInitialValues();

@@ -18,7 +18,8 @@ public sealed class GameSceneFixture : IDisposable
         bool sound = false, MagnifierPosition magnifier = MagnifierPosition.Middle, IInterstitialProvider? ads = null, bool autoplay = false)
     {
         GameStatics.Reset();
-        if (ads != null) RequestQarnAdsFull.Provider = ads;
+        // Games here end without ads unless a test brings its own ad stand-in.
+        RequestQarnAdsFull.Provider = ads ?? new NoInterstitialProvider();
         MainSceneBuilder.withAutoplay = autoplay;
         GameModel._isSoundEnabled = sound;
         GameModel._MagnifierPosition = magnifier;
