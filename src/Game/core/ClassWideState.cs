@@ -22,7 +22,10 @@ public static class ClassWideState
         Notification.RestoreInitialValues();
         RequestQarnAdsFull.RestoreInitialValues();
         BottelCollesion._stoneCollideWithBottel = false;
-        BannerAddImp.Client = new NoHouseBannerClient();
+        BannerAddImp.RestoreInitialValues();
+        AddFullFrame.RestoreInitialValues();
+        Load_Exit_AdTexture.RestoreInitialValues();
+        Pramotion.RestoreInitialValues();
         MainSceneBuilder.withAutoplay = false;
         RateUsDropDown.RestoreInitialValues();
 

@@ -2,7 +2,10 @@ namespace ShardfallRush.platform;
 
 /// <summary>Values of the build: server addresses, store links, support address, package id, version and
 /// ad identifiers. The shipped values are here; a JSON file and command-line options can override them.
-/// Add new values as properties with their shipped default.</summary>
+/// Add new values as properties with their shipped default. A server address is a property named
+/// "...BaseUrl"; left empty (""), it means the service the game embeds, and at start the game fills it
+/// with that service's loopback address ("http://127.0.0.1:PORT/", with the trailing slash; the service
+/// reads a doubled '/' as one, so paths appended with or without a leading '/' both reach it).</summary>
 public sealed class BuildSettings
 {
     public static BuildSettings Current { get; set; } = new();
@@ -25,6 +28,10 @@ public sealed class BuildSettings
     /// app itself, separated by commas (for example "com.maker.puzzle,com.maker.cards").</summary>
     public string InstalledPackages { get; set; } = "";
 
+    /// <summary>The leaderboard service: scheme, host and trailing slash; the game appends
+    /// "score/TopTenScore.aspx?..." and "CountryFlag/Getflag.aspx?...". Empty: the embedded service.</summary>
+    public string LeaderboardBaseUrl { get; set; } = "";
+
     // ---- The maker's accounts at the ad networks ----
     /// <summary>Google Mobile Ads application id ("ca-app-pub-" + 16 digits + "~" + 10 digits).</summary>
     public string GoogleAppId { get; set; } = "ca-app-pub-7302914655182046~4182950367";
@@ -46,6 +53,15 @@ public sealed class BuildSettings
     public string MobvistaAppId { get; set; } = "104826";
     public string MobvistaAppWallUnitId { get; set; } = "38142";
     public string MobvistaInterstitialUnitId { get; set; } = "38143";
+
+    /// <summary>The house ad server ("" = the embedded service). The game appends "/adsserver/...", the
+    /// built-in banner's page "/UC.ASPX?type=2" and the buy page "/buyapps/buyapps.aspx?id=...".</summary>
+    public string HouseAdServerBaseUrl { get; set; } = "";
+    /// <summary>The promotion server ("" = the embedded service); the closing screen's offline link is
+    /// "/links/goto_story_app.aspx?platform=android" under it.</summary>
+    public string PromotionServerBaseUrl { get; set; } = "";
+    /// <summary>Show the maker's own house ads (banners and full-screen ads) instead of the ad networks'.</summary>
+    public bool HouseAds { get; set; }
 
     // ---- Simulated ad networks (the desktop stands in for the three ad SDKs) ----
     /// <summary>Google loads fill (true) or fail with "No fill".</summary>

@@ -67,6 +67,7 @@ public static class MainSceneBuilder
         foreach (var p in BottlePositions) BuildBottle(p);
         BuildSoundPlayers();
         new SceneObject("Notification").AddComponent<Notification>();
+        HouseAdGifObject.Build();
         RequestQarnAdsFull.EnsureHandler();
         if (withAutoplay) new SceneObject("AutoplayDemo").AddComponent<AutoplayDemo>();
     }

@@ -17,5 +17,7 @@ public static class SceneCatalog
         scenes.Register(MainSceneBuilder.SceneName, MainSceneBuilder.Build);
         scenes.Register(GuiDemoSceneBuilder.SceneName, GuiDemoSceneBuilder.Build);
         scenes.Register(DemoSceneBuilder.SceneName, DemoSceneBuilder.Build);
+        scenes.Register(PramotionSceneBuilder.SceneName, PramotionSceneBuilder.Build);
+        scenes.Register(HouseAdSceneBuilder.SceneName, HouseAdSceneBuilder.Build);
     }
 }

@@ -1,0 +1,18 @@
+namespace ShardfallRush.Fuzz;
+
+/// <summary>One parser or file reader under fuzzing: real samples to mutate, the call that feeds it one
+/// input, and which exceptions are its documented errors (anything else thrown is a fault).
+/// <paramref name="Run"/> returns normally for a documented result.</summary>
+public sealed record FuzzTarget(
+    string Name,
+    string Description,
+    IReadOnlyList<byte[]> Samples,
+    Action<byte[]> Run,
+    Func<Exception, bool>? IsDocumentedError = null,
+    int MaxInputBytes = 64 * 1024)
+{
+    /// <summary>Wall time one input may take before it counts as a hang.</summary>
+    public TimeSpan MaxTimePerInput { get; init; } = TimeSpan.FromSeconds(2);
+    /// <summary>Managed bytes one input may allocate before it counts as unbounded memory.</summary>
+    public long MaxAllocatedBytesPerInput { get; init; } = 256L * 1024 * 1024;
+}
