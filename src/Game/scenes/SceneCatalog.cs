@@ -11,6 +11,7 @@ public static class SceneCatalog
 
     public static void RegisterAll(SceneManager scenes)
     {
+        scenes.Register(FirstSceneBuilder.SceneName, FirstSceneBuilder.Build);
         scenes.Register(StartScene, StartSceneBuilder.Build);
         // The start screen stands in for the menu scene, so a way back always leads to a new game.
         scenes.Register(MainMenuScene, StartSceneBuilder.Build);
