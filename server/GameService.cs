@@ -7,6 +7,7 @@ using System.Text;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using ShardfallRush.Server.flags;
+using ShardfallRush.Server.houseads;
 using ShardfallRush.Server.leaderboard;
 using ShardfallRush.Server.storage;
 
@@ -45,6 +46,7 @@ public static class GameService
         builder.Services.AddSingleton<IScoreStore>(_ => ScoreStores.Open(options));
         builder.Services.AddSingleton<SubmissionLimiter>();
         builder.Services.AddSingleton<FlagPictures>();
+        builder.Services.AddSingleton<HouseAdContent>();
 
         var app = builder.Build();
         // Open the store now, so a database that cannot be opened fails the start, not a request.
@@ -54,6 +56,7 @@ public static class GameService
 
         app.MapLeaderboard();
         app.MapFlags();
+        app.MapHouseAds();
         return app;
     }
 

@@ -3,7 +3,7 @@ namespace ShardfallRush;
 /// <summary>What the command line asked for. Defaults are what a plain start uses.</summary>
 public sealed class GameOptions
 {
-    public string scene { get; set; } = scenes.FirstSceneBuilder.SceneName;
+    public string scene { get; set; } = scenes.SceneCatalog.StartScene;
     /// <summary>Logical screen size; 0 x 0 picks the largest 480 x 800 multiple that fits the monitor.</summary>
     public int width { get; set; }
     public int height { get; set; }

@@ -6,7 +6,7 @@ public class CommandLineTests
     public void No_options_give_the_defaults()
     {
         var o = CommandLine.Parse(Array.Empty<string>());
-        Assert.Equal(ShardfallRush.scenes.FirstSceneBuilder.SceneName, o.scene);
+        Assert.Equal(ShardfallRush.scenes.SceneCatalog.StartScene, o.scene);
         Assert.Equal((0, 0, false, false, null, null), (o.width, o.height, o.fullscreen, o.verbose, o.frames, o.dataDir));
     }
 
