@@ -34,7 +34,7 @@ public sealed class StartAdsHandler : Component
     public const string KEY_MOBVISTA_APP_ID = "MOBVISTA_APP_ID";
 
     /// <summary>Interstitial orders a reply may set; a reply's "adpriority" must contain one of them.</summary>
-    public static readonly IReadOnlyList<string> AcceptedOrders = new[] { "000", "gua", "gau", "uag", "uga", "aug", "agu" };
+    private static readonly string[] AcceptedOrders = new[] { "000", "gua", "gau", "uag", "uga", "aug", "agu" };
 
     /// <summary>Ids of this length or shorter in a reply are placeholders and leave the stored id alone.</summary>
     private const int MinimumIdLength = 11;
@@ -43,12 +43,16 @@ public sealed class StartAdsHandler : Component
     /// <summary>The scene loaded at the first closed-ad notification; emptied once used.</summary>
     public static string mSceneName = "";
     public Routine? mAdsStatusEnumerator;
-    public static string FACEBOOK_ID = "";
-    public static string GOOGLE_INTERESTITIAL = "";
-    public static string GOOGLE_BANNER = "";
-    public static string MOBVISTA_APP_ID = "";
-    public static string MOBVISTA_APP_WALL_UNIT_ID = "";
-    public static string MOBVISTA_INTERESTIAL = "";
+    private static string? _facebookId, _googleInterstitial, _googleBanner;
+    /// <summary>Default Facebook interstitial placement: the build's, unless changed.</summary>
+    public static string FACEBOOK_ID { get => _facebookId ?? QarnAdsId.FACEBOOK_ID; set => _facebookId = value; }
+    /// <summary>Default Google interstitial unit: the build's, or Google's test unit in test mode.</summary>
+    public static string GOOGLE_INTERESTITIAL { get => _googleInterstitial ?? QarnAdsId.GOOGLE_INTERESTITIAL; set => _googleInterstitial = value; }
+    /// <summary>Default Google banner unit: the build's, or Google's test unit in test mode.</summary>
+    public static string GOOGLE_BANNER { get => _googleBanner ?? QarnAdsId.GOOGLE_BANNER; set => _googleBanner = value; }
+    public static string MOBVISTA_APP_ID => BuildSettings.Current.MobvistaAppId;
+    public static string MOBVISTA_APP_WALL_UNIT_ID => BuildSettings.Current.MobvistaAppWallUnitId;
+    public static string MOBVISTA_INTERESTIAL => BuildSettings.Current.MobvistaInterstitialUnitId;
     /// <summary>Network ads are off for this run.</summary>
     public static bool mIsAdsBlocked;
     /// <summary>Told once when the service switches network ads off.</summary>
@@ -238,17 +242,12 @@ public sealed class StartAdsHandler : Component
         SetShowFbStatusOnStart(facebookOnStart);
     }
 
-    /// <summary>Back to the values at process start, with the identifiers of the current build settings.</summary>
+    /// <summary>Back to the values at process start.</summary>
     internal static void RestoreInitialValues()
     {
         mStopStartAds = false;
         mSceneName = "main_menu";
-        FACEBOOK_ID = QarnAdsId.FACEBOOK_ID;
-        GOOGLE_INTERESTITIAL = QarnAdsId.GOOGLE_INTERESTITIAL;
-        GOOGLE_BANNER = QarnAdsId.GOOGLE_BANNER;
-        MOBVISTA_APP_ID = BuildSettings.Current.MobvistaAppId;
-        MOBVISTA_APP_WALL_UNIT_ID = BuildSettings.Current.MobvistaAppWallUnitId;
-        MOBVISTA_INTERESTIAL = BuildSettings.Current.MobvistaInterstitialUnitId;
+        _facebookId = _googleInterstitial = _googleBanner = null;
         mIsAdsBlocked = false;
         _EventOfAdsBlocked.Clear();
         mGoogleShowPercentage = 11;

@@ -45,7 +45,6 @@ public static class ClassWideState
         JavaBridge.ForgetCurrent();
         DesktopPluginHost.ForgetInstance();
 
-        // After the build settings: these start from the identifiers of the shipped build.
         InitializeAddHandler.RestoreInitialValues();
         StartAdsHandler.RestoreInitialValues();
         GoogleAdBanner.RestoreInitialValues();

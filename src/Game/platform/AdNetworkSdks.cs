@@ -26,11 +26,14 @@ public static class AdNetworkSdks
         set => _video = value;
     }
 
-    /// <summary>Forgets the SDK objects, so the next use makes fresh ones.</summary>
+    /// <summary>Forgets the SDK objects, their place on screen and their callback thread, so the next use
+    /// starts afresh.</summary>
     internal static void Forget()
     {
         _google = null;
         _facebook = null;
         _video = null;
+        SimulatedAdLayer.Forget();
+        AdSdkThread.Restart();
     }
 }

@@ -9,8 +9,8 @@ namespace ShardfallRush.platform;
 public static class AdSdkThread
 {
     private static readonly TimeSpan MaxWait = TimeSpan.FromSeconds(5);
-    private static readonly BlockingCollection<(Action action, ManualResetEventSlim done)> Queue = new();
-    private static readonly object StartGate = new();
+    private static readonly object Gate = new();
+    private static BlockingCollection<(Action action, ManualResetEventSlim done)> _queue = new();
     private static Thread? _thread;
     [ThreadStatic] private static bool _isSdkThread;
 
@@ -22,29 +22,44 @@ public static class AdSdkThread
     public static void Run(Action callback)
     {
         if (_isSdkThread) { Invoke(callback); return; }
-        EnsureStarted();
-        using var done = new ManualResetEventSlim();
-        Queue.Add((callback, done));
+        // Not disposed: after a time-out the SDK thread may still set it.
+        var done = new ManualResetEventSlim();
+        EnsureStarted().Add((callback, done));
         if (!done.Wait(MaxWait)) Log.Write("Ad SDK callback still running after " + MaxWait.TotalSeconds + " s");
     }
 
-    private static void EnsureStarted()
+    private static BlockingCollection<(Action action, ManualResetEventSlim done)> EnsureStarted()
     {
-        lock (StartGate)
+        lock (Gate)
         {
-            if (_thread != null) return;
-            _thread = new Thread(Loop) { IsBackground = true, Name = "Ad SDK callbacks" };
+            if (_thread != null) return _queue;
+            var queue = _queue;
+            _thread = new Thread(() => Loop(queue)) { IsBackground = true, Name = "Ad SDK callbacks" };
             _thread.Start();
+            return queue;
         }
     }
 
-    private static void Loop()
+    /// <summary>Lets the SDK thread end once it has run what was handed to it; the next callback starts a fresh one.</summary>
+    internal static void Restart()
+    {
+        lock (Gate)
+        {
+            var old = _queue;
+            _queue = new();
+            _thread = null;
+            try { old?.CompleteAdding(); } catch (ObjectDisposedException) { }
+        }
+        _isSdkThread = false;
+    }
+
+    private static void Loop(BlockingCollection<(Action action, ManualResetEventSlim done)> queue)
     {
         _isSdkThread = true;
-        foreach (var (action, done) in Queue.GetConsumingEnumerable())
+        foreach (var (action, done) in queue.GetConsumingEnumerable())
         {
             Invoke(action);
-            try { done.Set(); } catch (ObjectDisposedException) { }
+            done.Set();
         }
     }
 

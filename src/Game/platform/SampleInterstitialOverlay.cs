@@ -26,10 +26,9 @@ public sealed class SampleInterstitialOverlay : IOverlay
     public string headline => SampleLabel + " · " + networkName;
     public bool isModal => true;
 
-    public void Update(in RawInput raw)
-    {
-        if (raw.escapeForOverlay || raw.backPresses > 0) Close();
-    }
+    public void OnBack() => Close();
+
+    public void Update(in RawInput raw) { }
 
     public void Close()
     {

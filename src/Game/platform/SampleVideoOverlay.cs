@@ -34,9 +34,10 @@ public sealed class SampleVideoOverlay : IOverlay
     public void Update(in RawInput raw)
     {
         if (double.IsNaN(_endsAt)) _endsAt = Time.timeAsDouble + _seconds;
-        if (raw.escapeForOverlay || raw.backPresses > 0) End(VideoShowResult.Skipped);
-        else if (Time.timeAsDouble >= _endsAt - 1e-9) End(VideoShowResult.Finished);
+        if (Time.timeAsDouble >= _endsAt - 1e-9) End(VideoShowResult.Finished);
     }
+
+    public void OnBack() => End(VideoShowResult.Skipped);
 
     public void End(VideoShowResult result)
     {

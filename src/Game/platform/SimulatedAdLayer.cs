@@ -42,6 +42,9 @@ public sealed class SimulatedAdLayer : IOverlay
 
     public bool isModal => false;
 
+    /// <summary>Forgets the layer; the next use places a fresh one.</summary>
+    internal static void Forget() => _current = null;
+
     /// <summary>Banner views on screen now, in the order they appeared.</summary>
     public IReadOnlyList<SimulatedBannerView> visibleBanners
     {
