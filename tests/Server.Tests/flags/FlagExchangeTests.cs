@@ -41,4 +41,19 @@ public class FlagExchangeTests
         await using var service = await TestService.StartAsync(o => o.PublicBaseUrl = "https://scores.example/");
         Assert.Equal("https://scores.example/CountryFlag/flags/pennant.png", (await service.GetAsync("CountryFlag/Getflag.aspx?country=x")).body);
     }
+
+    [Fact]
+    public async Task Every_country_of_the_game_s_country_list_has_a_flag_of_its_own()
+    {
+        await using var service = await TestService.StartAsync();
+        var root = new DirectoryInfo(AppContext.BaseDirectory);
+        while (!File.Exists(Path.Combine(root.FullName, "ShardfallRush.slnx"))) root = root.Parent!;
+        var countries = File.ReadAllText(Path.Combine(root.FullName, "assets", "Scene", "Countries.txt")).Split(',');
+        Assert.True(countries.Length > 150);
+        foreach (var country in countries)
+        {
+            var (_, link) = await service.GetAsync("CountryFlag/Getflag.aspx?country=" + Uri.EscapeDataString(country.Replace(' ', '_')));
+            Assert.False(link.EndsWith("/pennant.png"), $"{country} has no flag");
+        }
+    }
 }
