@@ -7,8 +7,11 @@ using System.Text;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using ShardfallRush.Server.flags;
+using ShardfallRush.Server.houseads;
 using ShardfallRush.Server.leaderboard;
+using ShardfallRush.Server.promotion;
 using ShardfallRush.Server.storage;
+using ShardfallRush.Server.web;
 
 namespace ShardfallRush.Server;
 
@@ -45,6 +48,8 @@ public static class GameService
         builder.Services.AddSingleton<IScoreStore>(_ => ScoreStores.Open(options));
         builder.Services.AddSingleton<SubmissionLimiter>();
         builder.Services.AddSingleton<FlagPictures>();
+        builder.Services.AddSingleton<PromotionContent>();
+        builder.Services.AddSingleton<HouseAdContent>();
 
         var app = builder.Build();
         // Open the store now, so a database that cannot be opened fails the start, not a request.
@@ -54,6 +59,9 @@ public static class GameService
 
         app.MapLeaderboard();
         app.MapFlags();
+        app.MapPromotion();
+        app.MapWebPages();
+        app.MapHouseAds();
         return app;
     }
 

@@ -27,6 +27,13 @@ public sealed class ServiceOptions
     /// hands out, such as flag addresses); null uses the address each request came to.</summary>
     public string? PublicBaseUrl { get; set; }
 
+    /// <summary>Cells of the exit ads handed out (1 to 4; fewer when the client asks for fewer).</summary>
+    public int ExitAdCells { get; set; } = 4;
+
+    /// <summary>The house ad server's ads visibility status: "3" switches house ads off, "4" shortens
+    /// the start-up timing, any other single character says nothing.</summary>
+    public string HouseAdsStatus { get; set; } = "0";
+
     /// <summary>Writes request and start-up lines to the console.</summary>
     public bool Verbose { get; set; }
 

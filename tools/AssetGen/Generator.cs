@@ -99,6 +99,8 @@ internal static class Generator
     private static void WriteServerContent(AssetSink sink)
     {
         FlagArt.Write(sink);
+        HouseAdArt.Write(sink);
+        PromotionArt.Write(sink);
     }
 
     /// <summary>Every path of the manifest that this run did not write.</summary>
