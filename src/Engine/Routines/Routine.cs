@@ -27,4 +27,7 @@ public sealed class Routine : IWaitCondition
     internal double resumeAt;
     /// <summary>The update phase in which the routine last yielded (see RoutineScheduler).</summary>
     internal long yieldedInUpdatePhase;
+    /// <summary>True while the scheduler is inside one of the routine's iterators; a routine stopped from
+    /// inside itself is disposed once that step returns, not in the middle of it.</summary>
+    internal bool isRunning;
 }

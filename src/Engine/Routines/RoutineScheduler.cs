@@ -8,7 +8,9 @@ namespace ShardfallRush.Engine.Routines;
 /// when started. Waits checked in the update phase (next frame, seconds, conditions) never resume in the
 /// same update phase they were yielded in, so a routine started in Update waits for the next frame,
 /// while one that yields in a physics step or in Start resumes in that frame's update phase. A routine
-/// of an inactive object waits until the object is active again; destroying the object ends it.</summary>
+/// of an inactive object waits until the object is active again; destroying the object ends it.
+/// However a routine ends (returned, stopped, failed, its object destroyed, the engine shut down), its
+/// iterators are disposed exactly once, innermost first, so their finally blocks run.</summary>
 public sealed class RoutineScheduler
 {
     /// <summary>Slack for seconds waits, so a wait of exactly N steps is not pushed a frame by rounding.</summary>
@@ -18,6 +20,9 @@ public sealed class RoutineScheduler
     private readonly List<Routine> _batch = new();
     private static readonly Dictionary<Type, string> IteratorNames = new();
     private long _updatePhase;
+    private readonly EngineClock _clock;
+
+    internal RoutineScheduler(EngineClock clock) => _clock = clock;
 
     public int count => _routines.Count;
 
@@ -61,6 +66,24 @@ public sealed class RoutineScheduler
         r.isDone = true;
         r.waitingFor = null;
         _routines.Remove(r);
+        if (!r.isRunning) DisposeIterators(r);
+    }
+
+    /// <summary>Disposes the iterators still on the routine's stack, the innermost first. A cleanup that
+    /// fails is logged and the outer ones still run.</summary>
+    private static void DisposeIterators(Routine r)
+    {
+        while (r.stack.Count > 0) DisposeIterator(r, r.stack.Pop());
+    }
+
+    private static void DisposeIterator(Routine r, IEnumerator body)
+    {
+        if (body is not IDisposable disposable) return;
+        try { disposable.Dispose(); }
+        catch (Exception e)
+        {
+            Log.Exception($"cleanup of routine {r.name} of {r.owner.GetType().Name} on {r.owner.sceneObject.name}", e);
+        }
     }
 
     internal void Stop(Component owner, string name)
@@ -140,27 +163,29 @@ public sealed class RoutineScheduler
             if (r.stack.Count == 0) { Stop(r); return; }
             var top = r.stack.Peek();
             bool moved;
+            r.isRunning = true;
             try { moved = top.MoveNext(); }
             catch (Exception e)
             {
                 Log.Exception($"routine {r.name} of {r.owner.GetType().Name} on {r.owner.sceneObject.name}", e);
+                r.isRunning = false;
                 Stop(r);
                 return;
             }
-            if (r.isDone) return;
-            if (!moved) { r.stack.Pop(); continue; }
+            r.isRunning = false;
+            if (r.isDone) { DisposeIterators(r); return; }
+            if (!moved) { DisposeIterator(r, r.stack.Pop()); continue; }
             var y = top.Current;
             if (y is IEnumerator nested) { r.stack.Push(nested); continue; }
             r.waitingFor = y;
             r.yieldedInUpdatePhase = _updatePhase;
-            if (y is WaitForSeconds w) r.resumeAt = Time._time + w.seconds;
+            if (y is WaitForSeconds w) r.resumeAt = _clock.time + w.seconds;
             return;
         }
     }
 
     internal void Clear()
     {
-        foreach (var r in _routines) r.isDone = true;
-        _routines.Clear();
+        while (_routines.Count > 0) Stop(_routines[^1]);
     }
 }

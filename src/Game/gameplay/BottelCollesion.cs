@@ -11,7 +11,8 @@ namespace ShardfallRush.gameplay;
 
 /// <summary>A target bottle. It breaks on its first contact with a stone or another bottle: scores 10,
 /// counts itself down, raises the hit streak's praise, plays its breaking sound, vanishes and shatters.
-/// <see cref="ResetBottle"/> stands it up again where the scene placed it.</summary>
+/// <see cref="ResetBottle"/> stands it up again where the scene placed it. The hit is credited to the stone
+/// whose throw knocked the bottle; a bottle knocked by another bottle credits that bottle's stone.</summary>
 public sealed class BottelCollesion : Component
 {
     /// <summary>Points for each bottle knocked.</summary>
@@ -24,6 +25,8 @@ public sealed class BottelCollesion : Component
     private bool _CollisionDetection;
 #pragma warning restore CS0169, CS0414
     private StoneMovement? _StoneObj;
+    /// <summary>The stone whose throw knocked this bottle, directly or through other bottles.</summary>
+    private StoneMovement? _knockedBy;
     private Rigidbody? _rigidbody;
     /// <summary>The second visible piece of the bottle, shown and hidden with it.</summary>
     public SceneObject? sylender;
@@ -76,8 +79,16 @@ public sealed class BottelCollesion : Component
 
     public override void OnCollisionEnter(SceneObject other)
     {
-        if (_collisionHaveDone) return;
-        if (!other.tag.Contains("bottle", StringComparison.Ordinal) && other.tag != "Stone") return;
+        bool byStone = other.tag == "Stone";
+        if (!byStone && !other.tag.Contains("bottle", StringComparison.Ordinal)) return;
+        var knocker = byStone ? other.GetComponent<StoneMovement>() : other.GetComponent<BottelCollesion>()?._knockedBy;
+        if (_collisionHaveDone)
+        {
+            // Contacts of one physics step arrive in any order: a bottle broken by its neighbour a moment
+            // before the stone's own contact still credits that stone.
+            if (_knockedBy == null && knocker != null) CreditThrow(knocker);
+            return;
+        }
 
         Notification.mCanIncrseNotification = true;
         int praise = Notification.PraiseForStreak(GameModel.mConcurrentShoot1);
@@ -90,6 +101,7 @@ public sealed class BottelCollesion : Component
         if (GameModel._isSoundEnabled) GetComponent<AudioSource>()?.Play();
 
         _stoneCollideWithBottel = true;
+        CreditThrow(knocker);
         GameModel._TotalScore += BottleScore;
         GameModel._BottleCollide += 1;
         _collisionHaveDone = true;
@@ -126,7 +138,16 @@ public sealed class BottelCollesion : Component
         ShowPiece();
         if (_particles.Length > 0) _particles[0].rendererEnabled = true;
 
+        // A stone thrown while the set was down had nothing to hit: the one judged next costs no stone.
+        _knockedBy = null;
         _stoneCollideWithBottel = true;
+        StoneMovement.NextToBeJudged()?.RecordHit();
+    }
+
+    private void CreditThrow(StoneMovement? knocker)
+    {
+        _knockedBy = knocker;
+        knocker?.RecordHit();
     }
 
     private void ShowPiece() => SetRendererShown(sylender, true);

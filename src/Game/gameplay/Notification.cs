@@ -62,6 +62,12 @@ public sealed class Notification : Component
 
     public override void Start()
     {
+        // A praise still on its way when the last scene was left belongs to that game: its pause routine
+        // ended with the scene, so the new game starts with no picture in flight.
+        mIsShowNotification = false;
+        mIsTimeOutStarted = false;
+        mIswait = false;
+        mIsStartMoving = true;
         mSpeed = Screen.height * 20f / 800f;
         mImage_Id = 0;
         mTextures = Resources.LoadAllTextures(ResourceManifest.NotificationFolder);

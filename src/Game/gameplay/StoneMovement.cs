@@ -9,7 +9,8 @@ namespace ShardfallRush.gameplay;
 
 /// <summary>The stone: waits at the start position of the current camera distance, spins, and is thrown
 /// by a flick of the first touch. 1.5 seconds after the throw it judges the throw (a miss costs a stone
-/// and breaks the hit streak) and removes itself.</summary>
+/// and breaks the hit streak) and removes itself. Each stone is judged by what its own throw knocked, so
+/// a stone still in flight cannot lend its hit to, or take it from, the one judged before it.</summary>
 public sealed class StoneMovement : Component
 {
     /// <summary>Seconds after the throw at which the stone judges itself.</summary>
@@ -30,10 +31,32 @@ public sealed class StoneMovement : Component
     private bool isTouch;
 #pragma warning restore CS0169, CS0414
     private Vector2 startTouchPosition;
+    /// <summary>A bottle was knocked by this stone's throw (directly or through falling bottles), or a
+    /// stood-up set lets this stone's judgement count as a hit.</summary>
+    private bool _countsAsHit;
 
     private Rigidbody? _rigidbody;
 
     public bool isStoneThrown => _isStoneThrown;
+    public bool countsAsHit => _countsAsHit;
+
+    /// <summary>Makes this stone's judgement a hit.</summary>
+    public void RecordHit() => _countsAsHit = true;
+
+    /// <summary>The stone the game judges next: the earliest thrown one still in play, else the waiting one.</summary>
+    public static StoneMovement? NextToBeJudged()
+    {
+        StoneMovement? next = null;
+        foreach (var o in SceneObject.FindGameObjectsWithTag("Stone"))
+        {
+            if (o.GetComponent<StoneMovement>() is not { } stone) continue;
+            if (next == null || IsJudgedBefore(stone, next)) next = stone;
+        }
+        return next;
+    }
+
+    private static bool IsJudgedBefore(StoneMovement a, StoneMovement b) =>
+        a._isStoneThrown && (!b._isStoneThrown || a._stoneThroneTime < b._stoneThroneTime);
     public Vector3 StartPosition(MagnifierPosition position) => _stonePosition[(int)position];
 
     private float ScaleX(float x) => _ScreenWidth * x / 480f;
@@ -60,7 +83,14 @@ public sealed class StoneMovement : Component
 
     public override void FixedUpdate()
     {
-        if (GameModel._GameState != GameState.GameStatePlaying) return;
+        if (GameModel._GameState != GameState.GameStatePlaying)
+        {
+            // A touch that begins on another screen (the pause screen's Resume) may end once the game
+            // runs again: its release is then judged from where it began, not from an older touch.
+            if (!_isStoneThrown && Input.touchCount > 0 && Input.GetTouch(0) is { phase: TouchPhase.Began } touch)
+                startTouchPosition = touch.position;
+            return;
+        }
 
         if (!_isStoneThrown)
         {
@@ -73,7 +103,7 @@ public sealed class StoneMovement : Component
 
         if (Time.time - _stoneThroneTime > JudgeDelay)
         {
-            if (!BottelCollesion._stoneCollideWithBottel)
+            if (!_countsAsHit)
             {
                 GameModel.mConcurrentShoot1 = 0;
                 GameModel._BallLeft -= 1;

@@ -255,4 +255,94 @@ public class RoutineTests
         Assert.True(r.isDone);
         Assert.Empty(o.notes);
     }
+
+    /// <summary>An outer routine waiting on an inner one, each noting when its cleanup runs.</summary>
+    private static IEnumerator Guarded(List<string> cleanups, Func<IEnumerator> innerBody)
+    {
+        try { yield return GuardedInner(cleanups, innerBody()); }
+        finally { cleanups.Add("outer"); }
+    }
+
+    private static IEnumerator GuardedInner(List<string> cleanups, IEnumerator body)
+    {
+        try { yield return body; }
+        finally { cleanups.Add("inner"); }
+    }
+
+    private static IEnumerator Ticks(int count)
+    {
+        for (int i = 0; i < count; i++) yield return null;
+    }
+
+    private static IEnumerator FailsAfterTwoFrames()
+    {
+        yield return null;
+        yield return null;
+        throw new InvalidOperationException("broken");
+    }
+
+    public static TheoryData<string> EndingWays => new()
+    {
+        "returns", "throws", "handle", "name", "all", "stops itself", "destroyed", "destroyed while inactive",
+        "scene unloaded", "engine shut down",
+    };
+
+    [Theory]
+    [MemberData(nameof(EndingWays))]
+    public void However_a_routine_ends_its_cleanup_runs_once_innermost_first(string how)
+    {
+        using var host = new TestHost(registerScenes: s => s.Register("empty", () => { }));
+        Owner o = null!;
+        host.Build(() => o = new SceneObject("owner").AddComponent<Owner>());
+        host.Frame();
+        var cleanups = new List<string>();
+        Routine r = null!;
+        IEnumerator StopsItself() { yield return null; yield return null; o.StopRoutine(r); yield return null; }
+        Func<IEnumerator> body = how switch
+        {
+            "returns" => () => Ticks(3),
+            "throws" => FailsAfterTwoFrames,
+            "stops itself" => StopsItself,
+            _ => o.Forever,
+        };
+        r = o.StartRoutine(Guarded(cleanups, body), "guarded");
+        host.Frame();
+        Assert.Empty(cleanups);
+        switch (how)
+        {
+            case "handle": o.StopRoutine(r); break;
+            case "name": o.StopRoutine("guarded"); break;
+            case "all": o.StopAllRoutines(); break;
+            case "destroyed": SceneObject.Destroy(o.sceneObject); break;
+            case "destroyed while inactive":
+                o.sceneObject.SetActive(false);
+                host.Frames(2);
+                SceneObject.Destroy(o.sceneObject);
+                break;
+            case "scene unloaded": host.LoadScene("empty"); break;
+            case "engine shut down": host.Runtime.Dispose(); break;
+        }
+        if (how != "engine shut down") host.Frames(3);
+        Assert.True(r.isDone);
+        Assert.Equal(new[] { "inner", "outer" }, cleanups);
+        if (how != "engine shut down") Assert.Equal(0, host.Runtime.Routines.count);
+    }
+
+    [Fact]
+    public void A_cleanup_that_throws_is_logged_and_the_outer_cleanup_still_runs()
+    {
+        var (host, o) = Start();
+        using var _ = host;
+        var cleanups = new List<string>();
+        var r = o.StartRoutine(Guarded(cleanups, ThrowsInCleanup));
+        o.StopRoutine(r);
+        Assert.Equal(new[] { "inner", "outer" }, cleanups);
+        Assert.True(host.Logged("cleanup of routine"));
+
+        static IEnumerator ThrowsInCleanup()
+        {
+            try { yield return null; }
+            finally { throw new InvalidOperationException("cleanup broken"); }
+        }
+    }
 }

@@ -1,34 +1,41 @@
+using System.Text.RegularExpressions;
 using ShardfallRush.ads;
+using ShardfallRush.ads.vyxGIF;
 using ShardfallRush.Engine.Core;
-using ShardfallRush.Engine.Hosting;
-using ShardfallRush.Game.Tests.core;
+using ShardfallRush.scenes;
+using static ShardfallRush.Game.Tests.ads.HouseAdServerFake;
 
 namespace ShardfallRush.Game.Tests.ads;
 
+/// <summary>The house banner slot and its client, against a fake house ad server on loopback.</summary>
 public sealed class BannerAddImpTests : IDisposable
 {
-    private TestHost? _host;
+    private HouseAdFixture _fx = new();
 
-    public BannerAddImpTests() => GameStatics.Reset();
+    public void Dispose() => _fx.Dispose();
 
-    public void Dispose()
+    private HouseAdFixture Fx => _fx;
+
+    /// <summary>A fresh game of another screen size or with the house ads off.</summary>
+    private void Reopen(int width, int height, bool houseAds)
     {
-        _host?.Dispose();
-        GameStatics.Reset();
+        _fx.Dispose();
+        _fx = new HouseAdFixture(width, height, houseAds);
     }
 
-    private (BannerAddImp slot, BannerSlotScreen screen) Screen(int width, int height)
+    /// <summary>A screen with a banner slot at the bottom (400 x 80 design) and the "AddGif" clip player.</summary>
+    private (BannerAddImp slot, BannerSlotScreen screen) Screen()
     {
-        _host = new TestHost(width, height);
         BannerAddImp slot = null!;
         BannerSlotScreen screen = null!;
-        _host.Build(() =>
+        Fx.Host.Build(() =>
         {
+            HouseAdGifObject.Build();
             var camera = new SceneObject("GameCamera");
             screen = camera.AddComponent<BannerSlotScreen>();
             slot = camera.AddComponent<BannerAddImp>();
         });
-        _host.Frame();
+        Fx.Host.Frame();
         return (slot, screen);
     }
 
@@ -40,6 +47,8 @@ public sealed class BannerAddImpTests : IDisposable
         Assert.Equal(expected.height, actual.height, 3);
     }
 
+    private string? DrawnBanner() => Fx.Host.DrawnTextures.SingleOrDefault()?.textureName;
+
     [Theory]
     [InlineData(1080, 1920, false, 90, 1728, 900, 192)]
     [InlineData(1080, 1920, true, 90, 0, 900, 192)]
@@ -47,7 +56,8 @@ public sealed class BannerAddImpTests : IDisposable
     [InlineData(720, 1280, true, 60, 0, 600, 128)]
     public void Slot_is_scaled_from_the_design_screen_and_centred(int width, int height, bool top, float x, float y, float w, float h)
     {
-        var (slot, _) = Screen(width, height);
+        Reopen(width, height, houseAds: false);
+        var (slot, _) = Screen();
 
         slot.SetXAndY(top, 400, 80, true);
 
@@ -58,7 +68,8 @@ public sealed class BannerAddImpTests : IDisposable
     [Fact]
     public void Slot_at_a_design_x_scales_that_x()
     {
-        var (slot, _) = Screen(1080, 1920);
+        Reopen(1080, 1920, houseAds: false);
+        var (slot, _) = Screen();
 
         slot.SetXAndYCordi(false, 40, 280, 70, false);
 
@@ -66,33 +77,216 @@ public sealed class BannerAddImpTests : IDisposable
         Assert.False(slot.isShowingBannerAdd);
     }
 
-    [Fact]
-    public void Slot_draws_nothing_while_house_banners_are_off()
-    {
-        var (slot, _) = Screen(480, 800);
-        _host!.Frames(2);
+    public static TheoryData<string> SettingsThatKeepTheBannerIdle => new() { "shipped", "ads off", "banners off" };
 
-        Assert.True(slot.isShowingBannerAdd);
-        Assert.Empty(_host.Drawn);
+    [Theory]
+    [MemberData(nameof(SettingsThatKeepTheBannerIdle))]
+    public void Banner_requests_and_draws_nothing_unless_the_settings_allow_it(string settings)
+    {
+        Reopen(480, 800, houseAds: settings != "shipped");
+        InitializeAddHandler.mIsApplicationFullVersion = settings == "ads off";
+        InitializeAddHandler.mIsAddsAtBanner = settings != "banners off";
+        BannerAddImp.mBannerTexture = Engine.Rendering.Texture2D.Solid(Color.white);
+        Fx.Host.Build(() =>
+        {
+            var camera = new SceneObject("GameCamera");
+            camera.AddComponent<BannerSlotScreen>();
+            camera.AddComponent<BannerAddImp>();
+        });
+        Fx.Host.Frames(3);
+        Fx.Settle();
+
+        Assert.Empty(Fx.Server.requested);
+        Assert.Empty(Fx.Host.Drawn);
     }
 
     [Fact]
-    public void Slot_draws_the_house_banner_in_front_only_while_shown()
+    public void First_request_of_a_fresh_install_reports_no_earlier_ads()
     {
-        var client = new RecordingHouseBannerClient();
-        BannerAddImp.Client = client;
-        var (_, screen) = Screen(480, 800);
-        _host!.Frame();
+        long before = DateTime.Now.Ticks / 10000;
+        Screen();
+        Fx.WaitForRequests(BannerPath);
+        long after = DateTime.Now.Ticks / 10000;
 
-        var drawn = Assert.Single(_host.DrawnTextures);
-        Assert.Equal("house banner", drawn.textureName);
-        AssertRect(new Rect(40, 720, 400, 80), drawn.rect);
-        Assert.Equal(0, drawn.depth);
+        var request = Fx.Server.RequestsOf(BannerPath).Single();
+        var match = Regex.Match(request, @"^/adsserver/android/get_qarn_ads_android\.aspx\?packagename=com\.shardfall\.rush&id=&metadata="
+            + @"&width=0&height=0&time=(\d+)&murel=1&imei=121&adsstatus=0&clientid=100&api=4&isxna=0&model=&os=&deviceid=&orientation=p"
+            + @"&length1=0&clickurl1=null&length2=0&clickurl2=null&imageurl1=null&imageurl2=null$");
+        Assert.True(match.Success, request);
+        long time = long.Parse(match.Groups[1].Value);
+        Assert.InRange(time, before, after);
+        Assert.True(Fx.Host.Logged(time.ToString()));
+    }
 
+    [Fact]
+    public void Earlier_ads_are_reported_by_full_length_and_escaped_last_30_characters()
+    {
+        const string click1 = "https://store.example/apps?id=com.maker.x&r=1";
+        const string image2 = "https://cdn.example/ads/banner two/wide.png";
+        Assert.Equal(45, click1.Length);
+        InitializeAddHandler._BannerAddTargetUrl.AddRange(new[] { click1, "" });
+        InitializeAddHandler._BannerAddImageUrl.AddRange(new[] { "a.png", image2 });
+        InitializeAddHandler.mBlockPageName = "Bottle & Stone";
+        InitializeAddHandler._DeviceModel = "Desk Top/1";
+        InitializeAddHandler.mScreenWidth = 720.5;
+        InitializeAddHandler.mScreenHeight = 1280.0;
+
+        Screen();
+        Fx.WaitForRequests(BannerPath);
+
+        var request = Fx.Server.RequestsOf(BannerPath).Single();
+        Assert.Contains("&id=Bottle%20%26%20Stone&", request);
+        Assert.Contains("&width=720.5&height=1280&", request);
+        Assert.Contains("&model=Desk%20Top%2F1&", request);
+        Assert.EndsWith("&length1=45&clickurl1=" + Uri.EscapeDataString(click1[^30..]) + "&length2=0&clickurl2=null"
+            + "&imageurl1=a.png&imageurl2=" + Uri.EscapeDataString(image2[^30..]), request);
+    }
+
+    [Fact]
+    public void A_qarntag_reply_gives_ad_2_a_secondary_url_and_its_gif_plays_until_a_pause()
+    {
+        var a = Fx.Server.Picture("/a.png", 400, 80);
+        var b = Fx.Server.Gif("/b.gif");
+        var t = Fx.Server.Picture("/t.png", 1, 1);
+        Fx.Server.Answer(BannerPath, $"{a}<br/>https://maker.example/c1<br/><br/>{b}qarntag{t}<br/>https://maker.example/c2");
+        var (slot, screen) = Screen();
         screen.showing = false;
-        _host.Frame();
-        _host.Frame();
-        Assert.Empty(_host.DrawnTextures);
-        Assert.Equal(new[] { true, true, false, false }, client.placements);
+        Fx.WaitForRequests("/a.png");
+
+        Assert.Equal(new[] { a, b }, BannerAddImp.mBannerImageUrl);
+        Assert.Equal(new[] { "https://maker.example/c1", "https://maker.example/c2" }, BannerAddImp.mbannerImageClickUrl);
+        Assert.Equal(new[] { null, t }, slot.mDownLoadedImageUrl);
+        Assert.Equal(new[] { "https://maker.example/c1", "https://maker.example/c2" }, InitializeAddHandler._BannerAddTargetUrl);
+        Assert.Equal(new[] { a, b }, InitializeAddHandler._BannerAddImageUrl);
+        Assert.Equal(a, BannerAddImp.mBannerTexture?.name);
+        Assert.Empty(Fx.Server.RequestsOf("/t.png"));
+
+        // Half the interval later (banner hidden) ad 2 comes: its GIF goes to the clip player, its secondary URL is fetched.
+        Fx.Host.RunSeconds(15);
+        Fx.WaitForRequests("/t.png");
+        Assert.True(Fx.Host.Logged("change provider"));
+        Assert.True(slot._isAddGif);
+        Assert.Equal(1, BannerAddImp.mCurrentProviderUrl);
+        var player = SceneObject.FindWithTag("AddGif")!.GetComponent<vyxGifAnimation>()!;
+        Assert.True(Fx.WaitUntil(() => player._clip?.GetStatus() == STATUS.DONE && BannerAddImp.mBannerTexture != null
+            && BannerAddImp.mBannerTexture == player.currentTexture));
+        screen.showing = true;
+        Fx.Host.Frame();
+        Assert.Same(player.currentTexture, Fx.Host.DrawnTextures.Single().texture);
+
+        // Back from a pause, the built-in banner leads to the house ad server's page until the next reply.
+        int requests = Fx.Server.RequestsOf(BannerPath).Count;
+        Fx.Host.SetFocus(false);
+        Fx.Host.Frame();
+        Fx.Host.SetFocus(true);
+        Fx.Host.Frame();
+        Assert.Equal("Add/banner", DrawnBanner());
+        Assert.Equal(Fx.Server.baseUrl + "/UC.ASPX?type=2", BannerAddImp.mbannerImageClickUrl[0]);
+        Assert.Equal(0, BannerAddImp.mCurrentProviderUrl);
+        Assert.True(Fx.Host.Logged("pause=True") && Fx.Host.Logged("pause=False"));
+        Fx.WaitForRequests(BannerPath, requests + 1);
+    }
+
+    [Fact]
+    public void Hidden_banner_switches_to_ad_2_at_half_time_and_asks_again_at_full_time_while_a_shown_one_waits()
+    {
+        var a = Fx.Server.Picture("/a.png", 400, 80);
+        var b = Fx.Server.Picture("/b.png", 400, 80);
+        Fx.Server.Answer(BannerPath, $"{a}<br/>https://maker.example/c1<br/>{b}<br/>https://maker.example/c2");
+        var (_, screen) = Screen();
+        screen.showing = false;
+        Fx.WaitForRequests(BannerPath);
+        Fx.WaitForRequests("/a.png");
+        Assert.Equal(a, BannerAddImp.mBannerTexture?.name);
+        Assert.Equal(0, BannerAddImp.mCurrentProviderUrl);
+
+        Fx.Host.RunSeconds(15.1f);
+        Fx.WaitForRequests("/b.png");
+        Assert.Equal(b, BannerAddImp.mBannerTexture?.name);
+        Assert.Equal(1, BannerAddImp.mCurrentProviderUrl);
+
+        Fx.Host.RunSeconds(15.1f);
+        Fx.WaitForRequests(BannerPath, 2);
+        Assert.True(Fx.Host.Logged("Start downloaing"));
+        Fx.WaitForRequests("/a.png", 2);
+        Assert.Equal(a, BannerAddImp.mBannerTexture?.name);
+        Assert.Equal(0, BannerAddImp.mCurrentProviderUrl);
+
+        // A banner on view restarts both timers in every GUI pass.
+        screen.showing = true;
+        int images = Fx.Server.requested.Count;
+        Fx.Host.RunSeconds(31);
+        Assert.Equal(images, Fx.Server.requested.Count);
+        Assert.Equal(a, DrawnBanner());
+    }
+
+    [Theory]
+    [InlineData(29, 29, true)]
+    [InlineData(30, 29, false)]
+    [InlineData(29, 30, false)]
+    public void A_picture_of_at_most_29_x_29_is_taken_for_a_gif(int width, int height, bool gif)
+    {
+        var image = Fx.Server.Picture("/p.png", width, height);
+        Fx.Server.Answer(BannerPath, $"{image}<br/>c1<br/>{image}<br/>c2");
+        var (slot, _) = Screen();
+        Fx.WaitForRequests(BannerPath);
+        Fx.WaitForRequests("/p.png");
+
+        Assert.Equal(gif, slot._isAddGif);
+        var player = SceneObject.FindWithTag("AddGif")!.GetComponent<vyxGifAnimation>()!;
+        Assert.Equal(gif ? image : null, player.animClip?.url);
+        Assert.Equal(gif ? null : image, DrawnBanner());
+    }
+
+    public static TheoryData<string, string> BrokenReplies => new()
+    {
+        { "a.png<br/>c1<br/><br/>b.png", "a.png" },
+        { "a.png<br/>c1<br/>b.pngqarntag<br/>c2", "a.png" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenReplies))]
+    public void A_broken_reply_keeps_what_came_before_the_fault_and_downloads_nothing(string reply, string keptImage)
+    {
+        InitializeAddHandler._BannerAddTargetUrl.AddRange(new[] { "old1", "old2" });
+        InitializeAddHandler._BannerAddImageUrl.AddRange(new[] { "old1.png", "old2.png" });
+        StartWithReply(reply);
+
+        Assert.True(Fx.Host.Logged("exception in splitting"));
+        Assert.Equal(keptImage, BannerAddImp.mBannerImageUrl[0]);
+        Assert.Equal(new[] { "old1", "old2" }, InitializeAddHandler._BannerAddTargetUrl);
+        Assert.Equal(new[] { "old1.png", "old2.png" }, InitializeAddHandler._BannerAddImageUrl);
+        Assert.Single(Fx.Server.requested);
+    }
+
+    private void StartWithReply(string reply)
+    {
+        Fx.Server.Answer(BannerPath, reply);
+        Fx.Host.Build(() => new SceneObject("GameCamera").AddComponent<BannerAddImp>());
+        Fx.WaitForRequests(BannerPath);
+    }
+
+    [Fact]
+    public void A_tap_opens_the_shown_ad_once_per_two_seconds()
+    {
+        var a = Fx.Server.Picture("/a.png", 400, 80);
+        Fx.Server.Answer(BannerPath, $"{a}<br/>https://maker.example/c1_qarn<br/>{a}<br/>https://maker.example/c2");
+        Screen();
+        Fx.WaitForRequests(BannerPath);
+        Fx.WaitForRequests("/a.png");
+
+        Fx.Host.Tap(240, 100);
+        Assert.Empty(Fx.Host.UrlsOpened);
+        Fx.Host.Tap(240, 760);
+        Assert.Equal(new[] { "https://maker.example/c1" }, Fx.Host.UrlsOpened);
+        Assert.Equal("https://maker.example/c1", BannerAddImp.mImageClickUrl);
+
+        Fx.Host.RunSeconds(1.9f);
+        Fx.Host.Tap(240, 760);
+        Assert.Single(Fx.Host.UrlsOpened);
+
+        Fx.Host.RunSeconds(0.2f);
+        Fx.Host.Tap(240, 760);
+        Assert.Equal(2, Fx.Host.UrlsOpened.Count);
     }
 }

@@ -104,4 +104,28 @@ public class QarnUtilityAndroidTests
         ctx.host.Frame();
         Assert.False(QarnUtilityAndroid.mIsProcessing);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_share_whose_host_is_destroyed_before_it_sends_does_not_block_later_shares(bool hostInactive)
+    {
+        using var ctx = new AndroidTestContext();
+        Menu menu = null!, other = null!;
+        ctx.host.Build(() =>
+        {
+            menu = new SceneObject("menu").AddComponent<Menu>();
+            other = new SceneObject("other menu").AddComponent<Menu>();
+        });
+
+        if (hostInactive) menu.sceneObject.SetActive(false);
+        QarnUtilityAndroid.ShareApUrl(menu);
+        if (hostInactive) ctx.host.Frame();
+        SceneObject.Destroy(menu.sceneObject);
+        Assert.False(QarnUtilityAndroid.mIsProcessing);
+
+        QarnUtilityAndroid.ShareApUrl(other);
+        ctx.host.Frame();
+        Assert.Single(ctx.bridge.calls, c => c.method == "startActivity");
+    }
 }

@@ -44,6 +44,22 @@ public class BottelCollesionTests
     }
 
     [Fact]
+    public void A_stone_is_credited_with_the_bottles_its_throw_knocked_in_whatever_order_contacts_arrive()
+    {
+        using var f = new GameSceneFixture();
+        var stone = f.StoneObject.GetComponent<StoneMovement>()!;
+        var (front, behind, far) = (f.Bottles[0], f.Bottles[1], f.Bottles[4]);
+        behind.OnCollisionEnter(front.sceneObject);   // the neighbours' contact is reported first
+        front.OnCollisionEnter(behind.sceneObject);
+        Assert.False(stone.countsAsHit);
+
+        front.OnCollisionEnter(f.StoneObject);        // then the stone's, on a bottle already broken
+        Assert.True(stone.countsAsHit);
+        far.OnCollisionEnter(front.sceneObject);
+        Assert.Equal(30, GameModel._TotalScore);
+    }
+
+    [Fact]
     public void The_breaking_sound_plays_only_with_the_sound_on()
     {
         using var silent = new GameSceneFixture(sound: false);
@@ -82,7 +98,7 @@ public class BottelCollesionTests
         var bottle = f.Bottles[2];
         var placed = ShardfallRush.scenes.MainSceneBuilder.BottlePositions[2] + new Vector3(0, ShardfallRush.scenes.MainSceneBuilder.BottleHeight / 2f, 0);
         Assert.Equal(placed, bottle.initialPosition);
-        bottle.OnCollisionEnter(f.StoneObject);
+        bottle.OnCollisionEnter(f.Bottles[0].sceneObject);
         f.Host.Frames(20);
         Assert.True(bottle.transform.position.Y < placed.Y - 0.1f, "a broken bottle falls through the surface");
         BottelCollesion._stoneCollideWithBottel = false;
@@ -98,6 +114,7 @@ public class BottelCollesionTests
         Assert.True(bottle.GetComponentsInChildren<ParticleSystem>()[0].rendererEnabled);
         Assert.Equal(0, GameModel._BottleCollide);
         Assert.True(BottelCollesion._stoneCollideWithBottel);
+        Assert.True(f.WaitingStone!.countsAsHit, "the stone judged next costs no stone");
         Assert.Contains("reset", f.Host.LogLines);
     }
 }

@@ -128,6 +128,27 @@ public class StoneMovementTests
         Assert.False(next.sceneObject.isDestroyed);
     }
 
+    [Theory]
+    [InlineData(14f, true)]     // the first stone knocks a side bottle, the second the front one
+    [InlineData(200f, false)]   // the first stone misses, the second knocks the front bottle
+    public void Each_stone_is_judged_by_its_own_throw_when_the_next_one_hits_before_the_first_is_judged(float firstSwipe, bool firstHits)
+    {
+        using var f = new GameSceneFixture();
+        f.TapToPlay();
+        var first = f.WaitingStone!;
+        f.Flick(firstSwipe, 60);
+        f.WaitForStone();
+        var second = f.WaitingStone!;
+        f.Flick(0, 60);
+        Assert.True(f.Host.RunUntil(() => f.Bottles[0]._collisionHaveDone, 60), "the second stone knocks the front bottle");
+        Assert.False(first.sceneObject.isDestroyed, "the second stone hits before the first is judged");
+
+        Assert.True(f.Host.RunUntil(() => first.sceneObject.isDestroyed, 100));
+        Assert.Equal(firstHits ? 3 : 2, GameModel._BallLeft);
+        Assert.True(f.Host.RunUntil(() => second.sceneObject.isDestroyed, 100));
+        Assert.Equal(firstHits ? 3 : 2, GameModel._BallLeft);
+    }
+
     [Fact]
     public void Touches_are_ignored_while_the_game_is_over()
     {
