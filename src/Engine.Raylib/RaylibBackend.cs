@@ -10,8 +10,8 @@ namespace ShardfallRush.Engine.Raylib;
 /// <summary>The window backend: a resizable Raylib window showing the game's logical screen letterboxed.
 /// Each frame is drawn into a render texture of the logical size (3D scene, then the GUI pass with the
 /// engine overlays), which is scaled into the window; the mouse is mapped back into GUI coordinates.
-/// F11 toggles full screen. Escape and the mouse's back button are the back key (Escape goes to a modal
-/// overlay instead while one is up); closing is the window's close button.</summary>
+/// F11 toggles full screen. Escape and the mouse's back button are the back key (the engine gives it to
+/// a modal overlay while one is up); closing is the window's close button.</summary>
 public sealed unsafe class RaylibBackend : IBackend
 {
     private const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
@@ -102,9 +102,7 @@ public sealed unsafe class RaylibBackend : IBackend
             raw.pointerGui = _letterbox.ToLogical(RL.Raylib.GetMousePosition());
         }
 
-        bool escape = RL.Raylib.IsKeyPressed(RL.KeyboardKey.Escape);
-        if (escape && ModalOverlayUp()) raw.escapeForOverlay = true;
-        else if (escape) raw.backPresses++;
+        if (RL.Raylib.IsKeyPressed(RL.KeyboardKey.Escape)) raw.backPresses++;
         if (RL.Raylib.IsMouseButtonPressed(RL.MouseButton.Back)) raw.backPresses++;
 
         _typed.Clear();
@@ -114,14 +112,6 @@ public sealed unsafe class RaylibBackend : IBackend
         raw.enterPressed = RL.Raylib.IsKeyPressed(RL.KeyboardKey.Enter) || RL.Raylib.IsKeyPressed(RL.KeyboardKey.KpEnter);
         raw.backspacePressed = RL.Raylib.IsKeyPressed(RL.KeyboardKey.Backspace) || RL.Raylib.IsKeyPressedRepeat(RL.KeyboardKey.Backspace);
         return raw;
-    }
-
-    private static bool ModalOverlayUp()
-    {
-        if (!EngineRuntime.IsRunning) return false;
-        var items = EngineRuntime.Current.Overlays.items;
-        for (int i = 0; i < items.Count; i++) if (items[i].isModal) return true;
-        return false;
     }
 
     public void Present(EngineRuntime runtime)

@@ -81,10 +81,12 @@ public sealed class EngineRuntime : IDisposable
         Time.BeginFrame(elapsed);
 
         // 1. Input, replies and focus. An overlay that was modal when the frame began keeps this frame's
-        // pointer and back key from the game, even if the same input closes it.
+        // pointer and back key from the game, even if the same input closes it. Back presses go to the
+        // topmost modal overlay first; the rest are the game's.
         var raw = Backend.PollInput();
         var blocked = Overlays.anyModal;
         Overlays.Update(raw);
+        var gameBackPresses = Overlays.TakeBackPresses(raw.backPresses);
         Web.Poll();
         if (raw.focused != _wasFocused)
         {
@@ -92,8 +94,7 @@ public sealed class EngineRuntime : IDisposable
             Scenes.ForEachLive(raw.focused ? ResumeCall : PauseCall, "OnApplicationPause");
             if (!raw.focused) SettingsStore.Flush();
         }
-        InputState.BeginFrame(raw, blocked || !raw.focused, Backend.screenHeight, Time._frameTime);
-        UpdateGuiPointer(raw);
+        InputState.BeginFrame(raw, gameBackPresses, blocked || !raw.focused, Backend.screenHeight, Time._frameTime);
 
         // 2. Scene load and Start.
         Scenes.ApplyPendingLoad();
@@ -115,14 +116,9 @@ public sealed class EngineRuntime : IDisposable
         Routines.Resume(RoutineScheduler.Point.Update, Time._time);
 
         // 5. GUI pass (the game's, then overlays), drawing, end of frame.
-        Gui.BeginPass();
-        var realRelease = Gui.pointerReleasedThisFrame;
-        var realDown = Gui.pointerDownThisFrame;
-        if (blocked) { Gui.pointerReleasedThisFrame = false; Gui.pointerDownThisFrame = false; }
+        Gui.BeginPass(blocked ? PointerFrame.None : InputState.pointer);
         Scenes.ForEachActive(_onGuiCall, "OnGui");
-        Gui.pointerReleasedThisFrame = realRelease;
-        Gui.pointerDownThisFrame = realDown;
-        Overlays.Draw(Gui);
+        Overlays.Draw(Gui, InputState.pointer);
         Gui.EndPass();
         Backend.Present(this);
         Routines.Resume(RoutineScheduler.Point.EndOfFrame, Time._time);
@@ -149,17 +145,6 @@ public sealed class EngineRuntime : IDisposable
         Routines.Resume(RoutineScheduler.Point.FixedStep, Time._time);
         Time.EndStep();
     }
-
-    private void UpdateGuiPointer(in RawInput raw)
-    {
-        Gui.pointer = raw.pointerGui;
-        var click = !_guiWasDown && !raw.pointerDown && raw.pointerPressed && raw.pointerReleased;
-        Gui.pointerReleasedThisFrame = (_guiWasDown && !raw.pointerDown) || click;
-        Gui.pointerDownThisFrame = (!_guiWasDown && raw.pointerDown) || click;
-        if (Gui.pointerDownThisFrame) Gui.pointerDownAt = raw.pointerGui;
-        _guiWasDown = raw.pointerDown;
-    }
-    private bool _guiWasDown;
 
     /// <summary>Writes settings and shuts down.</summary>
     public void Dispose()

@@ -62,6 +62,7 @@ public static class Program
 
         using var runtime = new EngineRuntime(backend, new EngineOptions { dataFolder = dataDir, verbose = options.verbose });
         runtime.UrlOpener.webStorePage = BuildSettings.Current.WebStorePage;
+        using var service = EmbeddedService.StartIfNeeded(BuildSettings.Current, dataDir, runtime.Web);
         SceneCatalog.RegisterAll(runtime.Scenes);
         Log.Write($"Starting {WindowTitle} {BuildSettings.Current.Version}: screen {backend.screenWidth}x{backend.screenHeight}, scene {options.scene}, data {dataDir}");
         PrepareGame(options);
@@ -96,6 +97,8 @@ public static class Program
     private static void PrepareGame(GameOptions options)
     {
         if (options.sound) core.GameModel._isSoundEnabled = true;
+        // The menu scene opened on its own starts on its sound popup, as after the first scene.
+        if (options.scene == scenes.SceneCatalog.MainMenuScene) core.GameModel._GameScene = core.GameScene.SoundPopup;
         ads.InitializeAddHandler._isAddRequestFromGoogle = !BuildSettings.Current.HouseAds;
         scenes.MainSceneBuilder.withAutoplay = options.autoplay;
         var mode = options.mode ?? (options.scene == scenes.MainSceneBuilder.SceneName ? core.PlayMode.Classic : (core.PlayMode?)null);

@@ -59,6 +59,9 @@ internal sealed class AssetSink
         _texts.Add(path);
     }
 
+    /// <summary>A file of ready bytes (an animated GIF) at <paramref name="file"/>, name and extension included.</summary>
+    public void Bytes(string file, byte[] bytes) => Write(file, bytes);
+
     /// <summary>A 3D mesh as Wavefront OBJ text.</summary>
     public void Mesh(string path, string objText)
     {

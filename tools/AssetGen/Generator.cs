@@ -28,10 +28,16 @@ internal static class Generator
         }
 
         string assets = Path.Combine(RepoRoot(), "assets");
-        string target = check ? Path.Combine(Path.GetTempPath(), "assetgen-check-" + Environment.ProcessId) : outDir ?? assets;
+        string serverContent = Path.Combine(RepoRoot(), "server", "content");
+        string checkDir = Path.Combine(Path.GetTempPath(), "assetgen-check-" + Environment.ProcessId);
+        string target = check ? Path.Combine(checkDir, "assets") : outDir ?? assets;
+        string serverTarget = check ? Path.Combine(checkDir, "server-content") : outDir != null ? Path.Combine(outDir, "server-content") : serverContent;
         Clean(target);
+        Clean(serverTarget);
         var sink = new AssetSink(target);
         WriteAll(sink);
+        var serverSink = new AssetSink(serverTarget);
+        WriteServerContent(serverSink);
 
         foreach (string shrunk in Draw.ShrunkTexts) Console.WriteLine("Text shrunk to fit: " + shrunk);
         var missing = Missing(sink);
@@ -39,6 +45,7 @@ internal static class Generator
 
         long bytes = sink.Files.Sum(f => new FileInfo(Path.Combine(target, f)).Length);
         Console.WriteLine($"{sink.Pictures.Count} pictures, {sink.Sounds.Count} sounds, {sink.Texts.Count} texts, {sink.Meshes.Count} meshes, {bytes / 1024.0 / 1024.0:F2} MB in {target}");
+        Console.WriteLine($"{serverSink.Files.Count} files of the service's sample content in {serverTarget}");
 
         if (sheet is not null)
         {
@@ -54,7 +61,7 @@ internal static class Generator
 
         // The desktop icons of the published builds live beside the packaging files, not among the assets.
         string icons = Path.Combine(RepoRoot(), "packaging", "icons");
-        string iconTarget = check ? target + "-icons" : outDir is null ? icons : Path.Combine(outDir, "packaging-icons");
+        string iconTarget = check ? Path.Combine(checkDir, "packaging-icons") : outDir is null ? icons : Path.Combine(outDir, "packaging-icons");
         if (Directory.Exists(iconTarget)) Directory.Delete(iconTarget, true);
         var iconFiles = PackagingArt.Write(iconTarget);
         Console.WriteLine($"{iconFiles.Count} desktop icon files in {iconTarget}");
@@ -62,9 +69,8 @@ internal static class Generator
         int result = missing.Count == 0 ? 0 : 1;
         if (check)
         {
-            int diff = Compare(target, assets, sink.Files) + Compare(iconTarget, icons, iconFiles);
-            Directory.Delete(target, true);
-            Directory.Delete(iconTarget, true);
+            int diff = Compare(target, assets, sink.Files) + Compare(iconTarget, icons, iconFiles) + Compare(serverTarget, serverContent, serverSink.Files);
+            Directory.Delete(checkDir, true);
             if (diff != 0) result = 1;
         }
         return result;
@@ -87,6 +93,13 @@ internal static class Generator
         MeshArt.Write(sink);
         SoundArt.Write(sink);
         sink.Text(ResourceManifest.SceneCountries, CountryList.Text);
+    }
+
+    /// <summary>The service's sample content (server/content/): one writer per kind.</summary>
+    private static void WriteServerContent(AssetSink sink)
+    {
+        FlagArt.Write(sink);
+        HouseAdArt.Write(sink);
     }
 
     /// <summary>Every path of the manifest that this run did not write.</summary>
@@ -123,7 +136,7 @@ internal static class Generator
                 Console.Error.WriteLine($"Not made by the generator: {Shown(assets)}" + extra.Replace(Path.DirectorySeparatorChar, '/'));
                 differences++;
             }
-        Console.WriteLine(differences == 0 ? $"Check passed: {files.Count} files identical." : $"Check failed: {differences} differences.");
+        Console.WriteLine(differences == 0 ? $"Check passed: {files.Count} files of {Shown(assets)} identical." : $"Check failed: {differences} differences in {Shown(assets)}.");
         return differences;
     }
 

@@ -48,10 +48,11 @@ public static class Gui
         c.text = text ?? "";
         c.style = style ?? ctx.skin.button;
         var screenRect = c.rect;
-        bool visible = c.clip is not { } clip || (clip.Contains(ctx.pointer) && clip.Contains(ctx.pointerDownAt));
-        bool downInside = visible && screenRect.Contains(ctx.pointerDownAt);
-        c.pressed = ctx.pointerHeld && downInside && screenRect.Contains(ctx.pointer);
-        return ctx.pointerReleasedThisFrame && downInside && screenRect.Contains(ctx.pointer);
+        var pointer = ctx.pointer;
+        bool visible = c.clip is not { } clip || (clip.Contains(pointer.position) && clip.Contains(pointer.downAt));
+        bool downInside = visible && screenRect.Contains(pointer.downAt);
+        c.pressed = pointer.down && downInside && screenRect.Contains(pointer.position);
+        return ctx.pointerReleasedThisFrame && downInside && screenRect.Contains(pointer.position);
     }
 
     /// <summary>Starts a scroll view showing <paramref name="viewRect"/> content through

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ShardfallRush.Engine.Core;
+using ShardfallRush.Engine.Input;
 
 namespace ShardfallRush.Engine.Gui;
 
@@ -15,7 +16,6 @@ public sealed class GuiContext
     private long _order;
     private int _componentFirst;
     private bool _inOverlays;
-    private bool _pointerHeld;
 
     public Color color = Color.white;
     public int depth;
@@ -28,25 +28,23 @@ public sealed class GuiContext
     /// <summary>This frame's commands in the order they are drawn on screen (bottom first).</summary>
     public IReadOnlyList<DrawCommand> commands => _commands;
 
-    /// <summary>The press/release of the pointer this frame, for GUI buttons (GUI coordinates).</summary>
-    internal Vector2 pointer;
-    internal bool pointerReleasedThisFrame;
-    internal bool pointerDownThisFrame;
-    internal Vector2 pointerDownAt;
+    /// <summary>The pointer that GUI buttons drawn now react to (none while a modal overlay keeps it
+    /// from the game).</summary>
+    internal PointerFrame pointer { get; private set; } = PointerFrame.None;
 
-    /// <summary>The pointer is down and went down this frame or earlier.</summary>
-    internal bool pointerHeld => _pointerHeld;
+    /// <summary>The press held now came up this frame (a release followed by a new press is not a click).</summary>
+    internal bool pointerReleasedThisFrame => pointer.ended && !pointer.down;
 
-    internal void BeginPass()
+    /// <summary>Starts the pass; the game's GUI sees <paramref name="gamePointer"/>.</summary>
+    internal void BeginPass(in PointerFrame gamePointer)
     {
+        pointer = gamePointer;
         foreach (var c in _commands) { c.texture = null; c.style = null; c.owner = null; c.text = null; _pool.Add(c); }
         _commands.Clear();
         _scrolls.Clear();
         _order = 0;
         _componentFirst = 0;
         _inOverlays = false;
-        if (pointerDownThisFrame) _pointerHeld = true;
-        if (pointerReleasedThisFrame) _pointerHeld = false;
         color = Color.white;
         depth = 0;
         skin = defaultSkin;
@@ -55,6 +53,7 @@ public sealed class GuiContext
     /// <summary>Starts the GUI of one component; null starts the engine overlays, drawn above the game.</summary>
     internal void BeginComponent(Component? c)
     {
+
         EndComponent();
         currentOwner = c;
         if (c == null) _inOverlays = true;
@@ -62,6 +61,13 @@ public sealed class GuiContext
         depth = 0;
         skin = defaultSkin;
         _scrolls.Clear(); // a scroll view left open by the previous component ends with it
+    }
+
+    /// <summary>Starts the engine overlays' part of the pass: they see the real pointer.</summary>
+    internal void BeginOverlays(in PointerFrame realPointer)
+    {
+        BeginComponent(null);
+        pointer = realPointer;
     }
 
     internal void EndPass()
@@ -148,7 +154,7 @@ public sealed class GuiContext
 
     internal void Clear()
     {
-        BeginPass();
+        BeginPass(PointerFrame.None);
         _pool.Clear();
     }
 }

@@ -32,7 +32,6 @@ public sealed class HeadlessBackend : IBackend
     public void QueueText(string text) => _next.typedText += text;
     public void QueueEnter() => _next.enterPressed = true;
     public void QueueBackspace() => _next.backspacePressed = true;
-    public void QueueEscapeForOverlay() => _next.escapeForOverlay = true;
 
     public RawInput PollInput()
     {
@@ -40,7 +39,7 @@ public sealed class HeadlessBackend : IBackend
         r.backPresses = _pendingBack;
         _pendingBack = 0;
         _next.pointerPressed = false; _next.pointerReleased = false;
-        _next.typedText = null; _next.enterPressed = false; _next.backspacePressed = false; _next.escapeForOverlay = false;
+        _next.typedText = null; _next.enterPressed = false; _next.backspacePressed = false;
         return r;
     }
 

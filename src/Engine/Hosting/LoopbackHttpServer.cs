@@ -13,10 +13,15 @@ public sealed class LoopbackHttpServer : IDisposable
     private readonly CancellationTokenSource _stop = new();
     private readonly List<string> _requested = new();
 
-    public LoopbackHttpServer(Func<string, LoopbackResponse> handler)
+    public LoopbackHttpServer(Func<string, LoopbackResponse> handler) : this(0, handler)
+    {
+    }
+
+    /// <summary>A server on a chosen loopback port (0: a free one).</summary>
+    public LoopbackHttpServer(int listenPort, Func<string, LoopbackResponse> handler)
     {
         _handler = handler;
-        _listener = new TcpListener(IPAddress.Loopback, 0);
+        _listener = new TcpListener(IPAddress.Loopback, listenPort);
         _listener.Start();
         port = ((IPEndPoint)_listener.LocalEndpoint).Port;
         _ = AcceptLoop();

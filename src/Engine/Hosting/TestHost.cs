@@ -148,12 +148,12 @@ public sealed class TestHost : IDisposable
         Release(); Frame();
     }
 
+    /// <summary>A press of the back key (Escape): the topmost modal overlay takes it, else the game.</summary>
     public void PressBack() => Backend.QueueBack();
     public void SetFocus(bool focused) => Backend.focused = focused;
     public void Type(string text) => Backend.QueueText(text);
     public void PressEnter() => Backend.QueueEnter();
     public void PressBackspace() => Backend.QueueBackspace();
-    public void PressEscapeInOverlay() => Backend.QueueEscapeForOverlay();
 
     /// <summary>What the last GUI pass drew, bottom first.</summary>
     public IReadOnlyList<DrawCommand> Drawn => Runtime.Gui.commands;

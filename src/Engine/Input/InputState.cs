@@ -3,22 +3,25 @@ using ShardfallRush.Engine.Core;
 
 namespace ShardfallRush.Engine.Input;
 
-/// <summary>Turns the backend's per-frame pointer samples into touches for frame readers and for
-/// physics-step readers. Every edge (touch began, ended or cancelled, back press) is queued for each
-/// kind of reader, so each sees it exactly once: a frame that runs no step carries it to the next step,
-/// a frame that runs several hands it to the first; a sample with two edges (a click shorter than a
-/// frame) gives frame readers the second one a frame later.</summary>
+/// <summary>Turns the backend's per-frame samples into this frame's <see cref="PointerFrame"/> (the one
+/// edge detector of the pointer) and into touches for frame readers and for physics-step readers. Every
+/// edge (touch began, ended or cancelled, back press) is queued for each kind of reader, so each sees it
+/// exactly once: a frame that runs no step carries it to the next step, a frame that runs several hands
+/// it to the first; a sample with two edges (a click shorter than a frame) gives frame readers the second
+/// one a frame later.</summary>
 public sealed class InputState
 {
     private float _screenHeight;
-    private bool _wasDown;
+    private bool _touching;
     private Vector2 _lastGui;
-    private bool _ignoreUntilUp;
 
     private readonly TouchView _frame = new();
     private readonly TouchView _step = new();
     private int _frameBackPending, _stepBackPending;
     private bool _frameBack, _stepBack;
+
+    /// <summary>This frame's pointer, whether or not the game may see it.</summary>
+    public PointerFrame pointer { get; private set; }
 
     private TouchView View => Time._inFixedStep ? _step : _frame;
 
@@ -33,33 +36,36 @@ public sealed class InputState
 
     internal bool CurrentBackDown => Time._inFixedStep ? _stepBack : _frameBack;
 
-    /// <summary>Reads one frame's raw sample at the start of the frame. While <paramref name="blocked"/>
-    /// (a modal overlay is up, or the window has no focus) the game gets no touch and no back press: a
-    /// touch in progress is cancelled, and a finger that went down while blocked is ignored until it
-    /// lifts.</summary>
-    internal void BeginFrame(in RawInput raw, bool blocked, float screenHeight, double now)
+    /// <summary>Reads one frame's raw sample at the start of the frame; <paramref name="backPresses"/> are
+    /// the back presses no overlay took. While <paramref name="blocked"/> (a modal overlay is up, or the
+    /// window has no focus) the game gets no touch and no back press: a touch in progress is cancelled,
+    /// and a finger that went down while blocked is ignored until it lifts.</summary>
+    internal void BeginFrame(in RawInput raw, int backPresses, bool blocked, float screenHeight, double now)
     {
         _screenHeight = screenHeight;
-        if (!blocked && raw.backPresses > 0)
+        if (!blocked && backPresses > 0)
         {
-            _frameBackPending += raw.backPresses;
-            _stepBackPending += raw.backPresses;
+            _frameBackPending += backPresses;
+            _stepBackPending += backPresses;
         }
         _frameBack = _frameBackPending > 0;
         if (_frameBack) _frameBackPending--;
 
-        if (!raw.pointerDown) _ignoreUntilUp = false;
-        else if (blocked) _ignoreUntilUp = true;
-        var down = raw.pointerDown && !_ignoreUntilUp;
-        var clicked = raw.pointerPressed && raw.pointerReleased && !blocked;
+        var p = PointerFrame.Next(pointer, raw);
+        pointer = p;
+        if (blocked)
+        {
+            if (_touching) Edge(TouchPhase.Canceled, _lastGui);
+            _touching = false;
+        }
+        else if (p.tapped) { Edge(TouchPhase.Began, p.position); Edge(TouchPhase.Ended, p.position); }
+        else
+        {
+            if (p.ended && _touching) { Edge(TouchPhase.Ended, _lastGui); _touching = false; }
+            if (p.began) { Edge(TouchPhase.Began, p.position); _touching = true; }
+        }
 
-        if (down && !_wasDown) Edge(TouchPhase.Began, raw.pointerGui);
-        else if (!down && _wasDown) Edge(blocked ? TouchPhase.Canceled : TouchPhase.Ended, _lastGui);
-        else if (!down && clicked) { Edge(TouchPhase.Began, raw.pointerGui); Edge(TouchPhase.Ended, raw.pointerGui); }
-        else if (down && clicked) { Edge(TouchPhase.Ended, _lastGui); Edge(TouchPhase.Began, raw.pointerGui); }
-
-        if (down) _lastGui = raw.pointerGui;
-        _wasDown = down;
+        if (_touching) _lastGui = p.position;
         _frame.Report(ToTouchSpace(_lastGui), now);
     }
 
@@ -82,7 +88,7 @@ public sealed class InputState
 
     internal void Reset()
     {
-        _wasDown = false; _ignoreUntilUp = false; _frame.Reset(); _step.Reset();
+        _touching = false; _frame.Reset(); _step.Reset();
         _stepBackPending = 0; _frameBackPending = 0; _frameBack = false; _stepBack = false;
     }
 }

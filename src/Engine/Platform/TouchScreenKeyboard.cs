@@ -72,7 +72,11 @@ public sealed class TouchScreenKeyboard : IOverlay
             text = _text[..^cut];
         }
         if (raw.enterPressed) Finish(canceled: false);
-        else if (raw.escapeForOverlay || raw.backPresses > 0) Finish(canceled: true);
+    }
+
+    public void OnBack()
+    {
+        if (_active) Finish(canceled: true);
     }
 
     private string Limit(string value)

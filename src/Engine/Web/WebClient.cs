@@ -13,6 +13,7 @@ public sealed class WebClient : IDisposable
     private readonly HttpClient _http;
     private readonly List<WebRequest> _pending = new();
     private readonly object _gate = new();
+    private readonly List<(string prefix, Task ready)> _holds = new();
 
     /// <param name="handler">An in-process handler (tests); null uses the network. Not disposed here.</param>
     /// <param name="repliesAtNextFrame">The poll waits for replies of requests already started, so a
@@ -31,6 +32,24 @@ public sealed class WebClient : IDisposable
     /// <summary>Requests started and not yet published.</summary>
     public int pendingCount { get { lock (_gate) return _pending.Count; } }
 
+    /// <summary>Requests whose address starts with <paramref name="urlPrefix"/> wait (within their own
+    /// time-out) until <paramref name="ready"/> completes before they are sent: a server that starts
+    /// alongside its first clients is not reported unreachable while it starts. A failed start lets
+    /// them go ahead and fail as for any unreachable server.</summary>
+    public void HoldRequests(string urlPrefix, Task ready)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(urlPrefix);
+        lock (_holds) _holds.Add((urlPrefix, ready.ContinueWith(_ => { }, TaskScheduler.Default)));
+    }
+
+    private Task? HoldFor(string url)
+    {
+        lock (_holds)
+            foreach (var (prefix, ready) in _holds)
+                if (!ready.IsCompleted && url.StartsWith(prefix, StringComparison.OrdinalIgnoreCase)) return ready;
+        return null;
+    }
+
     internal void Start(WebRequest r)
     {
         lock (_gate) _pending.Add(r);
@@ -43,6 +62,7 @@ public sealed class WebClient : IDisposable
         using var cts = new CancellationTokenSource(r.timeout);
         try
         {
+            if (HoldFor(r.url) is { } hold) await hold.WaitAsync(cts.Token).ConfigureAwait(false);
             using var resp = await _http.GetAsync(r.url, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
             code = (long)resp.StatusCode;
             charset = resp.Content.Headers.ContentType?.CharSet;

@@ -70,25 +70,9 @@ public sealed class Pramotion : Component
         }
     }
 
-    /// <summary>The clickable cells of an exit ad with <paramref name="count"/> links on a w x h screen:
-    /// side by side (then stacked on the right) in landscape, stacked strips in portrait; halves and
-    /// quarters in whole pixels. Counts other than 1 to 4 give no cells.</summary>
-    public static Rect[] FrameRects(int count, int w, int h)
-    {
-        int w2 = w / 2, h2 = h / 2, h4 = h / 4, h34 = 3 * h / 4;
-        bool landscape = h < w;
-        return (count, landscape) switch
-        {
-            (1, _) => new[] { new Rect(0, 0, w, h) },
-            (2, true) => new[] { new Rect(0, 0, w2, h), new Rect(w2, 0, w2, h) },
-            (2, false) => new[] { new Rect(0, 0, w, h2), new Rect(0, h2, w, h2) },
-            (3, true) => new[] { new Rect(0, 0, w2, h), new Rect(w2, 0, w2, h2), new Rect(w2, h2, w2, h2) },
-            (3, false) => new[] { new Rect(0, 0, w, h2), new Rect(0, h2, w, h4), new Rect(0, h34, w, h4) },
-            (4, true) => new[] { new Rect(0, 0, w2, h2), new Rect(0, h2, w2, h2), new Rect(w2, 0, w2, h2), new Rect(w2, h2, w2, h2) },
-            (4, false) => new[] { new Rect(0, 0, w, h4), new Rect(0, h4, w, h4), new Rect(0, h2, w, h4), new Rect(0, h34, w, h4) },
-            _ => Array.Empty<Rect>(),
-        };
-    }
+    /// <summary>The clickable cells of an exit ad with <paramref name="count"/> links on a w x h screen.</summary>
+    public static Rect[] FrameRects(int count, int w, int h) =>
+        ExitAdLayout.Cells(count, w, h).Select(c => new Rect(c.x, c.y, c.width, c.height)).ToArray();
 
     public override void Update()
     {

@@ -1,6 +1,7 @@
 using ShardfallRush.ads;
 using ShardfallRush.android;
 using ShardfallRush.gameplay;
+using ShardfallRush.leaderboard;
 using ShardfallRush.platform;
 using ShardfallRush.scenes;
 using ShardfallRush.screens;
@@ -28,6 +29,13 @@ public static class ClassWideState
         Pramotion.RestoreInitialValues();
         MainSceneBuilder.withAutoplay = false;
         RateUsDropDown.RestoreInitialValues();
+        VyxGifLoader.RestoreInitialValues();
+        BannerLoad.RestoreInitialValues();
+        LevelSelection._PopupMode = PopupMode.TimeMode;
+        SoundPopup.mTouchHandler = false;
+        ExitPromo.mTouchHandler = false;
+        ScoreScene.RestoreInitialValues();
+        SubmitScore.RestoreInitialValues();
 
         AlertHandlerPlugin.ResetState();
         XmlParser.ResetState();

@@ -2,7 +2,10 @@ namespace ShardfallRush.platform;
 
 /// <summary>Values of the build: server addresses, store links, support address, package id, version and
 /// ad identifiers. The shipped values are here; a JSON file and command-line options can override them.
-/// Add new values as properties with their shipped default.</summary>
+/// Add new values as properties with their shipped default. A server address is a property named
+/// "...BaseUrl"; left empty (""), it means the service the game embeds, and at start the game fills it
+/// with that service's loopback address ("http://127.0.0.1:PORT/", with the trailing slash; the service
+/// reads a doubled '/' as one, so paths appended with or without a leading '/' both reach it).</summary>
 public sealed class BuildSettings
 {
     public static BuildSettings Current { get; set; } = new();
@@ -24,6 +27,27 @@ public sealed class BuildSettings
     /// <summary>Packages the desktop stand-in of the package manager reports as installed besides this
     /// app itself, separated by commas (for example "com.maker.puzzle,com.maker.cards").</summary>
     public string InstalledPackages { get; set; } = "";
+
+    /// <summary>The promotion server: "/promotion/promotion.php?ccode=CC" (the promotion list),
+    /// "/promotion/images/NAME" (its pictures), "/tessaly_app_content_v2/promotion/square_ads/..." (the
+    /// square promotions) and the closing screen's offline link "/links/goto_story_app.aspx?platform=android"
+    /// are appended; its own address is the promotions' home page. Empty: the embedded service.</summary>
+    public string PromotionServerBaseUrl { get; set; } = "";
+    /// <summary>The house ad server; "/adsserver/..." (the ads status, banners, full-screen and exit ads),
+    /// the built-in banner's page "/UC.ASPX?type=2" and the buy page "/buyapps/buyapps.aspx?id=..." are
+    /// appended. Empty: the embedded service.</summary>
+    public string HouseAdServerBaseUrl { get; set; } = "";
+    /// <summary>The maker's web site; "UC.ASPX?type=2" (more apps) and "social.html" are appended after a
+    /// "/". Empty: the embedded service.</summary>
+    public string HouseWebSiteBaseUrl { get; set; } = "";
+    /// <summary>The maker's social-network page; empty opens the web site's "social.html".</summary>
+    public string SocialPageUrl { get; set; } = "";
+    /// <summary>Store page of the other app that the level selection offers.</summary>
+    public string OtherAppStoreLink { get; set; } = "market://details?id=com.shardfall.tessaly";
+    /// <summary>The online leaderboard's address: scheme, host and trailing slash. The game appends
+    /// "score/TopTenScore.aspx?..." (top ten, submission, country lookup) and
+    /// "CountryFlag/Getflag.aspx?country=..." (flag link). Empty means the service embedded in the game.</summary>
+    public string LeaderboardBaseUrl { get; set; } = "";
 
     // ---- The maker's accounts at the ad networks ----
     /// <summary>Google Mobile Ads application id ("ca-app-pub-" + 16 digits + "~" + 10 digits).</summary>
@@ -47,12 +71,6 @@ public sealed class BuildSettings
     public string MobvistaAppWallUnitId { get; set; } = "38142";
     public string MobvistaInterstitialUnitId { get; set; } = "38143";
 
-    /// <summary>The house ad server ("" = the embedded service). The game appends "/adsserver/...", the
-    /// built-in banner's page "/UC.ASPX?type=2" and the buy page "/buyapps/buyapps.aspx?id=...".</summary>
-    public string HouseAdServerBaseUrl { get; set; } = "";
-    /// <summary>The promotion server ("" = the embedded service); the closing screen's offline link is
-    /// "/links/goto_story_app.aspx?platform=android" under it.</summary>
-    public string PromotionServerBaseUrl { get; set; } = "";
     /// <summary>Show the maker's own house ads (banners and full-screen ads) instead of the ad networks'.</summary>
     public bool HouseAds { get; set; }
 }

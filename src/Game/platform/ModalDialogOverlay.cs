@@ -29,10 +29,10 @@ public abstract class ModalDialogOverlay : IOverlay
 
     private bool IsTopmost() => EngineRuntime.Current.Overlays.items.LastOrDefault(o => o.isModal) == this;
 
-    public void Update(in RawInput raw)
-    {
-        if (IsTopmost() && (raw.escapeForOverlay || raw.backPresses > 0)) Close();
-    }
+    /// <summary>The engine gives the back key to the topmost modal overlay only.</summary>
+    public void OnBack() => Close();
+
+    public void Update(in RawInput raw) { }
 
     /// <summary>Extra content under the message (the progress dialog's activity marker).</summary>
     protected virtual string? detail => null;

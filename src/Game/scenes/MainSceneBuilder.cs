@@ -67,12 +67,14 @@ public static class MainSceneBuilder
         foreach (var p in BottlePositions) BuildBottle(p);
         BuildSoundPlayers();
         new SceneObject("Notification").AddComponent<Notification>();
+        LeaderboardSceneParts.AddSubmitScorePopup();
         HouseAdGifObject.Build();
         RequestQarnAdsFull.EnsureHandler();
         if (withAutoplay) new SceneObject("AutoplayDemo").AddComponent<AutoplayDemo>();
     }
 
-    private static void BuildWorld()
+    /// <summary>The sun, the long table and the backdrop (shared with the menu scene).</summary>
+    internal static void BuildWorld()
     {
         var sun = new SceneObject("Sun");
         sun.AddComponent(new DirectionalLight
@@ -123,12 +125,24 @@ public static class MainSceneBuilder
 
     private static void BuildBottle(Vector3 foot)
     {
+        var bottle = BuildBottleLook(foot, out var label);
+        bottle.tag = "bottle1";
+        bottle.AddComponent(new Rigidbody { mass = BottleMass, drag = 0.05f, angularDrag = 0.1f });
+        bottle.AddComponent(new CylinderCollider { radius = BottleColliderRadius, height = BottleHeight, friction = 0.5f, restitution = 0.1f });
+        bottle.AddComponent(new AudioSource { clip = Resources.LoadAudio(ResourceManifest.SoundGlassBreak) });
+        bottle.AddComponent(new BottelCollesion { sylender = label });
+    }
+
+    /// <summary>What a bottle looks like: the glass, its label, its sparkle and the shatter burst, standing
+    /// with its foot at <paramref name="foot"/>; no body (the menu scene's bottles are scenery).</summary>
+    internal static SceneObject BuildBottleLook(Vector3 foot, out SceneObject label)
+    {
         var glass = Resources.LoadTexture(ResourceManifest.Scene3DBottleGlass);
-        var bottle = new SceneObject("Bottle", "bottle1");
+        var bottle = new SceneObject("Bottle");
         bottle.transform.position = foot + new Vector3(0, BottleHeight / 2f, 0);
 
         // The label around the belly: the bottle's second visible piece.
-        var label = new SceneObject("BottleLabel");
+        label = new SceneObject("BottleLabel");
         label.transform.SetParent(bottle.transform);
         label.transform.localPosition = new Vector3(0, -BottleHeight * 0.12f, 0);
         label.AddComponent(new MeshRenderer
@@ -159,8 +173,6 @@ public static class MainSceneBuilder
             startColor = new Color(0.55f, 0.95f, 0.65f, 0.95f), endColor = new Color(0.75f, 1f, 0.85f, 0.3f),
         });
 
-        bottle.AddComponent(new Rigidbody { mass = BottleMass, drag = 0.05f, angularDrag = 0.1f });
-        bottle.AddComponent(new CylinderCollider { radius = BottleColliderRadius, height = BottleHeight, friction = 0.5f, restitution = 0.1f });
         bottle.AddComponent(new MeshRenderer
         {
             mesh = MeshKind.Loaded,
@@ -169,13 +181,12 @@ public static class MainSceneBuilder
             size = new Vector3(BottleRadius * 2 / 0.36f, BottleHeight, BottleRadius * 2 / 0.36f),
             material = new Material { color = new Color(0.4f, 0.85f, 0.55f, 0.82f), mainTexture = glass, transparent = true, glossiness = 0.9f },
         });
-        bottle.AddComponent(new AudioSource { clip = Resources.LoadAudio(ResourceManifest.SoundGlassBreak) });
-        bottle.AddComponent(new BottelCollesion { sylender = label });
+        return bottle;
     }
 
     /// <summary>The music, praise-cue and game-over players live on across scenes: a player that came
     /// along from an earlier scene is used as it is, only a missing one is made here.</summary>
-    private static void BuildSoundPlayers()
+    internal static void BuildSoundPlayers()
     {
         if (SceneObject.FindWithTag("AudioPlayer") == null)
         {

@@ -213,7 +213,7 @@ public class GuiPassTests
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 3; i++)
         {
-            gui.BeginPass();
+            gui.BeginPass(default);
             gui.BeginComponent(drawer);
             drawer.OnGui();
             gui.EndPass();

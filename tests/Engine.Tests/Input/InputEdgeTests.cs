@@ -222,7 +222,7 @@ public class InputEdgeTests
         using var _ = host;
         var keyboard = TouchScreenKeyboard.Open("name");
         host.Frame();
-        host.PressBack(); host.PressEscapeInOverlay();
+        host.PressBack();
         host.Frame();
         host.Frames(2);
         Assert.True(keyboard.wasCanceled);

@@ -11,8 +11,9 @@ public class OverlaysTests
     /// <summary>A modal panel with a close button over <see cref="Spot"/>.</summary>
     private sealed class Panel : IOverlay
     {
-        public int clicks;
+        public int clicks, backs;
         public bool isModal => true;
+        public void OnBack() => backs++;
         public void Update(in Engine.Input.RawInput raw) { }
         public void OnGui()
         {
@@ -23,7 +24,8 @@ public class OverlaysTests
 
     private sealed class GameButton : Component
     {
-        public int clicks;
+        public int clicks, backs;
+        public override void Update() { if (Engine.Input.Input.GetBackKeyDown()) backs++; }
         public override void OnGui()
         {
             ShardfallRush.Engine.Gui.Gui.depth = -1000;
@@ -48,6 +50,25 @@ public class OverlaysTests
         Assert.Equal((1, 1), (panel.clicks, game.clicks));
         host.QuickClick(150, 150);
         Assert.Equal((1, 2), (panel.clicks, game.clicks));
+    }
+
+    [Fact]
+    public void The_back_key_goes_to_the_topmost_modal_overlay_and_only_without_one_to_the_game()
+    {
+        using var host = new TestHost();
+        GameButton game = null!;
+        host.Build(() => game = new SceneObject("menu").AddComponent<GameButton>());
+        Panel under = new(), over = new();
+        host.Runtime.Overlays.Add(under);
+        host.Runtime.Overlays.Add(over);
+        host.Runtime.Overlays.Add(new Labelled("toast above them"));
+        host.PressBack(); host.Frame();
+        Assert.Equal((0, 1, 0), (under.backs, over.backs, game.backs));
+
+        host.Runtime.Overlays.Remove(over);
+        host.Runtime.Overlays.Remove(under);
+        host.PressBack(); host.Frame();
+        Assert.Equal((0, 1, 1), (under.backs, over.backs, game.backs));
     }
 
     [Fact]

@@ -42,9 +42,8 @@ public class TouchScreenKeyboardTests
 
     [Theory]
     [InlineData("enter", false)]
-    [InlineData("escape", true)]
     [InlineData("back", true)]
-    public void Enter_finishes_and_escape_or_back_cancel(string key, bool canceled)
+    public void Enter_finishes_and_back_cancels(string key, bool canceled)
     {
         using var host = Host();
         var k = TouchScreenKeyboard.Open("");
@@ -52,7 +51,6 @@ public class TouchScreenKeyboardTests
         switch (key)
         {
             case "enter": host.PressEnter(); break;
-            case "escape": host.PressEscapeInOverlay(); break;
             case "back": host.PressBack(); break;
         }
         host.Frame();

@@ -220,4 +220,42 @@ public class WebRequestTests
         Assert.Null(f.request!.texture);
         Assert.True(host.Logged("Picture refused"));
     }
+
+    [Fact]
+    public void Requests_to_a_held_address_wait_for_the_server_to_start_and_others_do_not()
+    {
+        var started = new TaskCompletionSource();
+        int port = LoopbackHttpServer.UnusedPort();
+        var (host, held) = Start();
+        using var _ = host;
+        using var other = new LoopbackHttpServer(Answer);
+        Fetcher free = null!;
+        host.Build(() => free = new SceneObject("free").AddComponent<Fetcher>());
+        host.Runtime.Web.HoldRequests($"http://127.0.0.1:{port}/", started.Task);
+
+        held.Fetch($"http://127.0.0.1:{port}/hello");
+        free.Fetch(other.Url("/hello"));
+        Assert.True(host.WaitUntil(() => free.request!.isDone));
+        host.Frames(10);
+        Assert.False(held.request!.isDone);
+
+        using var late = new LoopbackHttpServer(port, Answer);
+        started.SetResult();
+        Assert.True(host.WaitUntil(() => held.request.isDone));
+        Assert.Null(held.request.error);
+        Assert.Equal("hello world", held.request.text);
+    }
+
+    [Fact]
+    public void A_failed_start_lets_held_requests_fail_as_unreachable()
+    {
+        var (host, f) = Start();
+        using var _ = host;
+        int port = LoopbackHttpServer.UnusedPort();
+        host.Runtime.Web.HoldRequests($"http://127.0.0.1:{port}/", Task.FromException(new InvalidOperationException("no start")));
+        f.Fetch($"http://127.0.0.1:{port}/hello");
+        Assert.True(host.WaitUntil(() => f.request!.isDone));
+        Assert.NotNull(f.request!.error);
+        Assert.DoesNotContain("no start", f.request.error);
+    }
 }

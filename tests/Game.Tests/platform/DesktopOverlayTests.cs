@@ -100,7 +100,7 @@ public class DesktopOverlayTests
         using var ctx = new AndroidTestContext();
         AlertHandlerPlugin.GetInstance().showAlertDialog("OK", "T", "M");
         ctx.host.Frame();
-        ctx.host.PressEscapeInOverlay();
+        ctx.host.PressBack();
         ctx.host.Frame();
         Assert.Null(ctx.host.Runtime.Overlays.Find<AlertDialogOverlay>());
     }

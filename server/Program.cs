@@ -1,0 +1,42 @@
+using Microsoft.Extensions.Hosting;
+using ShardfallRush.Server.storage;
+
+namespace ShardfallRush.Server;
+
+/// <summary>Runs the service on its own: `dotnet run --project server -- --urls http://0.0.0.0:5080`.</summary>
+public static class Program
+{
+    public static async Task<int> Main(string[] args)
+    {
+        ServiceOptions? options;
+        try
+        {
+            options = ServiceCommandLine.Parse(args, Environment.GetEnvironmentVariable(ServiceCommandLine.PostgresVariable));
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine($"shardfall-server: {e.Message}");
+            Console.Error.WriteLine("Run with --help to list the options.");
+            return 2;
+        }
+        if (options is null)
+        {
+            Console.Write(ServiceCommandLine.HelpText);
+            return 0;
+        }
+
+        await using var app = GameService.Build(options);
+        try { await app.StartAsync(); }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"shardfall-server: cannot start: {e.Message}");
+            return 1;
+        }
+        Console.WriteLine($"Shardfall Rush service: {ScoreStores.Describe(options)}; listening on {string.Join(", ", GameService.ListeningAddresses(app))}");
+        Console.WriteLine(options.SubmissionsPerMinute > 0
+            ? $"Submissions limited to {options.SubmissionsPerMinute} per minute per client address. Ctrl+C stops."
+            : "Submissions are not rate limited. Ctrl+C stops.");
+        await app.WaitForShutdownAsync();
+        return 0;
+    }
+}

@@ -1,0 +1,59 @@
+using System.Globalization;
+
+namespace ShardfallRush.Server;
+
+/// <summary>The standalone program's options.</summary>
+public static class ServiceCommandLine
+{
+    /// <summary>Environment variable that may hold the PostgreSQL connection string instead of the
+    /// command line (where other users of the machine can read it in the process list).</summary>
+    public const string PostgresVariable = "SHARDFALL_POSTGRES";
+
+    public const string HelpText =
+        "Usage: dotnet run --project server -- [options]\n" +
+        "  --urls URLS                  addresses to listen on, separated by ';' (default http://127.0.0.1:5080)\n" +
+        "  --data-dir DIR               folder of the SQLite file leaderboard.db (default: the user's data folder)\n" +
+        "  --postgres CONNECTION        keep scores in PostgreSQL (also read from $" + PostgresVariable + ")\n" +
+        "  --submissions-per-minute N   submissions allowed per client address and minute (default 20)\n" +
+        "  --no-rate-limit              no limit on submissions (load tests, benchmarks)\n" +
+        "  --country NAME               the country the country lookup answers (default: this machine's region)\n" +
+        "  --public-url URL             scheme, host and path clients reach the service under (for flag links)\n" +
+        "  --verbose                    log requests to the console\n" +
+        "  --help                       this text\n";
+
+    /// <summary>The options, or null when the help was asked for. Bad options throw ArgumentException.</summary>
+    public static ServiceOptions? Parse(IReadOnlyList<string> args, string? postgresFromEnvironment = null)
+    {
+        var options = new ServiceOptions { Urls = new[] { "http://127.0.0.1:5080" } };
+        if (!string.IsNullOrWhiteSpace(postgresFromEnvironment)) options.PostgresConnection = postgresFromEnvironment;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string Value() => i + 1 < args.Count ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
+            switch (args[i])
+            {
+                case "--help" or "-h": return null;
+                case "--urls": options.Urls = Value().Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries); break;
+                case "--data-dir": options.DataFolder = Path.GetFullPath(Value()); break;
+                case "--postgres": options.PostgresConnection = Value(); break;
+                case "--no-rate-limit": options.SubmissionsPerMinute = 0; break;
+                case "--submissions-per-minute":
+                    var text = Value();
+                    if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var perMinute) || perMinute < 1)
+                        throw new ArgumentException($"--submissions-per-minute wants a whole number of at least 1, not \"{text}\"");
+                    options.SubmissionsPerMinute = perMinute;
+                    break;
+                case "--country": options.Country = Value(); break;
+                case "--public-url":
+                    var url = Value();
+                    if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https"))
+                        throw new ArgumentException($"--public-url wants an http or https address, not \"{url}\"");
+                    options.PublicBaseUrl = url.EndsWith('/') ? url : url + "/";
+                    break;
+                case "--verbose": options.Verbose = true; break;
+                default: throw new ArgumentException($"unknown option \"{args[i]}\"");
+            }
+        }
+        if (options.Urls.Length == 0) throw new ArgumentException("--urls names no address");
+        return options;
+    }
+}

@@ -1,0 +1,50 @@
+namespace ShardfallRush.Server;
+
+/// <summary>Settings of one service instance. The defaults suit a game that embeds the service; the
+/// command line of the standalone program sets the rest.</summary>
+public sealed class ServiceOptions
+{
+    /// <summary>Addresses to listen on, e.g. "http://127.0.0.1:0" (a free port) or "http://0.0.0.0:5080".</summary>
+    public string[] Urls { get; set; } = { "http://127.0.0.1:0" };
+
+    /// <summary>Folder of the SQLite file when no PostgreSQL connection string is given.</summary>
+    public string DataFolder { get; set; } = DefaultDataFolder();
+
+    /// <summary>A PostgreSQL connection string; when set, scores live there instead of in SQLite, and
+    /// several instances can share it.</summary>
+    public string? PostgresConnection { get; set; }
+
+    /// <summary>Folder with the generated sample content (flags, pictures); found beside the program.</summary>
+    public string ContentFolder { get; set; } = ServiceContent.DefaultFolder();
+
+    /// <summary>Submissions allowed per client address and minute; 0 switches the limit off.</summary>
+    public int SubmissionsPerMinute { get; set; } = 20;
+
+    /// <summary>The country the lookup answers with; null uses the machine's region.</summary>
+    public string? Country { get; set; }
+
+    /// <summary>Scheme, host and path under which clients reach this service (for links the service
+    /// hands out, such as flag addresses); null uses the address each request came to.</summary>
+    public string? PublicBaseUrl { get; set; }
+
+    /// <summary>Cells of the exit ads handed out (1 to 4; fewer when the client asks for fewer).</summary>
+    public int ExitAdCells { get; set; } = 4;
+
+    /// <summary>The house ad server's ads visibility status: "3" switches house ads off, "4" shortens
+    /// the start-up timing, any other single character says nothing.</summary>
+    public string HouseAdsStatus { get; set; } = "0";
+
+    /// <summary>Writes request and start-up lines to the console.</summary>
+    public bool Verbose { get; set; }
+
+    /// <summary>$XDG_DATA_HOME/ShardfallRush/service, else ~/.local/share/ShardfallRush/service;
+    /// %APPDATA%\ShardfallRush\service on Windows.</summary>
+    public static string DefaultDataFolder()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var root = OperatingSystem.IsWindows() ? Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData)
+            : !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg) ? xdg
+            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(root, "ShardfallRush", "service");
+    }
+}

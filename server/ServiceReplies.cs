@@ -1,0 +1,30 @@
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.Primitives;
+
+namespace ShardfallRush.Server;
+
+/// <summary>Reply and query helpers shared by the exchange groups: replies are plain UTF-8 text, and a
+/// query value that appears more than once is refused rather than guessed at.</summary>
+public static class ServiceReplies
+{
+    public const string PlainText = "text/plain; charset=utf-8";
+
+    public static IResult Text(string body) => Results.Text(body, PlainText);
+
+    public static IResult Refused(string reason, int status = StatusCodes.Status400BadRequest) =>
+        Results.Text(reason, PlainText, statusCode: status);
+
+    /// <summary>The single value of a query parameter; false when it is absent or given more than once.</summary>
+    public static bool TryOne(IQueryCollection query, string key, out string value)
+    {
+        value = "";
+        if (!query.TryGetValue(key, out StringValues values) || values.Count != 1) return false;
+        value = values[0] ?? "";
+        return true;
+    }
+
+    /// <summary>Scheme, host and trailing slash under which the client reached this service, unless the
+    /// service is told its public address.</summary>
+    public static string BaseUrl(HttpRequest request, ServiceOptions options) =>
+        options.PublicBaseUrl ?? $"{request.Scheme}://{request.Host.ToUriComponent()}{request.PathBase.ToUriComponent()}/";
+}

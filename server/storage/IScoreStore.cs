@@ -1,0 +1,15 @@
+namespace ShardfallRush.Server.storage;
+
+/// <summary>Best scores per board. One record per (board, name, country) holds the best score sent
+/// for it; a lower resubmission leaves it alone. Ties are ordered by who reached the score first.</summary>
+public interface IScoreStore : IAsyncDisposable
+{
+    /// <summary>The best records of a board, best first, at most <paramref name="count"/>.</summary>
+    Task<IReadOnlyList<ScoreRecord>> TopAsync(string board, int count, CancellationToken cancel = default);
+
+    /// <summary>Files a score (keeping the higher of it and the stored one) and tells where it stands.</summary>
+    Task<Standing> SubmitAsync(string board, ScoreRecord entry, CancellationToken cancel = default);
+
+    /// <summary>Records of all boards (for checks and benchmarks).</summary>
+    Task<long> CountAsync(CancellationToken cancel = default);
+}

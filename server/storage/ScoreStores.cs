@@ -1,0 +1,28 @@
+using Npgsql;
+
+namespace ShardfallRush.Server.storage;
+
+/// <summary>Opens the store the options ask for: PostgreSQL when a connection string is given, else
+/// the SQLite file in the data folder.</summary>
+public static class ScoreStores
+{
+    public const string SqliteFileName = "leaderboard.db";
+
+    public static IScoreStore Open(ServiceOptions options) =>
+        string.IsNullOrWhiteSpace(options.PostgresConnection)
+            ? new SqliteScoreStore(Path.Combine(options.DataFolder, SqliteFileName))
+            : new PostgresScoreStore(options.PostgresConnection);
+
+    /// <summary>Names the store for a log line, without the connection string's password.</summary>
+    public static string Describe(ServiceOptions options)
+    {
+        if (string.IsNullOrWhiteSpace(options.PostgresConnection))
+            return "scores in SQLite " + Path.Combine(options.DataFolder, SqliteFileName);
+        try
+        {
+            var b = new NpgsqlConnectionStringBuilder(options.PostgresConnection);
+            return $"scores in PostgreSQL database \"{b.Database}\" on {b.Host}:{b.Port}";
+        }
+        catch (ArgumentException) { return "scores in PostgreSQL (unreadable connection string)"; }
+    }
+}

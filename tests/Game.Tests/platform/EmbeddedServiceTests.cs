@@ -1,0 +1,57 @@
+using System.Collections;
+using ShardfallRush.Engine.Core;
+using ShardfallRush.Engine.Hosting;
+using ShardfallRush.Engine.Web;
+using ShardfallRush.platform;
+
+namespace ShardfallRush.Game.Tests.platform;
+
+public class EmbeddedServiceTests
+{
+    private sealed class Fetcher : Component
+    {
+        public WebRequest? request;
+        public void Fetch(string url) => StartRoutine(Run(url));
+
+        private IEnumerator Run(string url)
+        {
+            request = new WebRequest(url);
+            yield return request;
+        }
+    }
+
+    [Fact]
+    public void Empty_base_urls_point_at_the_embedded_service_which_answers_a_request_made_before_it_listens()
+    {
+        using var host = new TestHost();
+        Fetcher f = null!;
+        host.Build(() => f = new SceneObject("fetcher").AddComponent<Fetcher>());
+        var settings = new BuildSettings { AdminSiteBaseUrl = "https://elsewhere.example/" };
+        Assert.Equal("", settings.LeaderboardBaseUrl);
+
+        using (var service = EmbeddedService.StartIfNeeded(settings, host.dataFolder, host.Runtime.Web))
+        {
+            Assert.NotNull(service);
+            Assert.Matches(@"^http://127\.0\.0\.1:\d+/$", settings.LeaderboardBaseUrl);
+            Assert.Equal("https://elsewhere.example/", settings.AdminSiteBaseUrl);
+            Assert.Empty(EmbeddedService.EmptyBaseUrls(settings));
+
+            // Sent in the same moment the service begins to start: held, not refused.
+            f.Fetch(settings.LeaderboardBaseUrl + "score/TopTenScore.aspx?mode=1&ecount=10&order=desc&Gamecode=ShardfR_U1");
+            host.Frame();
+            Assert.True(host.WaitUntil(() => f.request!.isDone, realSeconds: 20));
+            Assert.Null(f.request!.error);
+            Assert.Equal(200, f.request.responseCode);
+            Assert.True(File.Exists(Path.Combine(host.dataFolder, "leaderboard.db")));
+        }
+    }
+
+    [Fact]
+    public void No_service_starts_when_every_base_url_names_a_server()
+    {
+        using var host = new TestHost();
+        var settings = new BuildSettings();
+        foreach (var p in EmbeddedService.EmptyBaseUrls(settings)) p.SetValue(settings, "http://server.example/");
+        Assert.Null(EmbeddedService.StartIfNeeded(settings, host.dataFolder, host.Runtime.Web));
+    }
+}
