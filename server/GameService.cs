@@ -9,7 +9,9 @@ using Microsoft.Extensions.Logging;
 using ShardfallRush.Server.flags;
 using ShardfallRush.Server.houseads;
 using ShardfallRush.Server.leaderboard;
+using ShardfallRush.Server.promotion;
 using ShardfallRush.Server.storage;
+using ShardfallRush.Server.web;
 
 namespace ShardfallRush.Server;
 
@@ -46,6 +48,7 @@ public static class GameService
         builder.Services.AddSingleton<IScoreStore>(_ => ScoreStores.Open(options));
         builder.Services.AddSingleton<SubmissionLimiter>();
         builder.Services.AddSingleton<FlagPictures>();
+        builder.Services.AddSingleton<PromotionContent>();
         builder.Services.AddSingleton<HouseAdContent>();
 
         var app = builder.Build();
@@ -56,6 +59,8 @@ public static class GameService
 
         app.MapLeaderboard();
         app.MapFlags();
+        app.MapPromotion();
+        app.MapWebPages();
         app.MapHouseAds();
         return app;
     }

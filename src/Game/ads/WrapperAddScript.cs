@@ -86,13 +86,27 @@ public sealed class WrapperAddScript : Component
         float mx = _ScreenWidth * 7f / (landscape ? 480f : 800f);
         float my = _ScreenHeight * 5f / (landscape ? 800f : 480f);
         mBuyButton = new GuiButton(ResourceManifest.AddBuy, 0, 0, BUTTON_ID);
+        mButtonSkip = new GuiButton(ResourceManifest.AddSkip, 0, 0, BUTTON_ID);
+        if (landscape)
+        {
+            KeepAspect(mBuyButton);
+            KeepAspect(mButtonSkip);
+        }
         mBuyButton.X = mx;
         mBuyButton.Y = _ScreenHeight - mBuyButton.Height - my;
         mBuyButton.ButtonPressedEvent += ButtonCliked;
-        mButtonSkip = new GuiButton(ResourceManifest.AddSkip, 0, 0, BUTTON_ID);
         mButtonSkip.X = _ScreenWidth - mButtonSkip.Width - mx;
         mButtonSkip.Y = _ScreenHeight - mButtonSkip.Height - my;
         mButtonSkip.ButtonPressedEvent += ButtonSKipCLicked;
+    }
+
+    /// <summary>A landscape screen would stretch a button scaled per axis; scale it by the smaller axis instead.</summary>
+    private void KeepAspect(GuiButton button)
+    {
+        if (button._ButtonNormal == null) return;
+        float scale = Math.Min(_ScreenWidth / 480f, _ScreenHeight / 800f);
+        button.Width = button._ButtonNormal.width * scale;
+        button.Height = button._ButtonNormal.height * scale;
     }
 
     /// <summary>Sends the large-banner request, reporting the last two ads received.</summary>

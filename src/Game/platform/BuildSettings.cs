@@ -15,6 +15,8 @@ public sealed class BuildSettings
     public string Version { get; set; } = typeof(BuildSettings).Assembly.GetName().Version?.ToString(3) ?? "1.0.0";
     public string SupportEmail { get; set; } = "support@shardfall-rush.example";
     public string WebStorePage { get; set; } = "https://play.google.com/store/apps/details?id=";
+    /// <summary>The short web link to the game's store page that the game complete screen's share text ends with.</summary>
+    public string GameShortLink { get; set; } = "https://play.google.com/store/apps/details?id=com.shardfall.rush";
 
     /// <summary>The web store's address; store paths such as "/store/apps/details?id=" are appended.</summary>
     public string StoreWebHost { get; set; } = "https://play.google.com";

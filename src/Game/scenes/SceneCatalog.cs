@@ -17,6 +17,7 @@ public static class SceneCatalog
         scenes.Register(ExitPromoSceneBuilder.SceneName, ExitPromoSceneBuilder.Build);
         scenes.Register(GuiDemoSceneBuilder.SceneName, GuiDemoSceneBuilder.Build);
         scenes.Register(DemoSceneBuilder.SceneName, DemoSceneBuilder.Build);
+        scenes.Register(RateUsCheckSceneBuilder.SceneName, RateUsCheckSceneBuilder.Build);
         scenes.Register(LeaderboardCheckSceneBuilder.SubmitSceneName, LeaderboardCheckSceneBuilder.BuildSubmit);
         scenes.Register(LeaderboardCheckSceneBuilder.BoardSceneName, LeaderboardCheckSceneBuilder.BuildBoard);
         scenes.Register(PramotionSceneBuilder.SceneName, PramotionSceneBuilder.Build);

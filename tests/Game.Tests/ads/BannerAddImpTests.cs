@@ -168,11 +168,11 @@ public sealed class BannerAddImpTests : IDisposable
         Assert.True(slot._isAddGif);
         Assert.Equal(1, BannerAddImp.mCurrentProviderUrl);
         var player = SceneObject.FindWithTag("AddGif")!.GetComponent<vyxGifAnimation>()!;
-        Assert.True(Fx.WaitUntil(() => player._clip?.GetStatus() == STATUS.DONE && BannerAddImp.mBannerTexture != null
-            && BannerAddImp.mBannerTexture == player.currentTexture));
+        // The served GIF is 2 x 2; the still ad 1 before it is 400 x 80.
+        Assert.True(Fx.WaitUntil(() => player._clip?.GetStatus() == STATUS.DONE && BannerAddImp.mBannerTexture is { width: 2, height: 2 }));
         screen.showing = true;
         Fx.Host.Frame();
-        Assert.Same(player.currentTexture, Fx.Host.DrawnTextures.Single().texture);
+        Assert.Same(BannerAddImp.mBannerTexture, Fx.Host.DrawnTextures.Single().texture);
 
         // Back from a pause, the built-in banner leads to the house ad server's page until the next reply.
         int requests = Fx.Server.RequestsOf(BannerPath).Count;

@@ -1,0 +1,71 @@
+using ShardfallRush.core;
+using ShardfallRush.Engine.Gui;
+using ShardfallRush.Engine.Hosting;
+using ShardfallRush.Game.Tests.core;
+using ShardfallRush.Game.Tests.gameplay;
+using ShardfallRush.platform;
+using ShardfallRush.scenes;
+
+namespace ShardfallRush.Game.Tests.leaderboard;
+
+/// <summary>A headless game pointed at a <see cref="FakeLeaderboardService"/>, with the game's assets and
+/// scenes, settings prepared before the scene starts, and taps on what the last GUI pass drew.</summary>
+public sealed class LeaderboardFixture : IDisposable
+{
+    public LeaderboardFixture()
+    {
+        GameStatics.Reset();
+        Service = new FakeLeaderboardService();
+        BuildSettings.Current = new BuildSettings { LeaderboardBaseUrl = Service.baseUrl };
+        Host = new TestHost(480, 800, registerScenes: SceneCatalog.RegisterAll, assetsFolder: GameSceneFixture.GameAssetsFolder);
+    }
+
+    public FakeLeaderboardService Service { get; }
+    public TestHost Host { get; }
+
+    public LeaderboardFixture Start(string scene)
+    {
+        Host.Start(scene);
+        return this;
+    }
+
+    /// <summary>Runs frames until no request is outstanding and the frames after the last reply start
+    /// no new one (chains of requests, such as the flags of a board, run to their end).</summary>
+    public void Settle()
+    {
+        for (int round = 0; round < 100; round++)
+        {
+            Assert.True(Host.WaitUntil(() => Host.Runtime.Web.pendingCount == 0), "requests still outstanding");
+            Host.Frames(3);
+            if (Host.Runtime.Web.pendingCount == 0) return;
+        }
+        Assert.Fail("requests kept starting");
+    }
+
+    public IEnumerable<DrawCommand> Labels => Host.Drawn.Where(c => c.kind == DrawKind.Label);
+
+    /// <summary>Taps the middle of the <paramref name="index"/>th texture drawn from <paramref name="resourcePath"/>.</summary>
+    public void TapTexture(string resourcePath, int index = 0)
+    {
+        var drawn = Host.DrawnTextures.Where(c => c.textureName == resourcePath).ToList();
+        Assert.True(drawn.Count > index, $"\"{resourcePath}\" was not drawn");
+        var centre = drawn[index].rect.center;
+        Host.Tap(centre.X, centre.Y);
+    }
+
+    /// <summary>Taps the middle of the drawn label or text button whose text contains <paramref name="text"/>.</summary>
+    public void TapText(string text)
+    {
+        var drawn = Host.Drawn.FirstOrDefault(c => c.text != null && c.text.Contains(text, StringComparison.Ordinal));
+        Assert.True(drawn != null, $"\"{text}\" was not drawn");
+        var centre = drawn!.rect.center;
+        Host.Tap(centre.X, centre.Y);
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        Service.Dispose();
+        GameStatics.Reset();
+    }
+}
