@@ -240,7 +240,6 @@ public static class MainSceneBuilder
             _TextureTimeUp = Resources.LoadTexture(ResourceManifest.SceneTimeUp),
         });
         cameraObject.AddComponent(new GameCameraController { _HorizontalDistance = -0.1f, _VerticalDistance = 0.6f, _SpeedX = 0.004f, _SpeedRotation = 0.15f });
-        cameraObject.AddComponent<BannerAddImp>();
         cameraObject.AddComponent(new ResumeGui
         {
             _TextureTitle = Resources.LoadTexture(ResourceManifest.ScenePauseTitle),
@@ -254,5 +253,7 @@ public static class MainSceneBuilder
             _TextureBlackBg = Resources.LoadTexture(ResourceManifest.SceneCompleteBackdrop),
             _GuiSKin = new GuiSkin(),
         });
+        // Last, so the house banner is drawn over the screens that share its depth.
+        cameraObject.AddComponent<BannerAddImp>();
     }
 }

@@ -48,4 +48,22 @@ public sealed class ClosingJourneyTests
         menu.Host.RunSeconds(2.1f);
         Assert.True(menu.Host.Runtime.quitRequested);
     }
+
+    [Fact]
+    public void With_house_ads_on_the_sound_popup_shows_the_house_banner_in_front_at_the_top()
+    {
+        using var ads = new HouseAdServerFake();
+        var picture = ads.Picture("/banner.png", 400, 80);
+        var routes = new Dictionary<string, LoopbackResponse>
+        {
+            [BannerPath] = LoopbackResponse.Text($"{picture}<br/>https://maker.example/c1<br/>{picture}<br/>https://maker.example/c2"),
+        };
+        using var menu = new MenuSceneFixture(GameScene.SoundPopup, routes, configure: _ => InitializeAddHandler._isAddRequestFromGoogle = false);
+        Assert.True(menu.Settle(() => BannerAddImp.mBannerTexture != null));
+        menu.Host.Frame();
+
+        var banner = menu.Host.DrawnTextures.Last();
+        Assert.Equal(picture, banner.textureName);
+        Assert.Equal(new Rect(0, 0, 480, 80), banner.rect);
+    }
 }
