@@ -28,6 +28,7 @@ public static class MainMenuSceneBuilder
         BuildPromotionPanel();
         BuildSquarePromotions();
         RequestQarnAdsFull.EnsureHandler();
+        Load_Exit_AdTexture.EnsureLoader();
         BuildCamera();
         new SceneObject("MainMenuGui").AddComponent<MainMenuGui>();
     }
@@ -70,13 +71,7 @@ public static class MainMenuSceneBuilder
     /// <summary>The square promotions: the loader, and the GIF clip player whose hidden material takes the frames.</summary>
     private static void BuildSquarePromotions()
     {
-        if (SceneObject.FindWithTag(BannerLoad.GIF_TAG) == null)
-        {
-            var player = new SceneObject(BannerLoad.GIF_TAG, BannerLoad.GIF_TAG);
-            player.AddComponent(new MeshRenderer { enabled = false });
-            var gif = player.AddComponent(new vyxGifAnimation { _autoPlay = true });
-            gif._targets.Add(player);
-        }
+        if (SceneObject.FindWithTag(BannerLoad.GIF_TAG) == null) HouseAdGifObject.Build();
         new SceneObject("BannerLoad").AddComponent(new BannerLoad { AppName = platform.BuildSettings.Current.PackageId });
     }
 }

@@ -246,5 +246,13 @@ public static class MainSceneBuilder
             _TextureTitle = Resources.LoadTexture(ResourceManifest.ScenePauseTitle),
             _TextureBlackBg = Resources.LoadTexture(ResourceManifest.ScenePauseBackdrop),
         });
+        cameraObject.AddComponent(new GameCompletGui
+        {
+            _TextureTimeBg = Resources.LoadTexture(ResourceManifest.SceneCompleteTopPanel),
+            _TextureScoreBg = Resources.LoadTexture(ResourceManifest.SceneCompleteScorePanel),
+            _TextureGoalBg = Resources.LoadTexture(ResourceManifest.SceneCompleteGoalPanel),
+            _TextureBlackBg = Resources.LoadTexture(ResourceManifest.SceneCompleteBackdrop),
+            _GuiSKin = new GuiSkin(),
+        });
     }
 }

@@ -31,7 +31,7 @@ public sealed class AnimClip : Clip, IDisposable
     {
         this.url = url;
         status = STATUS.CREATING_STREAM_BY_HTTP;
-        try { _request = new WebRequest(url); }
+        try { _request = new WebRequest(url, decodePicture: false); }
         catch (Exception e) when (e is ArgumentException or UriFormatException or InvalidOperationException) { Fail("Download failed: " + e.Message); }
     }
 
