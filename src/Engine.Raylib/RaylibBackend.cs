@@ -36,7 +36,14 @@ public sealed unsafe class RaylibBackend : IBackend
         RL.Raylib.SetConfigFlags(RL.ConfigFlags.ResizableWindow | RL.ConfigFlags.Msaa4xHint | RL.ConfigFlags.VSyncHint);
         var titleBytes = NativeText.Utf8(title);
         int startW = width > 0 ? width : WindowSizing.DesignWidth, startH = height > 0 ? height : WindowSizing.DesignHeight;
-        fixed (byte* t = titleBytes) RL.Raylib.InitWindow(startW, startH, (sbyte*)t);
+        try
+        {
+            fixed (byte* t = titleBytes) RL.Raylib.InitWindow(startW, startH, (sbyte*)t);
+        }
+        finally
+        {
+            if (OperatingSystem.IsLinux()) X11DisplayProbe.Release();
+        }
         if (!RL.Raylib.IsWindowReady())
             throw new DisplayUnavailableException("The window could not be opened (no display or no OpenGL)");
 

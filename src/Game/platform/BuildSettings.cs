@@ -75,4 +75,22 @@ public sealed class BuildSettings
 
     /// <summary>Show the maker's own house ads (banners and full-screen ads) instead of the ad networks'.</summary>
     public bool HouseAds { get; set; }
+
+    // ---- Simulated ad networks (the desktop stands in for the three ad SDKs) ----
+    /// <summary>Google loads fill (true) or fail with "No fill".</summary>
+    public bool GoogleAdsFill { get; set; } = true;
+    /// <summary>Seconds of game time from a Google load to its answer.</summary>
+    public double GoogleAdsDelaySeconds { get; set; } = 0.5;
+    /// <summary>Showing a loaded Google ad fails.</summary>
+    public bool GoogleAdsShowFails { get; set; }
+    public bool FacebookAdsFill { get; set; } = true;
+    public double FacebookAdsDelaySeconds { get; set; } = 0.7;
+    public bool FacebookAdsShowFails { get; set; }
+    /// <summary>The video network has a video ready after its delay (true) or never.</summary>
+    public bool VideoAdsFill { get; set; } = true;
+    public double VideoAdsDelaySeconds { get; set; } = 0.6;
+    /// <summary>Showing a video ends at once with the result Failed.</summary>
+    public bool VideoAdsShowFails { get; set; }
+    /// <summary>Length of the sample video in seconds.</summary>
+    public double VideoAdSeconds { get; set; } = 5;
 }

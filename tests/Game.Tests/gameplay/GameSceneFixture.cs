@@ -21,7 +21,8 @@ public sealed class GameSceneFixture : IDisposable
         GameStatics.Reset();
         // Build settings (server addresses) go in after the reset and before the scene starts.
         configure?.Invoke();
-        if (ads != null) RequestQarnAdsFull.Provider = ads;
+        // Games here end without ads unless a test brings its own ad stand-in.
+        RequestQarnAdsFull.Provider = ads ?? new NoInterstitialProvider();
         MainSceneBuilder.withAutoplay = autoplay;
         GameModel._isSoundEnabled = sound;
         GameModel._MagnifierPosition = magnifier;
