@@ -19,6 +19,7 @@ internal sealed unsafe class RaylibTextureCache : IDisposable
             {
                 fixed (byte* p = texture.rgba) RL.Raylib.UpdateTexture(gpu.texture, p);
                 RL.Raylib.GenTextureMipmaps(ref gpu.texture);
+                RaylibTextureUpload.ApplyModes(gpu.texture, texture, RL.TextureWrap.Clamp);
             }
             else
             {

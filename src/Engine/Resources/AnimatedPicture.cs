@@ -30,6 +30,7 @@ public sealed class AnimatedPicture
     private readonly byte[] _canvas;
     private byte[]? _previous;
     private readonly Dictionary<int, byte[]> _snapshots = new();
+    private readonly Stack<byte[]> _freeSnapshots = new();
     private readonly long _snapshotBudget;
     private int _snapshotSpacing = 1;
     private bool _reportedCap;
@@ -177,10 +178,16 @@ public sealed class AnimatedPicture
         {
             if (_snapshots.Count == 0) return;
             _snapshotSpacing *= 2;
-            foreach (var key in _snapshots.Keys.Where(k => k % _snapshotSpacing != 0).ToList()) _snapshots.Remove(key);
+            foreach (var key in _snapshots.Keys.Where(k => k % _snapshotSpacing != 0).ToList())
+            {
+                _freeSnapshots.Push(_snapshots[key]);
+                _snapshots.Remove(key);
+            }
             if (index % _snapshotSpacing != 0) return;
         }
-        _snapshots[index] = (byte[])_canvas.Clone();
+        var snapshot = _freeSnapshots.Count > 0 ? _freeSnapshots.Pop() : new byte[_canvas.Length];
+        Buffer.BlockCopy(_canvas, 0, snapshot, 0, _canvas.Length);
+        _snapshots[index] = snapshot;
     }
 
     /// <summary>Puts the canvas back to the nearest snapshot at or before <paramref name="target"/>
