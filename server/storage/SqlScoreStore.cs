@@ -90,7 +90,8 @@ public abstract class SqlScoreStore : IScoreStore
         return Convert.ToInt64(await command.ExecuteScalarAsync(cancel).ConfigureAwait(false));
     }
 
-    protected static DbCommand Command(DbConnection connection, DbTransaction? transaction, string sql, params (string name, object value)[] parameters)
+    /// <summary>A command with its values bound as parameters.</summary>
+    internal static DbCommand Command(DbConnection connection, DbTransaction? transaction, string sql, params (string name, object value)[] parameters)
     {
         var command = connection.CreateCommand();
         command.CommandText = sql;

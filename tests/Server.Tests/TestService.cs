@@ -68,15 +68,7 @@ public sealed class TestService : IAsyncDisposable
             ? new NpgsqlConnection(_schema.connectionString)
             : new SqliteConnection($"Data Source={Path.Combine(options.DataFolder, ScoreStores.SqliteFileName)};Pooling=False");
         await connection.OpenAsync();
-        await using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        foreach (var (name, value) in values)
-        {
-            var p = command.CreateParameter();
-            p.ParameterName = name;
-            p.Value = value;
-            command.Parameters.Add(p);
-        }
+        await using var command = SqlScoreStore.Command(connection, null, sql, values);
         await command.ExecuteNonQueryAsync();
     }
 

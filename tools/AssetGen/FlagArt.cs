@@ -1,4 +1,4 @@
-using System.Text;
+using ShardfallRush.Server.flags;
 using SkiaSharp;
 
 namespace ShardfallRush.AssetGen;
@@ -18,23 +18,11 @@ internal static class FlagArt
         {
             if (!FlagDesigns.ByCountry.TryGetValue(country, out var design))
                 throw new InvalidOperationException("No flag design for " + country);
-            sink.RealPicture("flags/" + FileName(country), Width, Height, c => Card(c, inside => new FlagPainter(inside, Width, Height).Paint(design)));
+            sink.RealPicture("flags/" + FlagFileName.Of(country), Width, Height, c => Card(c, inside => new FlagPainter(inside, Width, Height).Paint(design)));
         }
         sink.RealPicture("flags/pennant", Width, Height, c => Card(c, Pennant));
     }
 
-    /// <summary>"United States" gives "united-states": letters and digits in lower case, every other run
-    /// of characters one '-' (the service finds a country's picture by the same rule).</summary>
-    public static string FileName(string country)
-    {
-        var name = new StringBuilder(country.Length);
-        foreach (var c in country.Trim())
-        {
-            if (char.IsAsciiLetterOrDigit(c)) name.Append(char.ToLowerInvariant(c));
-            else if (name.Length > 0 && name[^1] != '-') name.Append('-');
-        }
-        return name.ToString().TrimEnd('-');
-    }
 
     private static void Card(SKCanvas c, Action<SKCanvas> paint)
     {

@@ -65,7 +65,8 @@ public sealed class RequestQarnAdsFull : Component
     public string mUsedNumbers = "";
     public int mCounterForRandom = 1;
 
-    private readonly Random _random = new();
+    /// <summary>Source of the percentage mode's draws (tests give it a seed).</summary>
+    internal Random random { get; set; } = new();
     private readonly AdsBlockedCallBack _adsBlockedHandler;
     // Ads a network has begun to show, counted so the start-up sequence knows whether its decision showed one.
     private int _adsStarted;
@@ -377,7 +378,7 @@ public sealed class RequestQarnAdsFull : Component
         {
             while (true)
             {
-                int d = _random.Next(10);
+                int d = random.Next(10);
                 char digit = (char)('0' + d);
                 if (mUsedNumbers.Contains(digit) && mCounterForRandom <= MAX_RANDOM_REPEATS)
                 {

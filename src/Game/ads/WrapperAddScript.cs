@@ -23,8 +23,6 @@ public sealed class WrapperAddScript : Component
     public const string RequestPath = "/adsserver/android/get_qarn_largebanner_android.aspx?";
     public const string BuyPagePath = "/buyapps/buyapps.aspx?id=";
     public const int BUTTON_ID = 1;
-    /// <summary>A picture at least this wide or high is a still ad; a smaller one is a GIF placeholder.</summary>
-    public const int StillAdMinSide = 30;
     /// <summary>Seconds without an ad after which the ad is left.</summary>
     public const float GiveUpSeconds = 12f;
     /// <summary>Space kept beside a wide ad on a landscape screen, in pixels.</summary>
@@ -165,18 +163,11 @@ public sealed class WrapperAddScript : Component
     {
         try
         {
-            var pieces = reply.Split(BannerAddImp.ReplySeparator, StringSplitOptions.RemoveEmptyEntries);
+            var pieces = HouseAdReply.Pieces(reply);
             mImageClickUrl = pieces[0];
             PushFront(InitializeAddHandler._WrapperAddTargetUrl, mImageClickUrl);
-            var field = pieces[1];
-            mImageDownLodedUrl = null;
-            if (field.Contains(BannerAddImp.SecondaryUrlMarker, StringComparison.Ordinal))
-            {
-                var parts = field.Split(BannerAddImp.SecondaryUrlMarker, StringSplitOptions.RemoveEmptyEntries);
-                field = parts[0];
-                mImageDownLodedUrl = parts[1];
-                StartRoutine(FetchOnce(new WebRequest(mImageDownLodedUrl.Trim())));
-            }
+            (var field, mImageDownLodedUrl) = HouseAdReply.ImageField(pieces[1]);
+            if (mImageDownLodedUrl != null) StartRoutine(FetchOnce(new WebRequest(mImageDownLodedUrl.Trim())));
             mImageSHownUrl = field;
             PushFront(InitializeAddHandler._WrapperAddImageUrl, mImageSHownUrl);
         }
@@ -214,7 +205,7 @@ public sealed class WrapperAddScript : Component
         }
         var texture = StillImageDecoder.Decode(request);
         Log.Write("width" + texture.width + "height" + texture.height);
-        if (texture.width >= StillAdMinSide || texture.height >= StillAdMinSide)
+        if (HouseAdReply.IsStillPicture(texture))
         {
             mBannerTexture = texture;
             _isAddLoaded = true;

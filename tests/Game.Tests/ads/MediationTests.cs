@@ -91,11 +91,28 @@ public sealed class MediationTests
     public void Ten_draws_give_each_of_one_to_ten_once_and_then_start_afresh()
     {
         using var f = new MediationFixture();
+        // A seed whose draws never need the forced repeat (after 40 repeated draws in a row).
+        f.mediation.random = new Random(7);
         for (int round = 0; round < 3; round++)
         {
             var draws = Enumerable.Range(0, 10).Select(_ => f.mediation.GetRandomNumber()).OrderBy(d => d);
             Assert.Equal(Enumerable.Range(1, 10), draws);
         }
+    }
+
+    private sealed class SameDraw : Random
+    {
+        public override int Next(int maxValue) => 4;
+    }
+
+    [Fact]
+    public void A_used_value_is_drawn_again_only_after_forty_repeats_in_a_row()
+    {
+        using var f = new MediationFixture();
+        f.mediation.random = new SameDraw();
+        Assert.Equal(5, f.mediation.GetRandomNumber());
+        Assert.Equal(5, f.mediation.GetRandomNumber());
+        Assert.Equal(1, f.mediation.mCounterForRandom);
     }
 
     [Theory]
@@ -107,6 +124,7 @@ public sealed class MediationTests
         using var f = new MediationFixture(order: "000");
         StartAdsHandler.ADS_WAIT_TIME = 0;
         StartAdsHandler.mGoogleShowPercentage = share;
+        f.mediation.random = new Random(7);
         var shown = new List<string>();
         for (int i = 0; i < 10; i++)
         {
