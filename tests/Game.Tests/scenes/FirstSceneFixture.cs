@@ -15,9 +15,10 @@ public sealed class FirstSceneFixture : IDisposable
 
     /// <param name="networks">Changes the simulated networks (they fill 0.1 s after a load unless told otherwise).</param>
     /// <param name="reply">The service's answer to the ads-visibility request (default: 404).</param>
+    /// <param name="adminSiteBaseUrl">Another ads-visibility service to ask (the real one, for instance).</param>
     /// <param name="before">Runs on the fresh host before the first scene loads (stored settings, orders).</param>
     public FirstSceneFixture(Action<BuildSettings>? networks = null, Func<LoopbackResponse>? reply = null,
-        Action<TestHost>? before = null, string? dataFolder = null)
+        Action<TestHost>? before = null, string? dataFolder = null, string? adminSiteBaseUrl = null)
     {
         GameStatics.Reset();
         var s = BuildSettings.Current;
@@ -26,7 +27,7 @@ public sealed class FirstSceneFixture : IDisposable
         _service = new LoopbackHttpServer(path => path.StartsWith(StartAdsHandler.ADS_VISIBILITY_PATH, StringComparison.Ordinal)
             ? reply?.Invoke() ?? LoopbackResponse.NotFound()
             : LoopbackResponse.NotFound());
-        s.AdminSiteBaseUrl = _service.baseUrl;
+        s.AdminSiteBaseUrl = adminSiteBaseUrl ?? _service.baseUrl;
         host = new TestHost(480, 800, dataFolder, SceneCatalog.RegisterAll);
         before?.Invoke(host);
         host.Start(FirstSceneBuilder.SceneName);

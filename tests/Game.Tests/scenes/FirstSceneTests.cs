@@ -183,6 +183,32 @@ public sealed class FirstSceneTests
     }
 
     [Fact]
+    public async Task Against_the_real_service_its_settings_apply_and_a_google_start_up_ad_follows_at_once()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "shardfall-ads-service-" + Guid.NewGuid().ToString("N"));
+        await using var service = ShardfallRush.Server.GameService.Build(new ShardfallRush.Server.ServiceOptions
+        {
+            Urls = new[] { "http://127.0.0.1:0" }, DataFolder = folder,
+        });
+        await service.StartAsync();
+        var baseUrl = ShardfallRush.Server.GameService.ListeningAddresses(service).First() + "/";
+        using (var f = new FirstSceneFixture(s => { s.GoogleAdsDelaySeconds = 1.5; s.FacebookAdsDelaySeconds = 2; }, adminSiteBaseUrl: baseUrl))
+        {
+            Assert.True(f.WaitForReply());
+            Assert.Equal("gau", StartAdsHandler.mPriorityOfAdsProvider);
+            Assert.True(StartAdsHandler.IsWaitForGoogleAd());
+            Assert.Equal(QarnAdsId.GOOGLE_INTERESTITIAL, StartAdsHandler.GetGoogleId());
+
+            // Waiting for Google: its ad shows at the first poll after it has loaded, long before 6 s.
+            Assert.True(f.RunUntil(() => f.interstitialOnScreen != null, 5f));
+            Assert.Equal("Google Mobile Ads", f.interstitialOnScreen!.networkName);
+            Assert.InRange(Time.timeAsDouble, 1.5, 5.5);
+        }
+        await service.StopAsync();
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [Fact]
     public void Only_the_first_closed_ad_notification_loads_the_menu_and_the_mediation_outlives_every_scene()
     {
         using var f = new FirstSceneFixture(Fill(false, false));
