@@ -7,7 +7,7 @@ namespace ShardfallRush.Engine.Raylib;
 /// renderer and kept in the texture's <c>gpuHandle</c>: uploaded (with mipmaps and smooth filtering)
 /// when first drawn, updated when the texture's version changes, freed once in a while when the game no
 /// longer holds the texture. The GUI draws with clamped edges and materials with repeating ones; a copy
-/// takes the wrap mode of the drawing that asks for it.</summary>
+/// takes the wrap mode of the drawing that asks for it unless the texture sets its own.</summary>
 internal sealed unsafe class GpuTextureCache : IDisposable
 {
     private const int SweepInterval = 600;
@@ -27,7 +27,7 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         if (gpu.version != texture.version) Update(gpu, texture);
         if (gpu.wrap != wrap)
         {
-            RL.Raylib.SetTextureWrap(gpu.texture, wrap);
+            RaylibTextureUpload.ApplyModes(gpu.texture, texture, wrap);
             gpu.wrap = wrap;
         }
         return gpu.texture;
@@ -40,6 +40,7 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         {
             fixed (byte* p = texture.rgba) RL.Raylib.UpdateTexture(gpu.texture, p);
             RL.Raylib.GenTextureMipmaps(ref gpu.texture);
+            RaylibTextureUpload.ApplyModes(gpu.texture, texture, gpu.wrap);
         }
         else
         {

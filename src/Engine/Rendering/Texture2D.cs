@@ -35,8 +35,24 @@ public sealed class Texture2D
     public int width => pixelWidth / pixelScale;
     public int height => pixelHeight / pixelScale;
 
-    /// <summary>Bumped by <see cref="Apply"/> and by loads, so a backend knows to upload again.</summary>
+    /// <summary>Bumped by <see cref="Apply"/>, by loads and by a change of sampling, so a backend knows to upload again.</summary>
     public int version { get; private set; }
+
+    /// <summary>How the texture is sampled; trilinear (with mipmaps) unless set.</summary>
+    public FilterMode filterMode
+    {
+        get => _filterMode;
+        set { if (_filterMode != value) { _filterMode = value; version++; } }
+    }
+    private FilterMode _filterMode = FilterMode.Trilinear;
+
+    /// <summary>What the texture shows past its edges; unset, the drawing chooses (the GUI clamps, meshes repeat).</summary>
+    public TextureWrapMode? wrapMode
+    {
+        get => _wrapMode;
+        set { if (_wrapMode != value) { _wrapMode = value; version++; } }
+    }
+    private TextureWrapMode? _wrapMode;
 
     /// <summary>Slot for the window backend's GPU handle.</summary>
     public object? gpuHandle { get; set; }
