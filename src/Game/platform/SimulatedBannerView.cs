@@ -68,6 +68,9 @@ public abstract class SimulatedBannerView
         style.fontSize = (int)Math.Max(10, Math.Min(style.fontSize, badge * 0.8f));
         style.normal = new GuiStyleState { textColor = new Color(0.2f, 0.22f, 0.28f, 1f) };
         style.wordWrap = false;
+        // A long network name shrinks the label to the strip rather than running off it.
+        float room = area.width * 0.94f;
+        while (style.fontSize > 8 && style.CalcSize(label).X > room) style.fontSize--;
         Gui.Label(area, label, style);
     }
 }
