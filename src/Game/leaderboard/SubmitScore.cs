@@ -101,7 +101,7 @@ public sealed class SubmitScore : Component
         else
         {
             mCountryName = ScoreScene.NOT_FOUND;
-            StartRoutine(LeaderboardExchange.GetText(LeaderboardRequests.CountryLookupUrl, SetCountry));
+            StartRoutine(LeaderboardExchange.GetText(LeaderboardRequests.CountryLookupUrl, reply => SetCountry(reply.Replace('_', ' '))));
         }
     }
 
@@ -124,7 +124,9 @@ public sealed class SubmitScore : Component
             button.ButtonPressedEvent += ButtonClicked;
     }
 
-    /// <summary>A country picked or named by the service: remembered, and its flag fetched.</summary>
+    /// <summary>A country picked or named by the service: remembered, and its flag fetched. The service
+    /// names it in wire form, which is read back like every country field ('_' as a space), so it is
+    /// shown and stored as the country list writes it.</summary>
     private void SetCountry(string country)
     {
         mCountryName = country;
