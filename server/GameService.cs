@@ -6,10 +6,13 @@ using Microsoft.AspNetCore.Http;
 using System.Text;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
+using ShardfallRush.Server.adsvisibility;
 using ShardfallRush.Server.flags;
 using ShardfallRush.Server.houseads;
 using ShardfallRush.Server.leaderboard;
+using ShardfallRush.Server.promotion;
 using ShardfallRush.Server.storage;
+using ShardfallRush.Server.web;
 
 namespace ShardfallRush.Server;
 
@@ -46,6 +49,7 @@ public static class GameService
         builder.Services.AddSingleton<IScoreStore>(_ => ScoreStores.Open(options));
         builder.Services.AddSingleton<SubmissionLimiter>();
         builder.Services.AddSingleton<FlagPictures>();
+        builder.Services.AddSingleton<PromotionContent>();
         builder.Services.AddSingleton<HouseAdContent>();
 
         var app = builder.Build();
@@ -56,7 +60,10 @@ public static class GameService
 
         app.MapLeaderboard();
         app.MapFlags();
+        app.MapPromotion();
+        app.MapWebPages();
         app.MapHouseAds();
+        app.MapAdsVisibility();
         return app;
     }
 

@@ -100,6 +100,7 @@ internal static class Generator
     {
         FlagArt.Write(sink);
         HouseAdArt.Write(sink);
+        PromotionArt.Write(sink);
     }
 
     /// <summary>Every path of the manifest that this run did not write.</summary>

@@ -109,7 +109,7 @@ internal static class HouseAdArt
 
     /// <summary>One game's card filling <paramref name="r"/>: icon and name stacked on a tall card, side by
     /// side on a wide one, a play button and the sample mark.</summary>
-    private static void TitleCard(SKCanvas c, SKRect r, HouseAdTitle t)
+    internal static void TitleCard(SKCanvas c, SKRect r, HouseAdTitle t)
     {
         using (var p = Draw.Fill(SKColors.White)) { p.Shader = Draw.Vertical(r, Ink.Of(t.Top), Ink.Of(t.Bottom)); c.DrawRect(r, p); }
         Draw.Sparkles(c, r, 14, (ulong)(t.Slug.Length * 7919 + (int)r.Left * 31 + (int)r.Top), 4f, 0.5f);
@@ -141,7 +141,7 @@ internal static class HouseAdArt
     }
 
     /// <summary>The small "SAMPLE AD" tag every sample carries, at the top left corner.</summary>
-    private static void SampleMark(SKCanvas c, float x, float y, float size)
+    internal static void SampleMark(SKCanvas c, float x, float y, float size)
     {
         using var font = new SKFont(Fonts.Bold, size);
         float w = font.MeasureText("SAMPLE AD") + size;

@@ -72,6 +72,7 @@ public class MainMenuTests : IDisposable
 
     [Theory]
     [InlineData(MainMenu.BUTTON_ID_PLAY, GameScene.Level)]
+    [InlineData(MainMenu.BUTTON_ID_SCORE, GameScene.Score)]
     public void Leaving_for_another_screen_and_coming_back_keeps_the_count(int button, GameScene screen)
     {
         StepMenuPageTo(4);
