@@ -21,7 +21,8 @@ public sealed class EmbeddedLeaderboardTests : IDisposable
     {
         GameStatics.Reset();
         host = new TestHost(480, 800, registerScenes: SceneCatalog.RegisterAll, assetsFolder: GameSceneFixture.GameAssetsFolder);
-        service = EmbeddedService.StartIfNeeded(BuildSettings.Current, host.dataFolder, host.Runtime.Web)!;
+        service = EmbeddedService.Start(BuildSettings.Current, host.dataFolder);
+        Assert.True(service.AttachTo(host.Runtime.Web));
     }
 
     public void Dispose()
