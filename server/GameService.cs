@@ -6,6 +6,7 @@ using Microsoft.AspNetCore.Http;
 using System.Text;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
+using ShardfallRush.Server.adsvisibility;
 using ShardfallRush.Server.flags;
 using ShardfallRush.Server.houseads;
 using ShardfallRush.Server.leaderboard;
@@ -62,6 +63,7 @@ public static class GameService
         app.MapPromotion();
         app.MapWebPages();
         app.MapHouseAds();
+        app.MapAdsVisibility();
         return app;
     }
 

@@ -9,6 +9,9 @@ public static class ServiceCommandLine
     /// command line (where other users of the machine can read it in the process list).</summary>
     public const string PostgresVariable = "SHARDFALL_POSTGRES";
 
+    /// <summary>The interstitial orders a game accepts.</summary>
+    private static readonly string[] AdOrders = { "gau", "gua", "agu", "aug", "uag", "uga", "000" };
+
     public const string HelpText =
         "Usage: dotnet run --project server -- [options]\n" +
         "  --urls URLS                  addresses to listen on, separated by ';' (default http://127.0.0.1:5080)\n" +
@@ -18,6 +21,8 @@ public static class ServiceCommandLine
         "  --no-rate-limit              no limit on submissions (load tests, benchmarks)\n" +
         "  --country NAME               the country the country lookup answers (default: this machine's region)\n" +
         "  --public-url URL             scheme, host and path clients reach the service under (for flag links)\n" +
+        "  --ads-visibility REPLY       the admin site's ads-visibility answer: settings (default), or a status code 3 or 4\n" +
+        "  --ad-priority ORDER          the interstitial order the settings hand out (default gau; gua, agu, aug, uag, uga or 000)\n" +
         "  --verbose                    log requests to the console\n" +
         "  --help                       this text\n";
 
@@ -48,6 +53,18 @@ public static class ServiceCommandLine
                     if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https"))
                         throw new ArgumentException($"--public-url wants an http or https address, not \"{url}\"");
                     options.PublicBaseUrl = url.EndsWith('/') ? url : url + "/";
+                    break;
+                case "--ads-visibility":
+                    var reply = Value();
+                    if (reply != adsvisibility.AdsVisibilityEndpoints.SettingsReply && reply.Length != 1)
+                        throw new ArgumentException($"--ads-visibility wants settings or a one-character status code, not \"{reply}\"");
+                    options.AdsVisibility = reply;
+                    break;
+                case "--ad-priority":
+                    var order = Value();
+                    if (!AdOrders.Contains(order))
+                        throw new ArgumentException($"--ad-priority wants one of {string.Join(", ", AdOrders)}, not \"{order}\"");
+                    options.AdPriority = order;
                     break;
                 case "--verbose": options.Verbose = true; break;
                 default: throw new ArgumentException($"unknown option \"{args[i]}\"");

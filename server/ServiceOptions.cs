@@ -34,6 +34,14 @@ public sealed class ServiceOptions
     /// the start-up timing, any other single character says nothing.</summary>
     public string HouseAdsStatus { get; set; } = "0";
 
+    /// <summary>What the admin site's ads-visibility exchange answers: "settings" for the block of network-ad
+    /// settings, or a one-character status code ("3" network ads off, "4" the short start-up timing).</summary>
+    public string AdsVisibility { get; set; } = adsvisibility.AdsVisibilityEndpoints.SettingsReply;
+
+    /// <summary>The interstitial network order the settings block hands out: three of "g" (Google), "a"
+    /// (Facebook Audience Network), "u" (the video network), or "000" for a share between Google and Facebook.</summary>
+    public string AdPriority { get; set; } = "gau";
+
     /// <summary>Writes request and start-up lines to the console.</summary>
     public bool Verbose { get; set; }
 

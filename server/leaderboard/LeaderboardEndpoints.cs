@@ -14,7 +14,7 @@ public static class LeaderboardEndpoints
     public const string ScorePath = "/score/TopTenScore.aspx";
     public const string GameCode = "ShardfR_U";
     public const int BoardCount = 7;
-    public const int TopCount = 10;
+    public const int TopCount = IScoreStore.PlacesCounted;
 
     public static IEndpointRouteBuilder MapLeaderboard(this IEndpointRouteBuilder app)
     {

@@ -4,6 +4,10 @@ namespace ShardfallRush.Server.storage;
 /// for it; a lower resubmission leaves it alone. Ties are ordered by who reached the score first.</summary>
 public interface IScoreStore : IAsyncDisposable
 {
+    /// <summary>How many places a submission's standing tells apart; a score behind them all stands at
+    /// place <see cref="PlacesCounted"/> + 1.</summary>
+    public const int PlacesCounted = 10;
+
     /// <summary>The best records of a board, best first, at most <paramref name="count"/>.</summary>
     Task<IReadOnlyList<ScoreRecord>> TopAsync(string board, int count, CancellationToken cancel = default);
 

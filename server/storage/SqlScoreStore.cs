@@ -11,8 +11,10 @@ public abstract class SqlScoreStore : IScoreStore
     protected const string Table = "leaderboard_scores";
 
     private const string OwnSql = $"SELECT score, reached FROM {Table} WHERE board = @board AND name = @name AND country = @country";
-    private const string PlaceOfBestSql = $"SELECT COUNT(*) FROM {Table} WHERE board = @board AND (score > @score OR (score = @score AND reached < @reached))";
-    private const string PlaceBehindSql = $"SELECT COUNT(*) FROM {Table} WHERE board = @board AND score >= @score";
+    // The places are counted only as far as they matter (a score behind the counted places is just
+    // "further back"), so a submission costs the same however many records a board holds.
+    private const string PlaceOfBestSql = $"SELECT COUNT(*) FROM (SELECT 1 FROM {Table} WHERE board = @board AND (score > @score OR (score = @score AND reached < @reached)) LIMIT @counted) AS ahead";
+    private const string PlaceBehindSql = $"SELECT COUNT(*) FROM (SELECT 1 FROM {Table} WHERE board = @board AND score >= @score LIMIT @counted) AS ahead";
     private const string TopSql = $"SELECT name, country, score FROM {Table} WHERE board = @board ORDER BY score DESC, reached LIMIT @count";
 
     /// <summary>The upsert: its VALUES give "reached" by <paramref name="nextReached"/>; the stored row
@@ -66,8 +68,8 @@ public abstract class SqlScoreStore : IScoreStore
         // placed behind every stored score it does not beat, the player's own best among them.
         long ahead;
         await using (var place = ownScore == entry.Score
-                         ? Command(connection, transaction, PlaceOfBestSql, ("board", board), ("score", entry.Score), ("reached", ownReached))
-                         : Command(connection, transaction, PlaceBehindSql, ("board", board), ("score", entry.Score)))
+                         ? Command(connection, transaction, PlaceOfBestSql, ("board", board), ("score", entry.Score), ("reached", ownReached), ("counted", IScoreStore.PlacesCounted))
+                         : Command(connection, transaction, PlaceBehindSql, ("board", board), ("score", entry.Score), ("counted", IScoreStore.PlacesCounted)))
             ahead = Convert.ToInt64(await place.ExecuteScalarAsync(cancel).ConfigureAwait(false));
 
         ScoreRecord best;
@@ -88,7 +90,8 @@ public abstract class SqlScoreStore : IScoreStore
         return Convert.ToInt64(await command.ExecuteScalarAsync(cancel).ConfigureAwait(false));
     }
 
-    protected static DbCommand Command(DbConnection connection, DbTransaction? transaction, string sql, params (string name, object value)[] parameters)
+    /// <summary>A command with its values bound as parameters.</summary>
+    internal static DbCommand Command(DbConnection connection, DbTransaction? transaction, string sql, params (string name, object value)[] parameters)
     {
         var command = connection.CreateCommand();
         command.CommandText = sql;

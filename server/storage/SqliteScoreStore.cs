@@ -42,16 +42,18 @@ public sealed class SqliteScoreStore : SqlScoreStore
     {
         var connection = new SqliteConnection(_connectionString);
         await connection.OpenAsync(cancel).ConfigureAwait(false);
-        // With the write-ahead log a commit needs no flush to disk to stay consistent; a power cut may
-        // lose the last moments' scores, never the file.
-        await ExecuteAsync(connection, null, "PRAGMA synchronous = NORMAL", cancel).ConfigureAwait(false);
         return connection;
     }
 
-    protected override async ValueTask<DbTransaction> BeginWriteAsync(DbConnection connection, CancellationToken cancel) =>
+    protected override async ValueTask<DbTransaction> BeginWriteAsync(DbConnection connection, CancellationToken cancel)
+    {
+        // With the write-ahead log a commit needs no flush to disk to stay consistent; a power cut may
+        // lose the last moments' scores, never the file.
+        await ExecuteAsync(connection, null, "PRAGMA synchronous = NORMAL", cancel).ConfigureAwait(false);
         // Not deferred: BEGIN IMMEDIATE takes the write lock at once, so two writers never deadlock
         // upgrading their read locks.
-        ((SqliteConnection)connection).BeginTransaction(deferred: false);
+        return ((SqliteConnection)connection).BeginTransaction(deferred: false);
+    }
 
     protected override async ValueTask<IDisposable?> EnterWriterAsync(CancellationToken cancel)
     {

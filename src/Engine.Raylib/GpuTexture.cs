@@ -13,5 +13,7 @@ internal sealed class GpuTexture
 
     public RL.Texture2D texture;
     public int version;
+    /// <summary>The wrap mode the copy is set to now.</summary>
+    public RL.TextureWrap wrap;
     public readonly WeakReference<Rendering.Texture2D> owner;
 }

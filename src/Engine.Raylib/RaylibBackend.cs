@@ -18,7 +18,8 @@ public sealed unsafe class RaylibBackend : IBackend
 
     private readonly RL.RenderTexture2D _target;
     private readonly IScene3DRenderer _renderer3D;
-    private readonly RaylibGuiRenderer _gui = new();
+    private readonly GpuTextureCache _textures = new();
+    private readonly RaylibGuiRenderer _gui;
     private readonly RaylibAudioOutput? _audio;
     private readonly StringBuilder _typed = new(16);
     private Letterbox _letterbox;
@@ -36,7 +37,14 @@ public sealed unsafe class RaylibBackend : IBackend
         RL.Raylib.SetConfigFlags(RL.ConfigFlags.ResizableWindow | RL.ConfigFlags.Msaa4xHint | RL.ConfigFlags.VSyncHint);
         var titleBytes = NativeText.Utf8(title);
         int startW = width > 0 ? width : WindowSizing.DesignWidth, startH = height > 0 ? height : WindowSizing.DesignHeight;
-        fixed (byte* t = titleBytes) RL.Raylib.InitWindow(startW, startH, (sbyte*)t);
+        try
+        {
+            fixed (byte* t = titleBytes) RL.Raylib.InitWindow(startW, startH, (sbyte*)t);
+        }
+        finally
+        {
+            if (OperatingSystem.IsLinux()) X11DisplayProbe.Release();
+        }
         if (!RL.Raylib.IsWindowReady())
             throw new DisplayUnavailableException("The window could not be opened (no display or no OpenGL)");
 
@@ -63,7 +71,8 @@ public sealed unsafe class RaylibBackend : IBackend
 
         _target = RL.Raylib.LoadRenderTexture(width, height);
         RL.Raylib.SetTextureFilter(_target.Texture, RL.TextureFilter.Bilinear);
-        _renderer3D = new Raylib3DRenderer();
+        _renderer3D = new Raylib3DRenderer(_textures);
+        _gui = new RaylibGuiRenderer(_textures);
         _audio = RaylibAudioOutput.TryOpen();
         _letterbox = Letterbox.Fit(width, height, RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight());
     }
@@ -120,13 +129,16 @@ public sealed unsafe class RaylibBackend : IBackend
         long before = GC.GetAllocatedBytesForCurrentThread();
         RL.Raylib.BeginTextureMode(_target);
         RL.Raylib.ClearBackground(new RL.Color(0, 0, 0, 255));
-        _renderer3D.Render(runtime, screenWidth, screenHeight);
+        RL.Raylib.EndTextureMode();
+        _renderer3D.Render(runtime, _target);
+        RL.Raylib.BeginTextureMode(_target);
         // Colour blends as usual; alpha accumulates towards opaque, so the target stays opaque.
         RL.Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         RL.Raylib.BeginBlendMode(RL.BlendMode.CustomSeparate);
         _gui.Draw(runtime);
         RL.Raylib.EndBlendMode();
         RL.Raylib.EndTextureMode();
+        _textures.EndFrame();
 
         RL.Raylib.BeginDrawing();
         RL.Raylib.ClearBackground(new RL.Color(0, 0, 0, 255));
@@ -190,6 +202,7 @@ public sealed unsafe class RaylibBackend : IBackend
         _disposed = true;
         _gui.Dispose();
         _renderer3D.Dispose();
+        _textures.Dispose();
         _audio?.Dispose();
         RL.Raylib.UnloadRenderTexture(_target);
         RL.Raylib.CloseWindow();

@@ -14,9 +14,12 @@ internal sealed class RaylibGuiRenderer : IDisposable
     private static readonly Color BarTrack = new(1f, 1f, 1f, 0.12f);
     private static readonly Color BarThumb = new(1f, 1f, 1f, 0.55f);
 
-    private readonly RaylibTextureCache _textures = new();
+    private readonly GpuTextureCache _textures;
     private readonly RaylibFontCache _fonts = new();
     private Rect? _scissor;
+
+    /// <param name="textures">The window's GPU copies of engine textures, shared with the 3D renderer.</param>
+    public RaylibGuiRenderer(GpuTextureCache textures) => _textures = textures;
 
     public void Draw(EngineRuntime runtime)
     {
@@ -45,7 +48,6 @@ internal sealed class RaylibGuiRenderer : IDisposable
             }
         }
         SetClip(null);
-        _textures.EndFrame();
     }
 
     /// <summary>A button draws its style's background for its state (the normal one when the state has
@@ -62,7 +64,7 @@ internal sealed class RaylibGuiRenderer : IDisposable
     private void DrawTexture(Rendering.Texture2D texture, Rect rect, Color tint)
     {
         if (rect.width == 0 || rect.height == 0 || tint.a <= 0) return;
-        var gpu = _textures.Get(texture);
+        var gpu = _textures.Get(texture, RL.TextureWrap.Clamp);
         var source = new RL.Rectangle(0, 0, texture.pixelWidth, texture.pixelHeight);
         // Negative sizes flip, as they do on the phone.
         if (rect.width < 0) { source.Width = -source.Width; rect.x += rect.width; rect.width = -rect.width; }
@@ -119,7 +121,6 @@ internal sealed class RaylibGuiRenderer : IDisposable
 
     public void Dispose()
     {
-        _textures.Dispose();
         _fonts.Dispose();
     }
 }

@@ -90,7 +90,7 @@ internal static class SceneShaders
             float dist = length(viewPos - fragPosition);
             float fog = 1.0 - exp(-fogDensity * fogDensity * dist * dist);
             color = mix(color, fogColor, clamp(fog, 0.0, 1.0));
-            // Glass reflects more at grazing angles, so its edges read as more opaque.
+            // Transparent surfaces reflect more at grazing angles, so their edges read as more opaque.
             float alpha = base.a < 1.0 ? clamp(base.a + rim * 0.6 + highlight, 0.0, 1.0) : 1.0;
             finalColor = vec4(color, alpha);
         }

@@ -3,30 +3,43 @@ using System.Runtime.InteropServices;
 namespace ShardfallRush.Engine.Raylib;
 
 /// <summary>Checks that the X display can be opened before Raylib tries: Raylib's window set-up crashes
-/// the process when it cannot connect, so a missing or dead display is caught here and reported.</summary>
+/// the process when it cannot connect, so a missing or dead display is caught here and reported.
+/// The probe's connection stays open until the window is up (<see cref="Release"/>): closing it before
+/// Raylib opens its own left the OpenGL entry points unloaded in about one start in ten under Xvfb, and
+/// Raylib then called a null function while creating its first texture.</summary>
 internal static partial class X11DisplayProbe
 {
+    private static IntPtr _display;
+
     [LibraryImport("libX11.so.6")]
     private static partial IntPtr XOpenDisplay(IntPtr name);
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
 
-    /// <summary>Null when the display opens; otherwise why it does not.</summary>
+    /// <summary>Null when the display opens (the connection is kept until <see cref="Release"/>); otherwise why it does not.</summary>
     public static string? Problem()
     {
         var name = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(name)) return "No display: DISPLAY is not set";
         try
         {
-            var display = XOpenDisplay(IntPtr.Zero);
-            if (display == IntPtr.Zero) return $"Cannot connect to the display \"{name}\"";
-            XCloseDisplay(display);
+            if (_display != IntPtr.Zero) return null;
+            _display = XOpenDisplay(IntPtr.Zero);
+            if (_display == IntPtr.Zero) return $"Cannot connect to the display \"{name}\"";
             return null;
         }
         catch (DllNotFoundException)
         {
             return "The X11 library (libX11.so.6) is not installed";
         }
+    }
+
+    /// <summary>Closes the probe's connection once the window has its own.</summary>
+    public static void Release()
+    {
+        if (_display == IntPtr.Zero) return;
+        XCloseDisplay(_display);
+        _display = IntPtr.Zero;
     }
 }

@@ -31,7 +31,6 @@ public sealed class EngineRuntime : IDisposable
         Backend = backend;
         Options = options;
         DataFolder = options.dataFolder;
-        Time.Reset();
         Log.verbose = options.verbose;
         Log.Open(options.dataFolder == null ? null : Path.Combine(options.dataFolder, "log.txt"));
         // Each engine starts from the assets it was given, or the bundled ones: a folder an earlier
@@ -42,6 +41,8 @@ public sealed class EngineRuntime : IDisposable
         UrlOpener = new UrlOpener(launch: !backend.isHeadless && options.launchUrls);
         Web = new WebClient(options.httpHandler, options.webRepliesAtNextFrame);
         UrlOpener.webStorePage = options.webStorePage;
+        Routines = new RoutineScheduler(Clock);
+        InputState = new InputState(Clock);
         _onGuiCall = c => { Gui.BeginComponent(c); c.OnGui(); };
         Screen.Reset();
         _lastFrameTime = backend.Now();
@@ -51,8 +52,10 @@ public sealed class EngineRuntime : IDisposable
     public EngineOptions Options { get; }
     public string? DataFolder { get; }
     public SceneManager Scenes { get; } = new();
-    public RoutineScheduler Routines { get; } = new();
-    public InputState InputState { get; } = new();
+    /// <summary>This engine's clock (game code reads it through <see cref="Time"/>).</summary>
+    public EngineClock Clock { get; } = new();
+    public RoutineScheduler Routines { get; }
+    public InputState InputState { get; }
     public GuiContext Gui { get; } = new();
     public PhysicsWorld Physics { get; } = new();
     public Overlays Overlays { get; } = new();
@@ -63,7 +66,7 @@ public sealed class EngineRuntime : IDisposable
     public GuiStyle OverlayStyle { get; } = new() { fontSize = 22, alignment = TextAnchor.MiddleLeft, normal = new GuiStyleState { textColor = Color.white } };
 
     public bool quitRequested => _quitRequested || Backend.closeRequested;
-    public long frameCount => Time._frameCount;
+    public long frameCount => Clock.frameCount;
     /// <summary>Physics steps run by the last frame.</summary>
     public int lastFrameSteps { get; private set; }
 
@@ -78,7 +81,7 @@ public sealed class EngineRuntime : IDisposable
         _lastFrameTime = now;
         if (!(elapsed > 0)) elapsed = 0;
         if (elapsed > Time.MaxFrameDeltaTime) elapsed = Time.MaxFrameDeltaTime;
-        Time.BeginFrame(elapsed);
+        Clock.BeginFrame(elapsed);
 
         // 1. Input, replies and focus. An overlay that was modal when the frame began keeps this frame's
         // pointer and back key from the game, even if the same input closes it. Back presses go to the
@@ -94,7 +97,7 @@ public sealed class EngineRuntime : IDisposable
             Scenes.ForEachLive(raw.focused ? ResumeCall : PauseCall, "OnApplicationPause");
             if (!raw.focused) SettingsStore.Flush();
         }
-        InputState.BeginFrame(raw, gameBackPresses, blocked || !raw.focused, Backend.screenHeight, Time._frameTime);
+        InputState.BeginFrame(raw, gameBackPresses, blocked || !raw.focused, Backend.screenHeight, Clock.frameTime);
 
         // 2. Scene load and Start.
         Scenes.ApplyPendingLoad();
@@ -102,7 +105,7 @@ public sealed class EngineRuntime : IDisposable
 
         // 3. Physics steps: every step whose end time the frame clock has reached, at most 5.
         int steps = 0;
-        while (steps < Time.MaxStepsPerFrame && (Time._fixedStepCount + 1) * (double)Time.FixedDeltaTime <= Time._frameTime + StepTolerance)
+        while (steps < Time.MaxStepsPerFrame && Clock.StepDue(StepTolerance))
         {
             steps++;
             RunStep();
@@ -113,7 +116,7 @@ public sealed class EngineRuntime : IDisposable
         Scenes.StartPending();
         Routines.BeginUpdatePhase();
         Scenes.ForEachActive(UpdateCall, "Update");
-        Routines.Resume(RoutineScheduler.Point.Update, Time._time);
+        Routines.Resume(RoutineScheduler.Point.Update, Clock.time);
 
         // 5. GUI pass (the game's, then overlays), drawing, end of frame.
         Gui.BeginPass(blocked ? PointerFrame.None : InputState.pointer);
@@ -121,10 +124,10 @@ public sealed class EngineRuntime : IDisposable
         Overlays.Draw(Gui, InputState.pointer);
         Gui.EndPass();
         Backend.Present(this);
-        Routines.Resume(RoutineScheduler.Point.EndOfFrame, Time._time);
+        Routines.Resume(RoutineScheduler.Point.EndOfFrame, Clock.time);
         SettingsStore.Tick(now);
         Backend.audio?.Update();
-        Time._frameCount++;
+        Clock.EndFrame();
     }
 
     private const double StepTolerance = 1e-7;
@@ -136,14 +139,14 @@ public sealed class EngineRuntime : IDisposable
 
     private void RunStep()
     {
-        Time.BeginStep();
+        Clock.BeginStep();
         Scenes.StartPending();
-        InputState.BeginStep(Time._time);
+        InputState.BeginStep(Clock.time);
         Scenes.ForEachActive(FixedUpdateCall, "FixedUpdate");
         Physics.Step(Time.FixedDeltaTime);
         Physics.DeliverContacts();
-        Routines.Resume(RoutineScheduler.Point.FixedStep, Time._time);
-        Time.EndStep();
+        Routines.Resume(RoutineScheduler.Point.FixedStep, Clock.time);
+        Clock.EndStep();
     }
 
     /// <summary>Writes settings and shuts down.</summary>

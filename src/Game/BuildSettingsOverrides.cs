@@ -9,6 +9,9 @@ namespace ShardfallRush;
 /// --set KEY=VALUE. Unknown names and values of the wrong type are errors.</summary>
 public static class BuildSettingsOverrides
 {
+    /// <summary>The largest settings file read; settings files are a few hundred bytes.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
+
     public static void Apply(BuildSettings target, string? jsonFile, IEnumerable<KeyValuePair<string, string>> sets)
     {
         if (jsonFile != null) ApplyFile(target, jsonFile);
@@ -18,7 +21,7 @@ public static class BuildSettingsOverrides
     private static void ApplyFile(BuildSettings target, string file)
     {
         JsonDocument doc;
-        try { doc = JsonDocument.Parse(File.ReadAllText(file)); }
+        try { doc = JsonDocument.Parse(ReadBounded(file)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {
             throw new CommandLineException($"Cannot read settings file \"{file}\": {e.Message}");
@@ -38,6 +41,21 @@ public static class BuildSettingsOverrides
                 Set(target, p.Name, text, $"settings file \"{file}\"");
             }
         }
+    }
+
+    /// <summary>The file's bytes, at most <see cref="MaxFileBytes"/>. A folder, or anything that yields other
+    /// than the size it reports (a device, a pipe), is not a regular file and is refused.</summary>
+    private static byte[] ReadBounded(string file)
+    {
+        if (Directory.Exists(file)) throw new IOException("it is a folder, not a file");
+        using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+        long declared = stream.Length;
+        if (declared > MaxFileBytes) throw new IOException($"it is larger than {MaxFileBytes} bytes");
+        var buffer = new byte[Math.Min(MaxFileBytes, declared) + 1];
+        int read = 0, n;
+        while (read < buffer.Length && (n = stream.Read(buffer, read, buffer.Length - read)) > 0) read += n;
+        if (read != declared) throw new IOException("it is not a regular file");
+        return buffer[..read];
     }
 
     private static void Set(BuildSettings target, string key, string value, string source)

@@ -47,6 +47,9 @@ public static class Program
             return 1;
         }
 
+        // The embedded service gets ready on a worker while the window opens.
+        using var service = EmbeddedService.Start(BuildSettings.Current, dataDir);
+
         RaylibBackend backend;
         try
         {
@@ -62,7 +65,7 @@ public static class Program
 
         using var runtime = new EngineRuntime(backend, new EngineOptions { dataFolder = dataDir, verbose = options.verbose });
         runtime.UrlOpener.webStorePage = BuildSettings.Current.WebStorePage;
-        using var service = EmbeddedService.StartIfNeeded(BuildSettings.Current, dataDir, runtime.Web);
+        service.AttachTo(runtime.Web);
         SceneCatalog.RegisterAll(runtime.Scenes);
         Log.Write($"Starting {WindowTitle} {BuildSettings.Current.Version}: screen {backend.screenWidth}x{backend.screenHeight}, scene {options.scene}, data {dataDir}");
         PrepareGame(options);

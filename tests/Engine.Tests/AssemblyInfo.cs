@@ -1,2 +1,3 @@
-// The engine keeps one running instance in static state, so tests run one at a time.
+// The engine keeps its running instance, its log and its resource folder in process-wide state, so
+// tests run one at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

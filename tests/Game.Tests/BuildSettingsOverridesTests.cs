@@ -36,4 +36,12 @@ public sealed class BuildSettingsOverridesTests : IDisposable
         var e = Assert.Throws<CommandLineException>(() => BuildSettingsOverrides.Apply(new BuildSettings(), _file, Array.Empty<KeyValuePair<string, string>>()));
         Assert.Contains(_file, e.Message);
     }
+
+    [Fact]
+    public void A_settings_file_larger_than_the_cap_is_refused()
+    {
+        File.WriteAllText(_file, "{ \"PackageId\": \"" + new string('x', BuildSettingsOverrides.MaxFileBytes) + "\" }");
+        var e = Assert.Throws<CommandLineException>(() => BuildSettingsOverrides.Apply(new BuildSettings(), _file, Array.Empty<KeyValuePair<string, string>>()));
+        Assert.Contains("larger than", e.Message);
+    }
 }

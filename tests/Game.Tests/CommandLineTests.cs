@@ -54,6 +54,8 @@ public class CommandLineTests
     [InlineData("--bogus")]
     [InlineData("--scene", "NoSuchScene")]
     [InlineData("--set", "NoSuchSetting=1")]
+    [InlineData("--settings", "/dev/zero")]
+    [InlineData("--settings", "/")]
     public void Main_exits_with_code_2_and_explains_on_stderr(params string[] args)
     {
         var stderr = new StringWriter();

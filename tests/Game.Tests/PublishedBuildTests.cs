@@ -6,6 +6,7 @@ namespace ShardfallRush.Game.Tests;
 /// <summary>Publishes the self-contained Linux build, unpacks its archive and runs the program in a real
 /// window with a PATH that holds no dotnet, as a player without the SDK would. Needs a display (CI runs the
 /// tests under Xvfb) and a Linux x64 machine; skips with a message elsewhere.</summary>
+[Collection(SeparateProcess.Collection)]
 public sealed class PublishedBuildTests : IDisposable
 {
     private const string RuntimeId = "linux-x64";

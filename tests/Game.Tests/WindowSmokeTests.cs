@@ -5,6 +5,7 @@ namespace ShardfallRush.Game.Tests;
 
 /// <summary>Runs the real game window for a few frames and checks its screenshot. Needs a display
 /// (CI runs the tests under Xvfb); skips with a message where there is none.</summary>
+[Collection(SeparateProcess.Collection)]
 public sealed class WindowSmokeTests : IDisposable
 {
     private readonly ITestOutputHelper _output;

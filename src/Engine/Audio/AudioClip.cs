@@ -1,3 +1,5 @@
+using ShardfallRush.Engine.Diagnostics;
+
 namespace ShardfallRush.Engine.Audio;
 
 /// <summary>A decoded sound: mono or stereo 16-bit samples and its length in seconds.</summary>
@@ -17,6 +19,18 @@ public sealed class AudioClip
     /// <summary>Slot for the window backend's device handle.</summary>
     public object? deviceHandle { get; set; }
 
-    /// <summary>Reads a WAV (PCM 16-bit) or OGG file.</summary>
-    public static AudioClip FromFile(string path, string name) => AudioDecoder.Decode(File.ReadAllBytes(path), name, Path.GetExtension(path));
+    /// <summary>Reads a WAV or Ogg Vorbis file; null, with one log line saying why, when it cannot be read
+    /// or its format is not one the decoder knows.</summary>
+    public static AudioClip? FromFile(string path, string name)
+    {
+        try
+        {
+            return AudioDecoder.Decode(File.ReadAllBytes(path), name, Path.GetExtension(path));
+        }
+        catch (Exception e)
+        {
+            Log.Write($"Sound refused: \"{path}\": {e.Message}");
+            return null;
+        }
+    }
 }

@@ -6,10 +6,18 @@ namespace ShardfallRush.Engine.Gui;
 /// <summary>Rich-text markup of labels: &lt;color=Name&gt; (common colour names in any case),
 /// &lt;color=#RRGGBB&gt; or #RRGGBBAA, &lt;b&gt;, &lt;i&gt;, &lt;size=N&gt;, nested. A tag that is not
 /// one of these, or has a bad value, is shown as text; a tag left open applies to the end; a closing
-/// tag with nothing open is shown as text. Parses are cached by text, so steady frames allocate nothing.</summary>
+/// tag with nothing open is shown as text, and so is anything longer than <see cref="MaxTagLength"/>
+/// between '&lt;' and '&gt;', which keeps a parse linear in the text whatever it holds. Parses are cached
+/// by text, so steady frames allocate nothing.</summary>
 public static class RichText
 {
+    /// <summary>The longest text between '&lt;' and '&gt;' that can be a tag (the longest real one,
+    /// "color=#RRGGBBAA" with quotes, has 17 characters).</summary>
+    public const int MaxTagLength = 64;
     private const int CacheLimit = 4096;
+
+    /// <summary>Characters looked at for the ends of tags by parses on this thread (a measure of parse work).</summary>
+    [ThreadStatic] internal static long tagCharactersScanned;
     private static readonly Dictionary<string, ParsedRichText> Cache = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, ParsedRichText> PlainCache = new(StringComparer.Ordinal);
 
@@ -67,9 +75,12 @@ public static class RichText
         while (i < text.Length)
         {
             if (text[i] != '<') { i++; continue; }
-            int close = text.IndexOf('>', i + 1);
-            if (close < 0) break;
-            var tag = text.AsSpan(i + 1, close - i - 1);
+            var window = text.AsSpan(i + 1, Math.Min(MaxTagLength + 1, text.Length - i - 1));
+            tagCharactersScanned += window.Length;
+            int length = window.IndexOf('>');
+            if (length < 0) { i++; continue; }
+            int close = i + 1 + length;
+            var tag = text.AsSpan(i + 1, length);
             if (!Apply(tag, colors, sizes, ref bold, ref italic, out var change))
             {
                 i++;

@@ -23,6 +23,8 @@ public sealed class InProcessHttpHandler : HttpMessageHandler
         if (r.delay > TimeSpan.Zero) await Task.Delay(r.delay, cancellationToken).ConfigureAwait(false);
         var content = new ByteArrayContent(r.body);
         content.Headers.ContentType = MediaTypeHeaderValue.Parse(r.contentType);
-        return new HttpResponseMessage((HttpStatusCode)r.status) { Content = content, RequestMessage = request };
+        var response = new HttpResponseMessage((HttpStatusCode)r.status) { Content = content, RequestMessage = request };
+        if (r.location != null) response.Headers.Location = new Uri(r.location, UriKind.RelativeOrAbsolute);
+        return response;
     }
 }

@@ -72,6 +72,7 @@ public sealed class LoopbackHttpServer : IDisposable
             var head = new StringBuilder();
             head.Append("HTTP/1.1 ").Append(resp.status).Append(' ').Append(Reason(resp.status)).Append("\r\n");
             head.Append("Content-Type: ").Append(resp.contentType).Append("\r\n");
+            if (resp.location != null) head.Append("Location: ").Append(resp.location).Append("\r\n");
             head.Append(resp.chunked ? "Transfer-Encoding: chunked\r\n" : $"Content-Length: {resp.body.Length}\r\n");
             head.Append("Connection: close\r\n\r\n");
             await stream.WriteAsync(Encoding.ASCII.GetBytes(head.ToString()), _stop.Token).ConfigureAwait(false);
@@ -113,7 +114,7 @@ public sealed class LoopbackHttpServer : IDisposable
 
     private static string Reason(int status) => status switch
     {
-        200 => "OK", 404 => "Not Found", 500 => "Internal Server Error", _ => "Status",
+        200 => "OK", 302 => "Found", 404 => "Not Found", 500 => "Internal Server Error", _ => "Status",
     };
 
     public void Dispose()

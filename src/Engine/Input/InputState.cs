@@ -11,6 +11,7 @@ namespace ShardfallRush.Engine.Input;
 /// one a frame later.</summary>
 public sealed class InputState
 {
+    private readonly EngineClock _clock;
     private float _screenHeight;
     private bool _touching;
     private Vector2 _lastGui;
@@ -20,10 +21,12 @@ public sealed class InputState
     private int _frameBackPending, _stepBackPending;
     private bool _frameBack, _stepBack;
 
+    internal InputState(EngineClock clock) => _clock = clock;
+
     /// <summary>This frame's pointer, whether or not the game may see it.</summary>
     public PointerFrame pointer { get; private set; }
 
-    private TouchView View => Time._inFixedStep ? _step : _frame;
+    private TouchView View => _clock.inFixedStep ? _step : _frame;
 
     internal int CurrentTouchCount => View.current == null ? 0 : 1;
 
@@ -34,7 +37,7 @@ public sealed class InputState
         return t.Value;
     }
 
-    internal bool CurrentBackDown => Time._inFixedStep ? _stepBack : _frameBack;
+    internal bool CurrentBackDown => _clock.inFixedStep ? _stepBack : _frameBack;
 
     /// <summary>Reads one frame's raw sample at the start of the frame; <paramref name="backPresses"/> are
     /// the back presses no overlay took. While <paramref name="blocked"/> (a modal overlay is up, or the

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using ShardfallRush.Engine.Core;
 
 namespace ShardfallRush.Engine.Physics;
@@ -14,10 +15,10 @@ public abstract class Collider : Component, ICloneHook
     private float _restitution = 0.1f;
 
     internal PhysicsBody? _link;
-    internal RigidBodyShape? _shape;
-    internal bool _shapeAttached;
+    private RigidBodyShape? _shape;
+    private bool _shapeAttached;
     /// <summary>The shape no longer matches the collider's size and must be rebuilt.</summary>
-    internal bool _shapeStale;
+    private bool _shapeStale;
 
     /// <summary>Offset of the shape from the object's position, in local units.</summary>
     public Vector3 center { get => _center; set { _center = value; MarkStale(); } }
@@ -40,6 +41,43 @@ public abstract class Collider : Component, ICloneHook
     }
 
     protected void MarkStale() => _shapeStale = true;
+
+    /// <summary>The collider's shape is on its object's Jitter body.</summary>
+    internal bool isAttached => _shapeAttached;
+
+    /// <summary>Puts the shape on <paramref name="body"/> or takes it off, as <paramref name="wanted"/>
+    /// says, rebuilding it first when the collider's size changed; true when the body's shapes changed.</summary>
+    internal bool SyncShape(RigidBody body, bool wanted)
+    {
+        bool changed = false;
+        if (_shapeStale)
+        {
+            changed = Detach(body);
+            _shape = null;
+            _shapeStale = false;
+        }
+        if (wanted && !_shapeAttached)
+        {
+            _shape ??= BuildShape();
+            body.AddShape(_shape, MassInertiaUpdateMode.Preserve);
+            _shapeAttached = true;
+            return true;
+        }
+        if (!wanted) changed |= Detach(body);
+        return changed;
+    }
+
+    /// <summary>Takes the shape off <paramref name="body"/> if it is on; true when it was.</summary>
+    internal bool Detach(RigidBody? body)
+    {
+        if (!_shapeAttached) return false;
+        body?.RemoveShape(_shape!, MassInertiaUpdateMode.Preserve);
+        _shapeAttached = false;
+        return true;
+    }
+
+    /// <summary>The body left the world with the shape on it.</summary>
+    internal void BodyRemoved() => _shapeAttached = false;
 
     /// <summary>Builds the Jitter shape for the given object scale, centred on the origin.</summary>
     internal abstract RigidBodyShape CreateShape(Vector3 scale);

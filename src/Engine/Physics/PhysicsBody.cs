@@ -54,106 +54,104 @@ internal sealed class PhysicsBody
         Sync();
     }
 
+    /// <summary>Brings the Jitter body in line with the components, phase by phase.</summary>
     public void Sync()
     {
         if (_retired) return;
-        World world = _world.jitter;
-        if (rigidbody != null && rigidbody._destroyed) { rigidbody._link = null; rigidbody = null; }
-        for (int i = _colliders.Count - 1; i >= 0; i--)
-        {
-            var col = _colliders[i];
-            if (!col._destroyed) continue;
-            if (col._shapeAttached && body != null) body.RemoveShape(col._shape!, MassInertiaUpdateMode.Preserve);
-            col._shapeAttached = false;
-            col._link = null;
-            _colliders.RemoveAt(i);
-        }
-
+        DropDestroyedComponents();
         if (sceneObject.isDestroyed || (rigidbody == null && _colliders.Count == 0))
         {
             Retire();
             return;
         }
-
         if (!sceneObject.activeInHierarchy)
         {
             RemoveBody();
             return;
         }
 
-        bool created = false;
-        if (body == null)
+        bool created = EnsureBody();
+        var motion = ApplyMotionType(created);
+        bool shapesChanged = SyncShapes(out var first);
+        if (first != null && (shapesChanged || created || motion != MotionChange.None))
         {
-            body = world.CreateRigidBody();
-            body.Tag = this;
-            body.BeginCollide += _world.onBeginCollide;
-            body.Position = sceneObject.transform.position.ToJitter();
-            body.Orientation = sceneObject.transform.rotation.ToJitter();
-            created = true;
-            velocityChangePending = false;
-        }
-
-        var motion = rigidbody == null ? MotionType.Static : rigidbody.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
-        bool motionChanged = false, wasStatic = false;
-        if (body.MotionType != motion)
-        {
-            // Jitter keeps the velocities between dynamic and kinematic; static clears them.
-            wasStatic = !created && body.MotionType == MotionType.Static;
-            body.MotionType = motion;
-            motionChanged = true;
-            velocityChangePending = false;
-        }
-
-        bool shapesChanged = false;
-        bool detect = rigidbody == null || rigidbody.detectCollisions;
-        Collider? first = null;
-        foreach (var col in _colliders)
-        {
-            bool want = detect && col.enabled;
-            if (col._shapeStale)
-            {
-                if (col._shapeAttached) { body.RemoveShape(col._shape!, MassInertiaUpdateMode.Preserve); col._shapeAttached = false; shapesChanged = true; }
-                col._shape = null;
-                col._shapeStale = false;
-            }
-            if (want && !col._shapeAttached)
-            {
-                col._shape ??= col.BuildShape();
-                body.AddShape(col._shape, MassInertiaUpdateMode.Preserve);
-                col._shapeAttached = true;
-                shapesChanged = true;
-            }
-            else if (!want && col._shapeAttached)
-            {
-                body.RemoveShape(col._shape!, MassInertiaUpdateMode.Preserve);
-                col._shapeAttached = false;
-                shapesChanged = true;
-            }
-            if (col._shapeAttached && first == null) first = col;
-        }
-
-        if (first != null && (shapesChanged || created || motionChanged))
-        {
-            body.Friction = first.friction;
+            body!.Friction = first.friction;
             body.Restitution = first.restitution;
         }
+        if (rigidbody == null) return;
+        if (created || motion == MotionChange.FromStatic) ApplyRigidbody(withMotion: true);
+        else if (shapesChanged || motion != MotionChange.None) ApplyRigidbody(withMotion: false);
+    }
 
-        if ((created || wasStatic) && rigidbody != null)
+    private enum MotionChange { None, Changed, FromStatic }
+
+    /// <summary>Unlinks the rigid body and colliders that were destroyed, taking their shapes off the body.</summary>
+    private void DropDestroyedComponents()
+    {
+        if (rigidbody != null && rigidbody._destroyed) { rigidbody._link = null; rigidbody = null; }
+        for (int i = _colliders.Count - 1; i >= 0; i--)
         {
-            body.AffectedByGravity = rigidbody.useGravity;
-            ApplyDamping();
-            ApplyMass();
+            var col = _colliders[i];
+            if (!col._destroyed) continue;
+            col.Detach(body);
+            col._link = null;
+            _colliders.RemoveAt(i);
+        }
+    }
+
+    /// <summary>Creates the Jitter body at the object's pose if there is none; true when it did.</summary>
+    private bool EnsureBody()
+    {
+        if (body != null) return false;
+        body = _world.jitter.CreateRigidBody();
+        body.Tag = this;
+        body.BeginCollide += _world.onBeginCollide;
+        body.Position = sceneObject.transform.position.ToJitter();
+        body.Orientation = sceneObject.transform.rotation.ToJitter();
+        velocityChangePending = false;
+        return true;
+    }
+
+    /// <summary>Static without a rigid body, else kinematic or dynamic as the rigid body says.</summary>
+    private MotionChange ApplyMotionType(bool created)
+    {
+        var motion = rigidbody == null ? MotionType.Static : rigidbody.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (body!.MotionType == motion) return MotionChange.None;
+        // Jitter keeps the velocities between dynamic and kinematic; static clears them.
+        bool fromStatic = !created && body.MotionType == MotionType.Static;
+        body.MotionType = motion;
+        velocityChangePending = false;
+        return fromStatic ? MotionChange.FromStatic : MotionChange.Changed;
+    }
+
+    /// <summary>Each collider's shape is on the body while the collider is enabled and collisions are
+    /// detected; <paramref name="first"/> is the first collider on the body (its surface is the body's).</summary>
+    private bool SyncShapes(out Collider? first)
+    {
+        bool changed = false;
+        bool detect = rigidbody == null || rigidbody.detectCollisions;
+        first = null;
+        foreach (var col in _colliders)
+        {
+            changed |= col.SyncShape(body!, detect && col.enabled);
+            if (col.isAttached && first == null) first = col;
+        }
+        return changed;
+    }
+
+    /// <summary>Gives the body the rigid body's gravity switch, damping and mass, and wakes it;
+    /// <paramref name="withMotion"/> also gives it the kept velocities (a new body, or one that was static).</summary>
+    private void ApplyRigidbody(bool withMotion)
+    {
+        body!.AffectedByGravity = rigidbody!.useGravity;
+        ApplyDamping();
+        ApplyMass();
+        if (withMotion)
+        {
             body.Velocity = rigidbody.storedVelocity.ToJitter();
             body.AngularVelocity = rigidbody.storedAngularVelocity.ToJitter();
-            body.SetActivationState(true);
         }
-        else if ((shapesChanged || motionChanged) && rigidbody != null)
-        {
-            body.AffectedByGravity = rigidbody.useGravity;
-            ApplyDamping();
-            ApplyMass();
-            body.SetActivationState(true);
-        }
+        body.SetActivationState(true);
     }
 
     public void ApplyMass()
@@ -170,13 +168,19 @@ internal sealed class PhysicsBody
         body.Damping = (Math.Clamp(rigidbody.drag * h, 0, 1), Math.Clamp(rigidbody.angularDrag * h, 0, 1));
     }
 
-    /// <summary>Adds (+1) or takes out (-1) the gravity that Jitter already put into the next step's
-    /// velocity change, so a gravity switch acts from the next step on.</summary>
-    public void CorrectPendingGravity(int sign)
+    /// <summary>The gravity of the world the body is in.</summary>
+    public System.Numerics.Vector3 worldGravity => _world.gravity;
+
+    /// <summary>Jitter puts gravity into a dynamic body's next velocity change at the end of each step
+    /// (and keeps it while the body sleeps). When the gravity acting on the body changes by
+    /// <paramref name="change"/> after that, this adds the difference, so the change acts from the next
+    /// step on, and wakes the body, which would not notice it asleep.</summary>
+    public void CorrectPendingGravity(System.Numerics.Vector3 change)
     {
-        if (body == null || !velocityChangePending) return;
+        if (body == null || !velocityChangePending || body.MotionType != MotionType.Dynamic) return;
         ref var data = ref body.Data;
-        data.DeltaVelocity += (_world.gravity * (sign * PhysicsWorld.SubStep)).ToJitter();
+        data.DeltaVelocity += (change * PhysicsWorld.SubStep).ToJitter();
+        body.SetActivationState(true);
     }
 
     /// <summary>Applies forces added by code; Jitter clears them after each world step.</summary>
@@ -215,7 +219,7 @@ internal sealed class PhysicsBody
         _world.jitter.Remove(body);
         body = null;
         velocityChangePending = false;
-        foreach (var col in _colliders) col._shapeAttached = false;
+        foreach (var col in _colliders) col.BodyRemoved();
     }
 
     /// <summary>Removes the body for good and unlinks the components.</summary>

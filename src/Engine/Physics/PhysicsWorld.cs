@@ -52,21 +52,12 @@ public sealed class PhysicsWorld
         set
         {
             if (value == _gravity) return;
-            var change = (value - _gravity) * SubStep;
+            var change = value - _gravity;
             _gravity = value;
             if (_jitter == null) return;
             _jitter.Gravity = value.ToJitter();
             foreach (var b in _bodies)
-            {
-                var body = b.body;
-                if (body == null || !b.velocityChangePending || body.MotionType != MotionType.Dynamic || !body.AffectedByGravity) continue;
-                // Jitter computes the next step's velocity change from gravity at the end of a step (and keeps
-                // it while a body sleeps); correct it so the new gravity acts from the next step on.
-                ref var data = ref body.Data;
-                data.DeltaVelocity += change.ToJitter();
-                // Sleeping bodies would not notice the change.
-                body.SetActivationState(true);
-            }
+                if (b.body is { AffectedByGravity: true }) b.CorrectPendingGravity(change);
         }
     }
 

@@ -60,7 +60,7 @@ public sealed class Rigidbody : Component, ICloneHook
             _useGravity = value;
             if (body == null) return;
             body.AffectedByGravity = value;
-            if (body.MotionType == MotionType.Dynamic) _link!.CorrectPendingGravity(value ? 1 : -1);
+            _link!.CorrectPendingGravity(value ? _link.worldGravity : -_link.worldGravity);
             body.SetActivationState(true);
         }
     }

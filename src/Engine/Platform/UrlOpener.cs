@@ -12,6 +12,7 @@ public sealed class UrlOpener
 {
     public const string DefaultWebStorePage = "https://play.google.com/store/apps/details?id=";
     private const string MarketDetails = "market://details?id=";
+    private const string MailtoScheme = "mailto:";
     private static readonly string[] AllowedSchemes = { "http", "https", "mailto", "tel", "sms" };
 
     private readonly List<string> _opened = new();
@@ -58,6 +59,7 @@ public sealed class UrlOpener
     /// <summary>The process that opens <paramref name="url"/> on this system.</summary>
     public static ProcessStartInfo OpenerFor(string url)
     {
+        if (url.StartsWith('-')) throw new ArgumentException("an address handed to the system opener cannot begin with '-'", nameof(url));
         if (OperatingSystem.IsWindows()) return new ProcessStartInfo(url) { UseShellExecute = true };
         var psi = new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
         psi.ArgumentList.Add(url);
@@ -70,22 +72,81 @@ public sealed class UrlOpener
         return p != null;
     }
 
-    /// <summary>The URL that would be launched, or null when it is refused.</summary>
+    /// <summary>The URL that would be launched, or null when it is refused. What is launched is exactly the
+    /// checked URL in its normalised absolute form (surrounding blanks gone, spaces percent-encoded); a
+    /// store link's id is one encoded query value of the store page, and that page must itself be an http
+    /// or https address; a mail link keeps one plain address and only its subject and body fields.</summary>
     public string? Resolve(string? url)
     {
         if (string.IsNullOrWhiteSpace(url)) return null;
         foreach (var ch in url) if (char.IsControl(ch)) return null;
-        if (url.StartsWith(MarketDetails, StringComparison.OrdinalIgnoreCase))
-        {
-            var id = url[MarketDetails.Length..];
-            foreach (var ch in id)
-                if (!(char.IsAsciiLetterOrDigit(ch) || ch is '.' or '_' or '-' or '&' or '=' or '%')) return null;
-            return id.Length == 0 ? null : webStorePage + id;
-        }
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri)) return null;
+        var text = url.Trim();
+        if (text.StartsWith(MarketDetails, StringComparison.OrdinalIgnoreCase)) return StorePage(text[MarketDetails.Length..]);
+        if (text.StartsWith(MailtoScheme, StringComparison.OrdinalIgnoreCase)) return MailLink(text[MailtoScheme.Length..]);
+        if (!Uri.TryCreate(text, UriKind.Absolute, out var uri)) return null;
         var scheme = uri.Scheme.ToLowerInvariant();
         if (Array.IndexOf(AllowedSchemes, scheme) < 0) return null;
-        if (scheme is "http" or "https" && string.IsNullOrEmpty(uri.Host)) return null;
-        return url;
+        if (scheme is "http" or "https") return WebAddress(text);
+        return Normalised(uri);
+    }
+
+    /// <summary>One address with nothing that could add recipients or header fields to a mail link.</summary>
+    public static bool IsPlainMailAddress(string address)
+    {
+        int at = address.IndexOf('@');
+        if (at <= 0 || at != address.LastIndexOf('@') || at == address.Length - 1) return false;
+        foreach (var c in address)
+            if (!(char.IsAsciiLetterOrDigit(c) || c is '@' or '.' or '-' or '_' or '+')) return false;
+        return true;
+    }
+
+    private string? StorePage(string encodedId)
+    {
+        var id = Uri.UnescapeDataString(encodedId);
+        if (id.Length == 0) return null;
+        var page = WebAddress(webStorePage + Uri.EscapeDataString(id));
+        if (page == null) Log.Write($"The web store page \"{webStorePage}\" is not an http or https address: store links are refused");
+        return page;
+    }
+
+    private static string? WebAddress(string text)
+    {
+        if (!Uri.TryCreate(text, UriKind.Absolute, out var uri)) return null;
+        if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps) return null;
+        if (string.IsNullOrEmpty(uri.Host)) return null;
+        return Normalised(uri);
+    }
+
+    private static string? MailLink(string rest)
+    {
+        int query = rest.IndexOf('?');
+        var address = Uri.UnescapeDataString(query < 0 ? rest : rest[..query]);
+        if (!IsPlainMailAddress(address)) return null;
+        var link = new System.Text.StringBuilder(MailtoScheme).Append(address);
+        if (query >= 0)
+        {
+            char separator = '?';
+            foreach (var field in rest[(query + 1)..].Split('&'))
+            {
+                int equals = field.IndexOf('=');
+                if (equals < 0) continue;
+                var name = Uri.UnescapeDataString(field[..equals]).ToLowerInvariant();
+                if (name is not ("subject" or "body")) continue;
+                link.Append(separator).Append(name).Append('=').Append(Uri.EscapeDataString(Uri.UnescapeDataString(field[(equals + 1)..])));
+                separator = '&';
+            }
+        }
+        return Uri.TryCreate(link.ToString(), UriKind.Absolute, out var uri) ? Normalised(uri) : null;
+    }
+
+    /// <summary>The absolute form of <paramref name="uri"/>, if it reads back as itself and cannot be taken
+    /// for an option by the system opener.</summary>
+    private static string? Normalised(Uri uri)
+    {
+        var text = uri.AbsoluteUri;
+        if (text.StartsWith('-')) return null;
+        foreach (var ch in text) if (char.IsControl(ch) || char.IsWhiteSpace(ch)) return null;
+        if (!Uri.TryCreate(text, UriKind.Absolute, out var again) || again.AbsoluteUri != text) return null;
+        return text;
     }
 }

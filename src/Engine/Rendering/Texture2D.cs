@@ -9,15 +9,22 @@ namespace ShardfallRush.Engine.Rendering;
 /// the texture is first drawn and again after <see cref="Apply"/>.</summary>
 public sealed class Texture2D
 {
+    /// <summary>The largest side of a decoded picture, in pixels; a picture that declares more is refused
+    /// before any of it is decoded.</summary>
+    public const int MaxSide = 4096;
+
     private byte[] _rgba;
 
     public Texture2D(int width, int height, int pixelScale = 1)
+        : this(width, height, pixelScale, new byte[checked(width * height * 4)]) { }
+
+    private Texture2D(int width, int height, int pixelScale, byte[] rgba)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "Texture size must be positive");
         pixelWidth = width;
         pixelHeight = height;
         this.pixelScale = Math.Max(1, pixelScale);
-        _rgba = new byte[width * height * 4];
+        _rgba = rgba;
     }
 
     public string name { get; set; } = "";
@@ -28,8 +35,24 @@ public sealed class Texture2D
     public int width => pixelWidth / pixelScale;
     public int height => pixelHeight / pixelScale;
 
-    /// <summary>Bumped by <see cref="Apply"/> and by loads, so a backend knows to upload again.</summary>
+    /// <summary>Bumped by <see cref="Apply"/>, by loads and by a change of sampling, so a backend knows to upload again.</summary>
     public int version { get; private set; }
+
+    /// <summary>How the texture is sampled; trilinear (with mipmaps) unless set.</summary>
+    public FilterMode filterMode
+    {
+        get => _filterMode;
+        set { if (_filterMode != value) { _filterMode = value; version++; } }
+    }
+    private FilterMode _filterMode = FilterMode.Trilinear;
+
+    /// <summary>What the texture shows past its edges; unset, the drawing chooses (the GUI clamps, meshes repeat).</summary>
+    public TextureWrapMode? wrapMode
+    {
+        get => _wrapMode;
+        set { if (_wrapMode != value) { _wrapMode = value; version++; } }
+    }
+    private TextureWrapMode? _wrapMode;
 
     /// <summary>Slot for the window backend's GPU handle.</summary>
     public object? gpuHandle { get; set; }
@@ -67,7 +90,7 @@ public sealed class Texture2D
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
     /// <summary>Replaces the pixels with a decoded PNG, JPEG, GIF (first frame) or WebP; false when the
-    /// bytes are not a picture (the texture is left unchanged).</summary>
+    /// bytes are not a picture or one above <see cref="MaxSide"/> (the texture is left unchanged).</summary>
     public bool LoadImage(byte[] data, int scale = 1)
     {
         var decoded = Decode(data);
@@ -80,13 +103,19 @@ public sealed class Texture2D
         return true;
     }
 
+    /// <summary>A decoded picture, or null when the bytes are not one or it is above <see cref="MaxSide"/>.</summary>
     public static Texture2D? FromEncoded(byte[] data, string name = "", int scale = 1)
     {
         var decoded = Decode(data);
         if (decoded == null) return null;
-        var t = new Texture2D(decoded.Value.w, decoded.Value.h, scale) { name = name };
-        t._rgba = decoded.Value.rgba;
-        return t;
+        return new Texture2D(decoded.Value.w, decoded.Value.h, scale, decoded.Value.rgba) { name = name };
+    }
+
+    /// <summary>A texture over pixels decoded elsewhere (RGBA rows from the top, width x height x 4 bytes).</summary>
+    public static Texture2D FromPixels(int width, int height, byte[] rgba, string name = "")
+    {
+        if (rgba.Length != (long)width * height * 4) throw new ArgumentException("The pixels do not match the size", nameof(rgba));
+        return new Texture2D(width, height, 1, rgba) { name = name };
     }
 
     /// <summary>A copy of the pixel rectangle (x, y from the top left, in pixels); it keeps the pixel scale.</summary>
@@ -122,22 +151,32 @@ public sealed class Texture2D
         return t;
     }
 
+    /// <summary>Decodes into one buffer of the picture's size, after checking the size the header declares.</summary>
     private static (int w, int h, byte[] rgba)? Decode(byte[] data)
     {
         if (data == null || data.Length == 0) return null;
         try
         {
-            // Decode straight to unpremultiplied RGBA, so half-transparent pixels keep their colour.
             using var stream = new SKMemoryStream(data);
             using var codec = SKCodec.Create(stream);
             if (codec == null) return null;
-            var info = new SKImageInfo(codec.Info.Width, codec.Info.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-            using var bmp = SKBitmap.Decode(codec, info);
-            if (bmp == null) return null;
-            var bytes = bmp.Bytes;
-            return (bmp.Width, bmp.Height, bytes);
+            int w = codec.Info.Width, h = codec.Info.Height;
+            if (w <= 0 || h <= 0 || w > MaxSide || h > MaxSide)
+            {
+                Diagnostics.Log.Write($"Picture refused: it declares {w} x {h} pixels, more than {MaxSide} on a side");
+                return null;
+            }
+            // Unpremultiplied RGBA, so half-transparent pixels keep their colour.
+            var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+            var rgba = new byte[w * h * 4];
+            SKCodecResult result;
+            unsafe
+            {
+                fixed (byte* pixels = rgba) result = codec.GetPixels(info, (IntPtr)pixels);
+            }
+            return result is SKCodecResult.Success or SKCodecResult.IncompleteInput ? (w, h, rgba) : null;
         }
-        catch
+        catch (Exception)
         {
             return null;
         }

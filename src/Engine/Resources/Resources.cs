@@ -10,6 +10,7 @@ namespace ShardfallRush.Engine.Resources;
 public static class Resources
 {
     private static readonly Dictionary<string, object?> Cache = new(StringComparer.Ordinal);
+    private static readonly string[] SoundExtensions = { ".wav", ".ogg" };
 
     /// <summary>The assets folder; set at start-up (the folder beside the program, or found upward).</summary>
     public static string root { get; set; } = FindAssetsRoot();
@@ -59,15 +60,16 @@ public static class Resources
     {
         if (Cache.TryGetValue("snd:" + path, out var hit)) return hit as AudioClip;
         AudioClip? clip = null;
-        foreach (var ext in new[] { ".wav", ".ogg" })
+        bool found = false;
+        foreach (var ext in SoundExtensions)
         {
             var file = Path.Combine(root, path + ext);
             if (!File.Exists(file)) continue;
-            try { clip = AudioClip.FromFile(file, path); }
-            catch (Exception e) { Log.Exception($"loading sound {path}", e); }
+            found = true;
+            clip = AudioClip.FromFile(file, path);
             break;
         }
-        if (clip == null) Log.Write($"Resource not found: sound \"{path}\"");
+        if (!found) Log.Write($"Resource not found: sound \"{path}\"");
         Cache["snd:" + path] = clip;
         return clip;
     }

@@ -20,6 +20,9 @@ public sealed class RoutineScheduler
     private readonly List<Routine> _batch = new();
     private static readonly Dictionary<Type, string> IteratorNames = new();
     private long _updatePhase;
+    private readonly EngineClock _clock;
+
+    internal RoutineScheduler(EngineClock clock) => _clock = clock;
 
     public int count => _routines.Count;
 
@@ -176,7 +179,7 @@ public sealed class RoutineScheduler
             if (y is IEnumerator nested) { r.stack.Push(nested); continue; }
             r.waitingFor = y;
             r.yieldedInUpdatePhase = _updatePhase;
-            if (y is WaitForSeconds w) r.resumeAt = Time._time + w.seconds;
+            if (y is WaitForSeconds w) r.resumeAt = _clock.time + w.seconds;
             return;
         }
     }

@@ -7,6 +7,9 @@ namespace ShardfallRush.Engine.Web;
 /// thread, so each reply is handled once there.</summary>
 public sealed class WebClient : IDisposable
 {
+    /// <summary>Redirects followed before a request gives up.</summary>
+    public const int MaxRedirects = 10;
+
     private readonly HttpClient _http;
     private readonly List<WebRequest> _pending = new();
     private readonly object _gate = new();
@@ -17,7 +20,9 @@ public sealed class WebClient : IDisposable
     /// request is done at the frame after it was made (deterministic tests with in-process handlers).</param>
     public WebClient(HttpMessageHandler? handler = null, bool repliesAtNextFrame = false)
     {
-        _http = handler == null ? new HttpClient() : new HttpClient(handler, disposeHandler: false);
+        _http = handler == null
+            ? new HttpClient(new SocketsHttpHandler { MaxAutomaticRedirections = MaxRedirects })
+            : new HttpClient(handler, disposeHandler: false);
         _http.Timeout = Timeout.InfiniteTimeSpan;
         this.repliesAtNextFrame = repliesAtNextFrame;
     }
@@ -53,13 +58,14 @@ public sealed class WebClient : IDisposable
 
     private async Task RunAsync(WebRequest r)
     {
-        string? error = null; long code = 0; byte[] body = Array.Empty<byte>();
+        string? error = null; long code = 0; byte[] body = Array.Empty<byte>(); string? charset = null;
         using var cts = new CancellationTokenSource(r.timeout);
         try
         {
             if (HoldFor(r.url) is { } hold) await hold.WaitAsync(cts.Token).ConfigureAwait(false);
             using var resp = await _http.GetAsync(r.url, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
             code = (long)resp.StatusCode;
+            charset = resp.Content.Headers.ContentType?.CharSet;
             if (resp.Content.Headers.ContentLength is long len && len > r.MaxBodyBytes)
                 error = $"Response body too large ({len} bytes, the limit is {r.MaxBodyBytes})";
             else
@@ -75,13 +81,18 @@ public sealed class WebClient : IDisposable
                 }
                 if (error == null) body = ms.ToArray();
             }
-            if (error == null && code >= 400) error = $"HTTP/1.1 {code} {resp.ReasonPhrase}";
+            if (error == null && code is >= 300 and < 400 && resp.Headers.Location != null)
+                error = $"HTTP/1.1 {code} {resp.ReasonPhrase}: too many redirects (at most {MaxRedirects} are followed) or a redirect that is not followed";
+            else if (error == null && !resp.IsSuccessStatusCode) error = $"HTTP/1.1 {code} {resp.ReasonPhrase}";
         }
         catch (OperationCanceledException) when (cts.IsCancellationRequested) { error = $"Request timed out after {r.timeout.TotalSeconds:0.###} s"; }
         catch (HttpRequestException e) { error = e.Message; }
         catch (Exception e) { error = e.GetType().Name + ": " + e.Message; }
+        // A picture is decoded here, on the worker, so reading it at a frame costs nothing.
+        if (error == null && r.decodePicture) r.DecodePicture(body);
         r.error = error;
         r.responseCode = code;
+        r.charset = charset;
         r.bytes = body;
         r.completedOnWorker = true;
     }

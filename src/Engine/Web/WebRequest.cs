@@ -5,7 +5,8 @@ namespace ShardfallRush.Engine.Web;
 
 /// <summary>An HTTP GET. It runs on a worker thread and turns <see cref="isDone"/> only when the main
 /// thread polls it at a frame, so each reply is handled once, on the main thread. A failed connection,
-/// a status of 400 or more, a time-out or a body above <see cref="MaxBodyBytes"/> is an error.
+/// a final status that is not a success (too many redirects included), a time-out or a body above
+/// <see cref="MaxBodyBytes"/> is an error. A body that is a picture is decoded on the worker thread too.
 /// Yield it from a routine to wait for it.</summary>
 public sealed class WebRequest : IWaitCondition
 {
@@ -16,11 +17,14 @@ public sealed class WebRequest : IWaitCondition
     private Texture2D? _texture;
     private bool _textureDecoded;
 
-    public WebRequest(string url, int maxBodyBytes = DefaultMaxBodyBytes, TimeSpan? timeout = null)
+    /// <param name="decodePicture">Decode a picture body on the worker for <see cref="texture"/>; off for
+    /// callers that only want the bytes (an animation, for one).</param>
+    public WebRequest(string url, int maxBodyBytes = DefaultMaxBodyBytes, TimeSpan? timeout = null, bool decodePicture = true)
     {
         this.url = url;
         MaxBodyBytes = maxBodyBytes;
         this.timeout = timeout ?? DefaultTimeout;
+        this.decodePicture = decodePicture;
         ArgumentNullException.ThrowIfNull(url);
         EngineRuntime.Current.Web.Start(this);
     }
@@ -28,28 +32,34 @@ public sealed class WebRequest : IWaitCondition
     public string url { get; }
     public int MaxBodyBytes { get; }
     public TimeSpan timeout { get; }
+    public bool decodePicture { get; }
 
     /// <summary>True from the first frame poll after the reply arrived.</summary>
     public bool isDone { get; internal set; }
     public string? error { get; internal set; }
     public long responseCode { get; internal set; }
     public byte[] bytes { get; internal set; } = Array.Empty<byte>();
-    /// <summary>The body as UTF-8 text (empty until done).</summary>
-    public string text => isDone ? _text ??= System.Text.Encoding.UTF8.GetString(bytes) : "";
+    /// <summary>The body as text in the charset of the reply's Content-Type (UTF-8 when it names none),
+    /// without a leading byte-order mark (empty until done).</summary>
+    public string text => isDone ? _text ??= ReplyText.Decode(bytes, charset) : "";
     private string? _text;
+    internal string? charset;
 
-    /// <summary>The body decoded as a picture, or null when it is not one.</summary>
+    /// <summary>The body decoded as a picture, or null when it is not one (or is larger than
+    /// <see cref="Texture2D.MaxSide"/> on a side).</summary>
     public Texture2D? texture
     {
         get
         {
-            if (!_textureDecoded && isDone && error == null)
-            {
-                _textureDecoded = true;
-                _texture = Texture2D.FromEncoded(bytes, url);
-            }
+            if (!_textureDecoded && isDone && error == null) DecodePicture(bytes);
             return _texture;
         }
+    }
+
+    internal void DecodePicture(byte[] body)
+    {
+        _texture = Texture2D.FromEncoded(body, url);
+        _textureDecoded = true;
     }
 
     bool IWaitCondition.keepWaiting => !isDone;

@@ -23,11 +23,6 @@ public sealed class BannerAddImp : Component
     public const string RequestPath = "/adsserver/android/get_qarn_ads_android.aspx?";
     /// <summary>The page a tap on the built-in banner opens, under the house ad server.</summary>
     public const string BuiltInBannerClickPath = "/UC.ASPX?type=2";
-    public const string ReplySeparator = "<br/>";
-    /// <summary>Separates an image URL from its secondary URL in an image field of the reply.</summary>
-    public const string SecondaryUrlMarker = "qarntag";
-    /// <summary>A decoded picture no larger than this on both sides is taken for a GIF placeholder.</summary>
-    public const int GifPlaceholderMaxSide = 29;
     /// <summary>A tap this soon after an accepted tap is ignored, in seconds.</summary>
     public const float TapGuardSeconds = 2f;
 
@@ -202,7 +197,7 @@ public sealed class BannerAddImp : Component
         if (string.IsNullOrEmpty(str)) return;
         try
         {
-            var pieces = str.Split(ReplySeparator, StringSplitOptions.RemoveEmptyEntries);
+            var pieces = HouseAdReply.Pieces(str);
             SetImageField(0, pieces[0]);
             mbannerImageClickUrl[0] = pieces[1];
             SetImageField(1, pieces[2]);
@@ -221,17 +216,9 @@ public sealed class BannerAddImp : Component
 
     private void SetImageField(int ad, string field)
     {
-        if (field.Contains(SecondaryUrlMarker, StringComparison.Ordinal))
-        {
-            var parts = field.Split(SecondaryUrlMarker, StringSplitOptions.RemoveEmptyEntries);
-            mBannerImageUrl[ad] = parts[0];
-            mDownLoadedImageUrl[ad] = parts[1];
-        }
-        else
-        {
-            mBannerImageUrl[ad] = field;
-            mDownLoadedImageUrl[ad] = null;
-        }
+        var (image, secondary) = HouseAdReply.ImageField(field);
+        mBannerImageUrl[ad] = image;
+        mDownLoadedImageUrl[ad] = secondary;
     }
 
     private static void Replace(List<string> list, string?[] ads)
@@ -260,7 +247,7 @@ public sealed class BannerAddImp : Component
             yield break;
         }
         var texture = StillImageDecoder.Decode(request);
-        if (texture.width > GifPlaceholderMaxSide || texture.height > GifPlaceholderMaxSide)
+        if (HouseAdReply.IsStillPicture(texture))
         {
             mBannerTexture = texture;
             _isAddGif = false;

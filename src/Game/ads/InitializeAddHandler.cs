@@ -24,9 +24,9 @@ public sealed class InitializeAddHandler : Component
     /// <summary>House ad query key "&amp;api=".</summary>
     public static int mAPiVersion;
     public static int mIsXna;
-    public static string mProductName = "";
+    public static string mProductName => BuildSettings.Current.ApplicationLabel;
     /// <summary>House ad query key "&amp;packagename=".</summary>
-    public static string mPackageName = "";
+    public static string mPackageName => BuildSettings.Current.PackageId;
     public static string? _DeviceModel;
     public static string? _OperatingSystem;
     public static string? _DeviceName;
@@ -71,8 +71,8 @@ public sealed class InitializeAddHandler : Component
     public static AddPosition mAddPosition;
     /// <summary>The scene to load after a house full-screen ad.</summary>
     public static string _Screen = "";
-    public static string _FullScreenGoogleId = "";
-    public static string _BannerAddGoogleId = "";
+    public static string _FullScreenGoogleId => BuildSettings.Current.GoogleInterstitialUnitId;
+    public static string _BannerAddGoogleId => BuildSettings.Current.GoogleBannerUnitId;
 
     static InitializeAddHandler() => RestoreInitialValues();
 
@@ -100,7 +100,7 @@ public sealed class InitializeAddHandler : Component
         mIsApplicationFullVersion = true;
     }
 
-    /// <summary>Back to the values at process start, with the identifiers of the current build settings.</summary>
+    /// <summary>Back to the values at process start.</summary>
     internal static void RestoreInitialValues()
     {
         blockdata = null;
@@ -108,8 +108,6 @@ public sealed class InitializeAddHandler : Component
         mApplicationCode = null;
         mAPiVersion = 4;
         mIsXna = 1;
-        mProductName = BuildSettings.Current.ApplicationLabel;
-        mPackageName = BuildSettings.Current.PackageId;
         _DeviceModel = null;
         _OperatingSystem = null;
         _DeviceName = null;
@@ -140,7 +138,5 @@ public sealed class InitializeAddHandler : Component
         addFetchingCount = 1;
         mAddPosition = 0;
         _Screen = "";
-        _FullScreenGoogleId = BuildSettings.Current.GoogleInterstitialUnitId;
-        _BannerAddGoogleId = BuildSettings.Current.GoogleBannerUnitId;
     }
 }

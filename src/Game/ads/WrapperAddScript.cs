@@ -23,8 +23,6 @@ public sealed class WrapperAddScript : Component
     public const string RequestPath = "/adsserver/android/get_qarn_largebanner_android.aspx?";
     public const string BuyPagePath = "/buyapps/buyapps.aspx?id=";
     public const int BUTTON_ID = 1;
-    /// <summary>A picture at least this wide or high is a still ad; a smaller one is a GIF placeholder.</summary>
-    public const int StillAdMinSide = 30;
     /// <summary>Seconds without an ad after which the ad is left.</summary>
     public const float GiveUpSeconds = 12f;
     /// <summary>Space kept beside a wide ad on a landscape screen, in pixels.</summary>
@@ -86,13 +84,27 @@ public sealed class WrapperAddScript : Component
         float mx = _ScreenWidth * 7f / (landscape ? 480f : 800f);
         float my = _ScreenHeight * 5f / (landscape ? 800f : 480f);
         mBuyButton = new GuiButton(ResourceManifest.AddBuy, 0, 0, BUTTON_ID);
+        mButtonSkip = new GuiButton(ResourceManifest.AddSkip, 0, 0, BUTTON_ID);
+        if (landscape)
+        {
+            KeepAspect(mBuyButton);
+            KeepAspect(mButtonSkip);
+        }
         mBuyButton.X = mx;
         mBuyButton.Y = _ScreenHeight - mBuyButton.Height - my;
         mBuyButton.ButtonPressedEvent += ButtonCliked;
-        mButtonSkip = new GuiButton(ResourceManifest.AddSkip, 0, 0, BUTTON_ID);
         mButtonSkip.X = _ScreenWidth - mButtonSkip.Width - mx;
         mButtonSkip.Y = _ScreenHeight - mButtonSkip.Height - my;
         mButtonSkip.ButtonPressedEvent += ButtonSKipCLicked;
+    }
+
+    /// <summary>A landscape screen would stretch a button scaled per axis; scale it by the smaller axis instead.</summary>
+    private void KeepAspect(GuiButton button)
+    {
+        if (button._ButtonNormal == null) return;
+        float scale = Math.Min(_ScreenWidth / 480f, _ScreenHeight / 800f);
+        button.Width = button._ButtonNormal.width * scale;
+        button.Height = button._ButtonNormal.height * scale;
     }
 
     /// <summary>Sends the large-banner request, reporting the last two ads received.</summary>
@@ -151,18 +163,11 @@ public sealed class WrapperAddScript : Component
     {
         try
         {
-            var pieces = reply.Split(BannerAddImp.ReplySeparator, StringSplitOptions.RemoveEmptyEntries);
+            var pieces = HouseAdReply.Pieces(reply);
             mImageClickUrl = pieces[0];
             PushFront(InitializeAddHandler._WrapperAddTargetUrl, mImageClickUrl);
-            var field = pieces[1];
-            mImageDownLodedUrl = null;
-            if (field.Contains(BannerAddImp.SecondaryUrlMarker, StringComparison.Ordinal))
-            {
-                var parts = field.Split(BannerAddImp.SecondaryUrlMarker, StringSplitOptions.RemoveEmptyEntries);
-                field = parts[0];
-                mImageDownLodedUrl = parts[1];
-                StartRoutine(FetchOnce(new WebRequest(mImageDownLodedUrl.Trim())));
-            }
+            (var field, mImageDownLodedUrl) = HouseAdReply.ImageField(pieces[1]);
+            if (mImageDownLodedUrl != null) StartRoutine(FetchOnce(new WebRequest(mImageDownLodedUrl.Trim())));
             mImageSHownUrl = field;
             PushFront(InitializeAddHandler._WrapperAddImageUrl, mImageSHownUrl);
         }
@@ -200,7 +205,7 @@ public sealed class WrapperAddScript : Component
         }
         var texture = StillImageDecoder.Decode(request);
         Log.Write("width" + texture.width + "height" + texture.height);
-        if (texture.width >= StillAdMinSide || texture.height >= StillAdMinSide)
+        if (HouseAdReply.IsStillPicture(texture))
         {
             mBannerTexture = texture;
             _isAddLoaded = true;

@@ -8,8 +8,10 @@ namespace ShardfallRush.ads;
 
 /// <summary>Plays an animated GIF clip on scene objects: every frame it moves the clip's loading on and,
 /// while playing, advances the frame on show by the frames' delays (times <see cref="_speed"/>) in the
-/// manner of <see cref="_loopType"/>. Each new frame goes to every object of <see cref="_targets"/>: a UI
-/// image gets it as its texture, any other object as its mesh renderer's main texture.</summary>
+/// manner of <see cref="_loopType"/>; a frame's time counts from when the clip has it on show. The clip's
+/// texture, sampled with <see cref="_filterMode"/> and <see cref="_wrapMode"/>, goes to every object of
+/// <see cref="_targets"/>: a UI image gets it as its texture, any other object as its mesh renderer's
+/// main texture.</summary>
 public abstract class vyxGifComponent : Component
 {
     // Settings.
@@ -21,6 +23,8 @@ public abstract class vyxGifComponent : Component
     /// <summary>Whether new frames are handed to the targets.</summary>
     public bool _autoChangeTexture = true;
     public List<SceneObject> _targets = new();
+    public FilterMode _filterMode = FilterMode.Bilinear;
+    public TextureWrapMode _wrapMode = TextureWrapMode.Clamp;
 
     // State.
     public Clip? _clip;
@@ -98,54 +102,53 @@ public abstract class vyxGifComponent : Component
         if (_clip.GetStatus() != STATUS.DONE || _clip.frameCount == 0) return;
         // The walk starts on the frame the clip is done; time counts from there.
         if (before != STATUS.DONE) ResetWalk();
-        else if (_is_playing) Advance(Time.deltaTime * Math.Max(0f, _speed));
-        Show(_clip.frames[_frame].texture);
+        else if (_is_playing && _clip.shownFrame == _frame) Advance(Time.deltaTime * Math.Max(0f, _speed));
+        _clip.Show(_frame, _is_playing ? NextFrame(_frame, _direction, _clip.frameCount).frame : _frame);
+        if (_clip.texture is { } texture) Show(texture);
     }
 
     private void Advance(float elapsed)
     {
-        var frames = _clip!.frames;
-        int count = frames.Count;
+        int count = _clip!.frameCount;
         if (count < 2) return;
         _frame_time += elapsed;
         // Small slack so that frame times that add up to a delay exactly change frame on time.
         const float slack = 1e-4f;
-        for (int guard = 0; guard < 4 * count && _is_playing; guard++)
-        {
-            float delay = Math.Max(0.01f, frames[_frame].delay);
-            if (_frame_time + slack < delay) break;
-            _frame_time = Math.Max(0f, _frame_time - delay);
-            StepFrame(count);
-        }
+        float delay = Math.Max(0.01f, _clip.GetDelay(_frame));
+        if (_frame_time + slack < delay) return;
+        _frame_time = Math.Max(0f, _frame_time - delay);
+        // One step per update: the next frame's time counts once the clip has it on show.
+        _frame_time = Math.Min(_frame_time, delay);
+        StepFrame(count);
     }
 
     private void StepFrame(int count)
     {
-        int next = _frame + _direction;
-        if (next >= 0 && next < count) { _frame = next; return; }
-        switch (_loopType)
+        (_frame, _direction, bool ended) = NextFrame(_frame, _direction, count);
+        if (!ended) return;
+        _is_playing = false;
+        _frame_time = 0f;
+    }
+
+    /// <summary>The frame after <paramref name="frame"/> in the walk, the direction then, and whether a
+    /// walk that plays once has ended there.</summary>
+    private (int frame, int direction, bool ended) NextFrame(int frame, int direction, int count)
+    {
+        int next = frame + direction;
+        if (next >= 0 && next < count) return (next, direction, false);
+        return _loopType switch
         {
-            case LoopType.Once:
-            case LoopType.ReverseOnce:
-                _is_playing = false;
-                _frame_time = 0f;
-                break;
-            case LoopType.Loop:
-                _frame = 0;
-                break;
-            case LoopType.ReverseLoop:
-                _frame = count - 1;
-                break;
-            case LoopType.Pingpong:
-            case LoopType.ReversePingpong:
-                _direction = -_direction;
-                _frame += _direction;
-                break;
-        }
+            LoopType.Loop => (0, direction, false),
+            LoopType.ReverseLoop => (count - 1, direction, false),
+            LoopType.Pingpong or LoopType.ReversePingpong => (Math.Clamp(frame - direction, 0, count - 1), -direction, false),
+            _ => (frame, direction, true),
+        };
     }
 
     private void Show(Texture2D texture)
     {
+        texture.filterMode = _filterMode;
+        texture.wrapMode = _wrapMode;
         if (ReferenceEquals(texture, _shown)) return;
         _shown = texture;
         if (!_autoChangeTexture) return;

@@ -45,8 +45,11 @@ public static class ClassWideState
         JavaBridge.ForgetCurrent();
         DesktopPluginHost.ForgetInstance();
 
-        // After the build settings: these start from the identifiers of the shipped build.
         InitializeAddHandler.RestoreInitialValues();
+        StartAdsHandler.RestoreInitialValues();
+        GoogleAdBanner.RestoreInitialValues();
+        GoogleAdBannerLarge.RestoreInitialValues();
+        AdNetworkSdks.Forget();
         LoadingScreen.RestoreInitialValues();
         LoadingScriptOnAdd.RestoreInitialValues();
         LoadingProgress.RestoreInitialValues();

@@ -83,7 +83,14 @@ public sealed class StoneMovement : Component
 
     public override void FixedUpdate()
     {
-        if (GameModel._GameState != GameState.GameStatePlaying) return;
+        if (GameModel._GameState != GameState.GameStatePlaying)
+        {
+            // A touch that begins on another screen (the pause screen's Resume) may end once the game
+            // runs again: its release is then judged from where it began, not from an older touch.
+            if (!_isStoneThrown && Input.touchCount > 0 && Input.GetTouch(0) is { phase: TouchPhase.Began } touch)
+                startTouchPosition = touch.position;
+            return;
+        }
 
         if (!_isStoneThrown)
         {

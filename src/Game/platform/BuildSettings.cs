@@ -15,6 +15,8 @@ public sealed class BuildSettings
     public string Version { get; set; } = typeof(BuildSettings).Assembly.GetName().Version?.ToString(3) ?? "1.0.0";
     public string SupportEmail { get; set; } = "support@shardfall-rush.example";
     public string WebStorePage { get; set; } = "https://play.google.com/store/apps/details?id=";
+    /// <summary>The short web link to the game's store page that the game complete screen's share text ends with.</summary>
+    public string GameShortLink { get; set; } = "https://play.google.com/store/apps/details?id=com.shardfall.rush";
 
     /// <summary>The web store's address; store paths such as "/store/apps/details?id=" are appended.</summary>
     public string StoreWebHost { get; set; } = "https://play.google.com";
@@ -73,4 +75,22 @@ public sealed class BuildSettings
 
     /// <summary>Show the maker's own house ads (banners and full-screen ads) instead of the ad networks'.</summary>
     public bool HouseAds { get; set; }
+
+    // ---- Simulated ad networks (the desktop stands in for the three ad SDKs) ----
+    /// <summary>Google loads fill (true) or fail with "No fill".</summary>
+    public bool GoogleAdsFill { get; set; } = true;
+    /// <summary>Seconds of game time from a Google load to its answer.</summary>
+    public double GoogleAdsDelaySeconds { get; set; } = 0.5;
+    /// <summary>Showing a loaded Google ad fails.</summary>
+    public bool GoogleAdsShowFails { get; set; }
+    public bool FacebookAdsFill { get; set; } = true;
+    public double FacebookAdsDelaySeconds { get; set; } = 0.7;
+    public bool FacebookAdsShowFails { get; set; }
+    /// <summary>The video network has a video ready after its delay (true) or never.</summary>
+    public bool VideoAdsFill { get; set; } = true;
+    public double VideoAdsDelaySeconds { get; set; } = 0.6;
+    /// <summary>Showing a video ends at once with the result Failed.</summary>
+    public bool VideoAdsShowFails { get; set; }
+    /// <summary>Length of the sample video in seconds.</summary>
+    public double VideoAdSeconds { get; set; } = 5;
 }

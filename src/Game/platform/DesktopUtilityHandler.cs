@@ -3,6 +3,7 @@ using System.Net.NetworkInformation;
 using System.Xml;
 using ShardfallRush.Engine.Core;
 using ShardfallRush.Engine.Diagnostics;
+using ShardfallRush.Engine.Platform;
 using ShardfallRush.Engine.Web;
 
 namespace ShardfallRush.platform;
@@ -124,7 +125,7 @@ public sealed class DesktopUtilityHandler : JavaClassStandIn
 
     private static void SendEmail(string? address)
     {
-        if (string.IsNullOrEmpty(address) || !IsPlainAddress(address))
+        if (string.IsNullOrEmpty(address) || !UrlOpener.IsPlainMailAddress(address))
         {
             Log.Write($"Plugin: no usable support address \"{address}\", no mail opened");
             return;
@@ -133,14 +134,6 @@ public sealed class DesktopUtilityHandler : JavaClassStandIn
         var subject = $"Feedback for {settings.ApplicationLabel} {settings.Version}";
         var body = $"\r\n\r\n--\r\nApp: {settings.PackageId} {settings.Version}\r\nSystem: {Environment.OSVersion}";
         Application.OpenURL($"mailto:{address}?subject={Uri.EscapeDataString(subject)}&body={Uri.EscapeDataString(body)}");
-    }
-
-    /// <summary>One address, nothing that could add header fields or recipients to the mailto link.</summary>
-    private static bool IsPlainAddress(string address)
-    {
-        int at = address.IndexOf('@');
-        return at > 0 && at == address.LastIndexOf('@') && at < address.Length - 1
-            && address.All(c => char.IsAsciiLetterOrDigit(c) || c is '@' or '.' or '-' or '_' or '+');
     }
 
     private void FetchXmlAndParse(string? url, AndroidJavaProxy callback)

@@ -1,5 +1,3 @@
-using IPAddress = System.Net.IPAddress;
-using IPEndPoint = System.Net.IPEndPoint;
 using System.Net.Sockets;
 using System.Reflection;
 using Microsoft.AspNetCore.Builder;
@@ -7,29 +5,37 @@ using ShardfallRush.Engine.Diagnostics;
 using ShardfallRush.Engine.Web;
 using ShardfallRush.Server;
 using ShardfallRush.Server.storage;
+using IPAddress = System.Net.IPAddress;
+using IPEndPoint = System.Net.IPEndPoint;
 
 namespace ShardfallRush.platform;
 
 /// <summary>The game's own service, run inside the game's process for every server address left
-/// empty in the build settings. It starts on a worker thread, so the first frame does not wait for
-/// it; requests to it made meanwhile are held by the web client until it listens. Its data (the
-/// leaderboard's SQLite file) lives in the game's data folder.</summary>
+/// empty in the build settings. Everything happens on a worker thread that starts before the window
+/// opens: it picks a free loopback port, points the empty addresses at it, then starts the service.
+/// The main thread only waits (at <see cref="AttachTo"/>, normally long after) for the addresses, and
+/// the web client holds requests to the service until it listens. Its data (the leaderboard's SQLite
+/// file) lives in the game's data folder.</summary>
 public sealed class EmbeddedService : IDisposable
 {
     private static readonly TimeSpan StopTimeout = TimeSpan.FromSeconds(2);
 
-    private readonly Task<WebApplication?> _started;
+    private readonly TaskCompletionSource<string?> _address = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    // Typed loosely, so that loading this class does not load the web framework on the main thread.
+    private readonly Task<IAsyncDisposable?> _started;
 
-    private EmbeddedService(string baseUrl, ServiceOptions options)
-    {
-        this.baseUrl = baseUrl;
-        _started = Task.Run(() => StartAsync(options));
-    }
+    private EmbeddedService(BuildSettings settings, string dataFolder) =>
+        _started = Task.Run(() => StartAsync(settings, dataFolder));
 
-    /// <summary>"http://127.0.0.1:PORT/".</summary>
-    public string baseUrl { get; }
+    /// <summary>Starts pointing the empty base URLs of <paramref name="settings"/> at a service of
+    /// this process and starting it; returns at once.</summary>
+    public static EmbeddedService Start(BuildSettings settings, string dataFolder) => new(settings, dataFolder);
 
-    /// <summary>Completes when the service listens (true) or has failed to start (false).</summary>
+    /// <summary>"http://127.0.0.1:PORT/", or null when every address names another server (then no
+    /// service runs). Waits until the addresses are set.</summary>
+    public string? baseUrl => _address.Task.GetAwaiter().GetResult();
+
+    /// <summary>Completes when the service listens (true), has failed to start, or is not needed (false).</summary>
     public Task<bool> ready => _started.ContinueWith(t => t.Result != null, TaskScheduler.Default);
 
     /// <summary>The empty "...BaseUrl" properties of the settings.</summary>
@@ -39,36 +45,41 @@ public sealed class EmbeddedService : IDisposable
                         && p.GetValue(settings) is "")
             .ToArray();
 
-    /// <summary>Starts the service when some server address of <paramref name="settings"/> is empty,
-    /// points those addresses at it and holds the requests to it until it listens; null when every
-    /// address names another server.</summary>
-    public static EmbeddedService? StartIfNeeded(BuildSettings settings, string dataFolder, WebClient web)
+    /// <summary>Waits until the empty addresses point at the service, and makes the web client hold
+    /// requests to it until it listens. False when no service is needed.</summary>
+    public bool AttachTo(WebClient web)
     {
-        var empty = EmptyBaseUrls(settings);
-        if (empty.Count == 0) return null;
-        int port = FreeLoopbackPort();
-        var service = new EmbeddedService($"http://127.0.0.1:{port}/", new ServiceOptions
-        {
-            Urls = new[] { $"http://127.0.0.1:{port}" },
-            DataFolder = dataFolder,
-        });
-        foreach (var property in empty) property.SetValue(settings, service.baseUrl);
-        web.HoldRequests(service.baseUrl, service._started);
-        return service;
+        if (baseUrl is not { } url) return false;
+        web.HoldRequests(url, _started);
+        return true;
     }
 
-    private static async Task<WebApplication?> StartAsync(ServiceOptions options)
+    private async Task<IAsyncDisposable?> StartAsync(BuildSettings settings, string dataFolder)
     {
         WebApplication? app = null;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         try
         {
+            var empty = EmptyBaseUrls(settings);
+            if (empty.Count == 0)
+            {
+                _address.SetResult(null);
+                return null;
+            }
+            int port = FreeLoopbackPort();
+            var url = $"http://127.0.0.1:{port}/";
+            foreach (var property in empty) property.SetValue(settings, url);
+            _address.SetResult(url);
+
+            var options = new ServiceOptions { Urls = new[] { $"http://127.0.0.1:{port}" }, DataFolder = dataFolder };
             app = GameService.Build(options);
             await app.StartAsync().ConfigureAwait(false);
-            Log.Write($"Embedded service listening on {string.Join(", ", GameService.ListeningAddresses(app))}: {ScoreStores.Describe(options)}");
+            Log.Write($"Embedded service listening on {url} after {clock.ElapsedMilliseconds} ms: {ScoreStores.Describe(options)}");
             return app;
         }
         catch (Exception e)
         {
+            _address.TrySetResult(null);
             Log.Write($"Embedded service failed to start: {e.Message}");
             if (app != null) await app.DisposeAsync().ConfigureAwait(false);
             return null;
@@ -88,7 +99,7 @@ public sealed class EmbeddedService : IDisposable
     {
         try
         {
-            if (!_started.Wait(StopTimeout) || _started.Result is not { } app) return;
+            if (!_started.Wait(StopTimeout) || _started.Result is not WebApplication app) return;
             app.StopAsync().Wait(StopTimeout);
             app.DisposeAsync().AsTask().Wait(StopTimeout);
         }

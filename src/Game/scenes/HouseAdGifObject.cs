@@ -4,9 +4,9 @@ using ShardfallRush.Engine.Rendering;
 
 namespace ShardfallRush.scenes;
 
-/// <summary>The object tagged "AddGif" whose clip player plays the house ads' GIFs: the player starts on
-/// its own and hands each frame to the object's material, where the ads take it from. The renderer is
-/// switched off, so the frames never show in the 3D scene.</summary>
+/// <summary>The object tagged "AddGif" whose clip player plays the GIFs of the house ads and the square
+/// promotions: the player starts on its own and hands each frame to the object's material, where the ads
+/// take it from. The renderer is switched off, so the frames never show in the 3D scene.</summary>
 public static class HouseAdGifObject
 {
     public static SceneObject Build()

@@ -28,6 +28,7 @@ public static class MainMenuSceneBuilder
         BuildPromotionPanel();
         BuildSquarePromotions();
         RequestQarnAdsFull.EnsureHandler();
+        Load_Exit_AdTexture.EnsureLoader();
         BuildCamera();
         new SceneObject("MainMenuGui").AddComponent<MainMenuGui>();
     }
@@ -39,7 +40,6 @@ public static class MainMenuSceneBuilder
         camera.transform.rotation = MathUtil.Euler(CameraPitch, 0, 0);
         camera.AddComponent(new Camera { fieldOfView = 55f, clearColor = new Color(0.55f, 0.75f, 0.95f) });
         camera.AddComponent(new CameraController { _HorizontalDistance = -0.1f, _VerticalDistance = 0.5f, _SpeedX = 0.003f, _SpeedRotation = 0.12f });
-        camera.AddComponent<BannerAddImp>();
         camera.AddComponent<SoundPopup>();
         camera.AddComponent<RateUsDropDown>();
         camera.AddComponent(new MainMenu
@@ -58,6 +58,8 @@ public static class MainMenuSceneBuilder
         });
         LeaderboardSceneParts.AddScoreBoard(camera);
         camera.AddComponent(new LoadingScreen { _TextureBg = Resources.LoadTexture(ResourceManifest.SceneLoadingBackground) });
+        // Last, so the house banner is drawn over the screens that share its depth.
+        camera.AddComponent<BannerAddImp>();
     }
 
     /// <summary>The promotion panel of the popups, found by its tag.</summary>

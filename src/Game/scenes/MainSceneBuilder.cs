@@ -240,11 +240,20 @@ public static class MainSceneBuilder
             _TextureTimeUp = Resources.LoadTexture(ResourceManifest.SceneTimeUp),
         });
         cameraObject.AddComponent(new GameCameraController { _HorizontalDistance = -0.1f, _VerticalDistance = 0.6f, _SpeedX = 0.004f, _SpeedRotation = 0.15f });
-        cameraObject.AddComponent<BannerAddImp>();
         cameraObject.AddComponent(new ResumeGui
         {
             _TextureTitle = Resources.LoadTexture(ResourceManifest.ScenePauseTitle),
             _TextureBlackBg = Resources.LoadTexture(ResourceManifest.ScenePauseBackdrop),
         });
+        cameraObject.AddComponent(new GameCompletGui
+        {
+            _TextureTimeBg = Resources.LoadTexture(ResourceManifest.SceneCompleteTopPanel),
+            _TextureScoreBg = Resources.LoadTexture(ResourceManifest.SceneCompleteScorePanel),
+            _TextureGoalBg = Resources.LoadTexture(ResourceManifest.SceneCompleteGoalPanel),
+            _TextureBlackBg = Resources.LoadTexture(ResourceManifest.SceneCompleteBackdrop),
+            _GuiSKin = new GuiSkin(),
+        });
+        // Last, so the house banner is drawn over the screens that share its depth.
+        cameraObject.AddComponent<BannerAddImp>();
     }
 }

@@ -60,4 +60,35 @@ public class RichTextTests
         Assert.Equal("<b>x</b>", parsed.plainText);
         Assert.False(parsed.spans.Single().bold);
     }
+
+    public static TheoryData<string, string> HostileMarkup => new()
+    {
+        { "unclosed '<'", "<" },
+        { "'<' before one far '>'", "<" },
+        { "unknown tags", "<q>" },
+        { "open bold tags", "<b>" },
+        { "bad colours", "<color=nope>" },
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileMarkup))]
+    public void Parsing_hostile_markup_looks_at_each_character_a_bounded_number_of_times(string what, string unit)
+    {
+        foreach (int count in new[] { 1000, 200_000 })
+        {
+            var text = string.Concat(Enumerable.Repeat(unit, count)) + (what.Contains("far") ? ">" : "");
+            RichText.tagCharactersScanned = 0;
+            var parsed = RichText.Parse(text);
+            Assert.InRange(RichText.tagCharactersScanned, 0, (long)(RichText.MaxTagLength + 1) * text.Length);
+            Assert.True(parsed.plainText.Length <= text.Length, what);
+        }
+    }
+
+    [Fact]
+    public void Text_longer_than_a_tag_between_angle_brackets_is_shown_as_it_is()
+    {
+        var long_ = "<" + new string('x', RichText.MaxTagLength + 1) + ">";
+        Assert.Equal(long_, RichText.Strip(long_));
+        Assert.Equal("a<<b", RichText.Strip("a<<<b>b</b>"));
+    }
 }

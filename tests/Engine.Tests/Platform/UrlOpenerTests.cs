@@ -10,12 +10,21 @@ public class UrlOpenerTests
     [Theory]
     [InlineData("https://example.com/privacypolicy.html", "https://example.com/privacypolicy.html")]
     [InlineData("http://example.com/a?b=c&d=e", "http://example.com/a?b=c&d=e")]
-    [InlineData("mailto:support@example.com?subject=Hi there", "mailto:support@example.com?subject=Hi there")]
+    [InlineData("HTTPS://EXAMPLE.COM", "https://example.com/")]
+    [InlineData(" https://a.example/x", "https://a.example/x")]
+    [InlineData("https://a.example ", "https://a.example/")]
+    [InlineData("https://a.example/x y", "https://a.example/x%20y")]
     [InlineData("tel:+15551234", "tel:+15551234")]
     [InlineData("sms:+15551234", "sms:+15551234")]
-    [InlineData("HTTPS://EXAMPLE.COM", "HTTPS://EXAMPLE.COM")]
+    [InlineData("mailto:support@example.com?subject=Hi there", "mailto:support@example.com?subject=Hi%20there")]
+    [InlineData("mailto:a@b.example?subject=S&body=Line%0D%0ATwo", "mailto:a@b.example?subject=S&body=Line%0D%0ATwo")]
+    [InlineData("mailto:a@b.example?attach=/etc/passwd", "mailto:a@b.example")]
+    [InlineData("mailto:a@b.example?bcc=c@d.example&subject=x&cc=e@f.example&to=g@h.example", "mailto:a@b.example?subject=x")]
+    [InlineData("mailto:a@b.example?subject=a%26bcc%3Dc@d.example", "mailto:a@b.example?subject=a%26bcc%3Dc%40d.example")]
     [InlineData("market://details?id=com.maker.game", "https://store.test/details?id=com.maker.game")]
-    [InlineData("market://details?id=com.maker.game&referrer=menu", "https://store.test/details?id=com.maker.game&referrer=menu")]
+    [InlineData("market://details?id=com.maker.game&referrer=menu", "https://store.test/details?id=com.maker.game%26referrer%3Dmenu")]
+    [InlineData("market://details?id=x&y", "https://store.test/details?id=x%26y")]
+    [InlineData("market://details?id=x;rm -rf ~", "https://store.test/details?id=x%3Brm%20-rf%20~")]
     public void Allowed_urls_are_opened_and_store_links_go_to_the_web_store(string url, string opened)
     {
         using var host = new TestHost();
@@ -31,7 +40,9 @@ public class UrlOpenerTests
     [InlineData("intent://scan/#Intent;scheme=zxing;end")]
     [InlineData("market://search?q=games")]
     [InlineData("market://details?id=")]
-    [InlineData("market://details?id=x;rm -rf ~")]
+    [InlineData("mailto:a@b.example,c@d.example")]
+    [InlineData("mailto:?subject=no address")]
+    [InlineData("mailto:a@b.example%0Abcc:c@d.example")]
     [InlineData("com.maker.game")]
     [InlineData("/usr/bin/xterm")]
     [InlineData("--help")]
@@ -56,13 +67,16 @@ public class UrlOpenerTests
         using var host = new TestHost();
         var started = new List<ProcessStartInfo>();
         var opener = new UrlOpener(launch: true, start: psi => { started.Add(psi); return true; });
-        const string url = "https://example.com/a b?x=1&y=$(id);`id`|cat";
+        const string url = " https://example.com/a b?x=1&y=$(id);`id`|cat";
         Assert.True(opener.Open(url));
         var psi = Assert.Single(started);
+        var launched = Assert.Single(opener.opened);
+        Assert.DoesNotContain(' ', launched);
+        Assert.StartsWith("https://example.com/a%20b?x=1&y=$(id);", launched);
         if (OperatingSystem.IsWindows()) return;
         Assert.False(psi.UseShellExecute);
         Assert.Equal(OperatingSystem.IsMacOS() ? "open" : "xdg-open", psi.FileName);
-        Assert.Equal(new[] { url }, psi.ArgumentList);
+        Assert.Equal(new[] { launched }, psi.ArgumentList);
         Assert.Equal("", psi.Arguments);
     }
 
@@ -71,8 +85,8 @@ public class UrlOpenerTests
     {
         using var host = new TestHost();
         Assert.False(host.Runtime.UrlOpener.launch);
-        Application.OpenURL("https://example.com");
-        Assert.Equal(new[] { "https://example.com" }, host.UrlsOpened);
+        Application.OpenURL("https://example.com/");
+        Assert.Equal(new[] { "https://example.com/" }, host.UrlsOpened);
     }
 
     [Fact]
@@ -90,5 +104,27 @@ public class UrlOpenerTests
         using var host = new TestHost(480, 800, null, null, new EngineOptions { webStorePage = "https://apps.test/?id=" });
         Application.OpenURL("market://details?id=com.a.b");
         Assert.Equal(new[] { "https://apps.test/?id=com.a.b" }, host.UrlsOpened);
+    }
+
+    [Theory]
+    [InlineData("file:///etc/")]
+    [InlineData("--")]
+    [InlineData("-x https://a.example/?id=")]
+    [InlineData("javascript:alert(1)//")]
+    [InlineData("mailto:a@b.example?subject=")]
+    public void A_store_page_setting_that_is_not_a_web_address_refuses_store_links(string page)
+    {
+        using var host = new TestHost();
+        var started = new List<ProcessStartInfo>();
+        var opener = new UrlOpener(launch: true, start: psi => { started.Add(psi); return true; }) { webStorePage = page };
+        Assert.False(opener.Open("market://details?id=passwd"));
+        Assert.Empty(started);
+        Assert.True(host.Logged("is not an http or https address"));
+    }
+
+    [Fact]
+    public void Nothing_beginning_with_a_dash_reaches_the_system_opener()
+    {
+        Assert.Throws<ArgumentException>(() => UrlOpener.OpenerFor("--help"));
     }
 }

@@ -43,4 +43,40 @@ public class Texture2DTests
         Assert.False(t.LoadImage(new byte[] { 1, 2, 3 }));
         Assert.Equal((2, 2, Color.green), (t.width, t.height, t.GetPixel(1, 1)));
     }
+
+    public static TheoryData<string, byte[]> OversizedPictures => new()
+    {
+        { "PNG of 16384 x 16384", HostilePictures.Png(16384, 16384) },
+        { "GIF of 23000 x 23000", HostilePictures.Gif(23000, 23000) },
+        { "PNG of 4097 x 1", HostilePictures.Png(Texture2D.MaxSide + 1, 1) },
+        { "PNG of 1 x 4097", HostilePictures.Png(1, Texture2D.MaxSide + 1) },
+    };
+
+    [Theory]
+    [MemberData(nameof(OversizedPictures))]
+    public void A_picture_declaring_more_than_the_cap_is_refused_before_any_pixel_is_allocated(string what, byte[] file)
+    {
+        using var host = new Engine.Hosting.TestHost();
+        Assert.True(file.Length < 400, what);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Null(Texture2D.FromEncoded(file));
+        Assert.False(new Texture2D(1, 1).LoadImage(file));
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 256 * 1024);
+        Assert.True(host.Logged("Picture refused"));
+    }
+
+    [Theory]
+    [InlineData(Texture2D.MaxSide, 1)]
+    [InlineData(1024, 512)]
+    public void A_picture_within_the_cap_decodes_into_one_buffer_of_its_size(int width, int height)
+    {
+        var png = new Texture2D(width, height).EncodeToPng();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var decoded = Texture2D.FromEncoded(png);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.NotNull(decoded);
+        Assert.Equal((width, height), (decoded!.pixelWidth, decoded.pixelHeight));
+        long pixels = (long)width * height * 4;
+        Assert.InRange(allocated, pixels, pixels + 64 * 1024);
+    }
 }

@@ -52,4 +52,29 @@ public class MissingResourceTests
         }
         finally { Directory.Delete(assets, true); }
     }
+
+    [Theory]
+    [InlineData("an unsupported WAV format", ".wav")]
+    [InlineData("a damaged WAV", ".wav")]
+    [InlineData("a damaged Ogg", ".ogg")]
+    public void A_sound_file_that_cannot_be_decoded_gives_null_and_one_true_log_line(string what, string extension)
+    {
+        var assets = Directory.CreateTempSubdirectory("shardfall-assets-").FullName;
+        try
+        {
+            var bytes = what.StartsWith("an unsupported") ? Audio.WavWriter.Build(2, 4, 1, 8000, new byte[8]) : "RIFF...."u8.ToArray();
+            var file = Path.Combine(assets, "refused" + extension);
+            File.WriteAllBytes(file, bytes);
+            using var host = new TestHost(assetsFolder: assets);
+
+            int before = host.LogLines.Count;
+            Assert.Null(Engine.Audio.AudioClip.FromFile(file, "refused"));
+            Assert.Null(Engine.Resources.Resources.LoadAudio("refused"));
+            var lines = host.LogLines.Skip(before).ToArray();
+            Assert.Equal(2, lines.Length);
+            Assert.All(lines, l => Assert.StartsWith("Sound refused: \"" + file + "\"", l));
+            Assert.DoesNotContain(lines, l => l.Contains("not found"));
+        }
+        finally { Directory.Delete(assets, true); }
+    }
 }

@@ -144,6 +144,83 @@ public class WebRequestTests
         Assert.Equal(new[] { "http://leaderboard.test/score" }, handler.requested);
     }
 
+    private static readonly byte[] Bom = { 0xEF, 0xBB, 0xBF };
+
+    public static TheoryData<string, byte[], string, string> TextReplies => new()
+    {
+        // what, body, Content-Type, text
+        { "UTF-8 with a byte-order mark", Bom.Concat("3"u8.ToArray()).ToArray(), "text/plain; charset=utf-8", "3" },
+        { "a byte-order mark and no charset", Bom.Concat("3"u8.ToArray()).ToArray(), "text/plain", "3" },
+        { "no charset", "Grüße"u8.ToArray(), "text/plain", "Grüße" },
+        { "Latin-1", new byte[] { 0x43, 0x61, 0x66, 0xE9 }, "text/plain; charset=ISO-8859-1", "Café" },
+        { "quoted windows-1252", new byte[] { 0x80, 0x20, 0x35 }, "text/plain; charset=\"windows-1252\"", "€ 5" },
+        { "UTF-16 with its mark", new byte[] { 0xFF, 0xFE, 0x4F, 0x00, 0x4B, 0x00 }, "text/plain; charset=utf-16", "OK" },
+        { "an unknown charset", "ok"u8.ToArray(), "text/plain; charset=x-no-such-set", "ok" },
+    };
+
+    [Theory]
+    [MemberData(nameof(TextReplies))]
+    public void Text_replies_are_read_in_their_charset_without_a_byte_order_mark(string what, byte[] body, string contentType, string text)
+    {
+        using var server = new LoopbackHttpServer(_ => new LoopbackResponse(200, body, contentType));
+        var (host, f) = Start();
+        using var _ = host;
+        f.Fetch(server.Url("/status"));
+        Assert.True(host.WaitUntil(() => f.request!.isDone), what);
+        Assert.Equal(text, f.request!.text);
+    }
+
+    private static LoopbackResponse Redirects(string path) => path switch
+    {
+        "/once" => LoopbackResponse.Redirect("/hello"),
+        "/hello" => LoopbackResponse.Text("hello world"),
+        "/not-modified" => LoopbackResponse.Text("", 304),
+        "/no-content" => LoopbackResponse.Text("", 204),
+        _ when path.StartsWith("/loop/") => LoopbackResponse.Redirect("/loop/" + (int.Parse(path[6..]) + 1)),
+        _ => LoopbackResponse.NotFound(),
+    };
+
+    [Theory]
+    [InlineData("/once", 200, null, "hello world")]
+    [InlineData("/no-content", 204, null, "")]
+    [InlineData("/loop/0", 302, "too many redirects", "")]
+    [InlineData("/not-modified", 304, "304", "")]
+    public void Redirects_are_followed_a_few_times_and_a_final_status_that_is_not_a_success_is_an_error(string path, long code, string? error, string body)
+    {
+        using var server = new LoopbackHttpServer(Redirects);
+        var (host, f) = Start();
+        using var _ = host;
+        f.Fetch(server.Url(path));
+        Assert.True(host.WaitUntil(() => f.request!.isDone));
+        Assert.Equal(code, f.request!.responseCode);
+        if (error == null) Assert.Null(f.request.error);
+        else Assert.Contains(error, f.request.error);
+        Assert.Equal(body, f.request.text);
+        Assert.True(server.requested.Count <= WebClient.MaxRedirects + 1);
+    }
+
+    [Fact]
+    public void A_downloaded_picture_is_decoded_off_the_main_thread_and_an_oversized_one_is_refused()
+    {
+        var png = new Engine.Rendering.Texture2D(512, 256).EncodeToPng();
+        using var server = new LoopbackHttpServer(path => path == "/huge.png"
+            ? LoopbackResponse.Bytes(Rendering.HostilePictures.Png(16384, 16384), "image/png")
+            : LoopbackResponse.Bytes(png, "image/png"));
+        var (host, f) = Start();
+        using var _ = host;
+        f.Fetch(server.Url("/flag.png"));
+        Assert.True(host.WaitUntil(() => f.request!.isDone));
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var texture = f.request!.texture;
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 4096);
+        Assert.Equal((512, 256), (texture!.pixelWidth, texture.pixelHeight));
+
+        f.Fetch(server.Url("/huge.png"));
+        Assert.True(host.WaitUntil(() => f.request!.isDone));
+        Assert.Null(f.request!.texture);
+        Assert.True(host.Logged("Picture refused"));
+    }
+
     [Fact]
     public void Requests_to_a_held_address_wait_for_the_server_to_start_and_others_do_not()
     {

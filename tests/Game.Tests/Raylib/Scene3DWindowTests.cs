@@ -8,6 +8,7 @@ namespace ShardfallRush.Game.Tests.Raylib;
 /// <summary>Runs the 3D demo scene in the real window and looks at its screenshot: sky above, the table
 /// in the middle, shaded (many colours, not flat fills). Needs a display; skips with a message where
 /// there is none.</summary>
+[Collection(SeparateProcess.Collection)]
 public sealed class Scene3DWindowTests : IDisposable
 {
     private readonly ITestOutputHelper _output;

@@ -168,11 +168,11 @@ public sealed class BannerAddImpTests : IDisposable
         Assert.True(slot._isAddGif);
         Assert.Equal(1, BannerAddImp.mCurrentProviderUrl);
         var player = SceneObject.FindWithTag("AddGif")!.GetComponent<vyxGifAnimation>()!;
-        Assert.True(Fx.WaitUntil(() => player._clip?.GetStatus() == STATUS.DONE && BannerAddImp.mBannerTexture != null
-            && BannerAddImp.mBannerTexture == player.currentTexture));
+        // The served GIF is 2 x 2; the still ad 1 before it is 400 x 80.
+        Assert.True(Fx.WaitUntil(() => player._clip?.GetStatus() == STATUS.DONE && BannerAddImp.mBannerTexture is { width: 2, height: 2 }));
         screen.showing = true;
         Fx.Host.Frame();
-        Assert.Same(player.currentTexture, Fx.Host.DrawnTextures.Single().texture);
+        Assert.Same(BannerAddImp.mBannerTexture, Fx.Host.DrawnTextures.Single().texture);
 
         // Back from a pause, the built-in banner leads to the house ad server's page until the next reply.
         int requests = Fx.Server.RequestsOf(BannerPath).Count;
@@ -288,5 +288,28 @@ public sealed class BannerAddImpTests : IDisposable
         Fx.Host.RunSeconds(0.2f);
         Fx.Host.Tap(240, 760);
         Assert.Equal(2, Fx.Host.UrlsOpened.Count);
+    }
+
+    [Fact]
+    public void A_late_picture_of_ad_1_brings_its_own_click_target_back_with_it()
+    {
+        var a = Fx.Server.Picture("/a.png", 400, 80);
+        Fx.Server.Answer("/a.png", Engine.Hosting.LoopbackResponse.Bytes(Engine.Rendering.Texture2D.Solid(Color.white, 400, 80).EncodeToPng(), "image/png")
+            with { delay = TimeSpan.FromSeconds(1) });
+        var b = Fx.Server.Picture("/b.png", 400, 80);
+        Fx.Server.Answer(BannerPath, $"{a}<br/>https://maker.example/c1<br/>{b}<br/>https://maker.example/c2");
+        var (slot, _) = Screen();
+        Fx.WaitForRequests("/a.png");
+
+        // Ad 2 is asked for and arrives while ad 1's picture is still on its way.
+        BannerAddImp.mCurrentProvider = 1;
+        slot.DownLoadBannerImage();
+        Fx.WaitForRequests("/b.png");
+        Assert.Equal(1, BannerAddImp.mCurrentProviderUrl);
+
+        Assert.True(Fx.WaitUntil(() => BannerAddImp.mBannerTexture?.name == a));
+        Assert.Equal(0, BannerAddImp.mCurrentProviderUrl);
+        Fx.Host.Tap(240, 760);
+        Assert.Equal(new[] { "https://maker.example/c1" }, Fx.Host.UrlsOpened);
     }
 }

@@ -15,6 +15,10 @@ public sealed class RequestQarnAdsFullTests : IDisposable
     public RequestQarnAdsFullTests()
     {
         GameStatics.Reset();
+        // The hooks' contract without networks, after the start-up phase.
+        RequestQarnAdsFull.Provider = new NoInterstitialProvider();
+        RequestQarnAdsFull._mIsFirstAd = true;
+        RequestQarnAdsFull.mIsStopExit = false;
         _host = new TestHost(480, 800, registerScenes: s => s.Register(OtherScene, () => { }));
         _host.Build(() =>
         {

@@ -120,7 +120,7 @@ public class VyxGifLoaderTests
         Assert.True(m.Host.DrewTexture(ResourceManifest.AdsPopupDefaultBanner));
         Assert.False(Panel(m).IsShowLeftRightButton());
         m.TapDesign(140, 134, 200, 200);
-        Assert.Equal(new[] { m.Server.baseUrl }, m.Host.UrlsOpened);
+        Assert.Equal(new[] { m.Server.baseUrl + "/" }, m.Host.UrlsOpened);   // the opener launches the normalised address
     }
 
     [Fact]

@@ -133,7 +133,7 @@ public sealed class WrapperAddScriptTests : IDisposable
         var player = SceneObject.FindWithTag("AddGif")!.GetComponent<vyxGifAnimation>()!;
         Assert.True(Fx.WaitUntil(() => Ad!._isAddLoaded));
         Fx.Host.Frame();
-        Assert.Same(player.currentTexture, Fx.Host.DrawnTextures.First().texture);
+        Assert.Equal((2, 2), (Fx.Host.DrawnTextures.First().texture!.width, Fx.Host.DrawnTextures.First().texture!.height));
         Assert.False(LoadingProgress._isProgressRuning);
 
         Fx.Server.Answer("/large.gif", "not a gif");

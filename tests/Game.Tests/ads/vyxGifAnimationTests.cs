@@ -100,7 +100,7 @@ public class vyxGifAnimationTests
         var played = PlayedTimeline(ctx, player, renderer, 100);
 
         Assert.Null(player._clip!.GetError());
-        Assert.Equal(new[] { 0.1f, 0.2f, 0.3f }, player._clip.frames.Select(f => MathF.Round(f.delay, 3)));
+        Assert.Equal(new[] { 0.1f, 0.2f, 0.3f }, Enumerable.Range(0, player._clip.frameCount).Select(i => MathF.Round(player._clip.GetDelay(i), 3)));
         Assert.Equal(ExpectedTimeline(loop, 100), played);
         Assert.Equal(loop is not (LoopType.Once or LoopType.ReverseOnce), player._is_playing);
     }
@@ -129,8 +129,10 @@ public class vyxGifAnimationTests
 
         player.LoadGifClipByUrl(server.Url("/ad.gif"));
         Assert.True(ctx.RunUntil(() => player._clip?.GetStatus() == STATUS.DONE));
-        Assert.Same(player._clip!.frames[0].texture, image.texture);
+        Assert.Same(player._clip!.texture, image.texture);
+        Assert.Equal(0, ColourIndex(image.texture));
         Assert.Equal((4, 4), (image.texture!.width, image.texture.height));
+        Assert.Equal((FilterMode.Bilinear, TextureWrapMode.Clamp), (image.texture.filterMode, image.texture.wrapMode));
     }
 
     [Theory]
@@ -148,9 +150,9 @@ public class vyxGifAnimationTests
         var (player, _) = MakePlayer(ctx, LoopType.Once);
 
         player.LoadGifClipByUrl(server.Url("/layers.gif"));
-        Assert.True(ctx.RunUntil(() => player._clip?.GetStatus() == STATUS.DONE));
+        Assert.True(ctx.RunUntil(() => player._clip?.shownFrame == 1));
         Assert.Null(player._clip!.GetError());
-        var second = player._clip.frames[1].texture;
+        var second = player._clip.texture!;
         // Texture rows count from the bottom: the GIF's top-left pixel is (0, 3).
         Assert.Equal(expectedOutside == 0 ? 1f : 0f, second.GetPixel(0, 3).a);
         Assert.Equal((0f, 0f, 1f, 1f), (second.GetPixel(1, 3).r, second.GetPixel(1, 3).g, second.GetPixel(1, 3).b, second.GetPixel(1, 3).a));
@@ -160,12 +162,12 @@ public class vyxGifAnimationTests
     }
 
     [Fact]
-    public void A_truncated_gif_ends_done_with_an_error()
+    public void A_gif_cut_inside_its_first_frame_ends_done_with_an_error()
     {
         using var ctx = new AndroidTestContext();
         using var server = new LoopbackHttpServer();
         var whole = ThreeFrameGif();
-        server.Answer("/cut.gif", whole[..(whole.Length * 2 / 3)]);
+        server.Answer("/cut.gif", whole[..(whole.Length / 4)]);
         var (player, renderer) = MakePlayer(ctx, LoopType.Loop);
 
         player.LoadGifClipByUrl(server.Url("/cut.gif"));
@@ -174,6 +176,42 @@ public class vyxGifAnimationTests
         Assert.Equal(player._clip.GetError(), player._error);
         Assert.Equal(0, player._clip.frameCount);
         Assert.Null(renderer.material.mainTexture);
+    }
+
+    [Fact]
+    public void A_gif_cut_after_some_frames_plays_the_whole_ones()
+    {
+        using var ctx = new AndroidTestContext();
+        using var server = new LoopbackHttpServer();
+        var whole = ThreeFrameGif();
+        server.Answer("/cut.gif", whole[..^12]);
+        var (player, renderer) = MakePlayer(ctx, LoopType.Loop);
+
+        player.LoadGifClipByUrl(server.Url("/cut.gif"));
+        var played = PlayedTimeline(ctx, player, renderer, 40);
+        Assert.Null(player._clip!.GetError());
+        Assert.Equal(2, player._clip.frameCount);
+        Assert.Equal(Enumerable.Repeat(0, 5).Concat(Enumerable.Repeat(1, 10)).Concat(Enumerable.Repeat(0, 5)).Concat(Enumerable.Repeat(1, 10)).Concat(Enumerable.Repeat(0, 5)).Concat(Enumerable.Repeat(1, 5)), played);
+    }
+
+    [Fact]
+    public void A_long_clip_shows_its_first_frame_at_once_and_keeps_a_few_frames_whatever_its_length()
+    {
+        using var ctx = new AndroidTestContext();
+        var encoder = new TinyGifEncoder(64, 64);
+        for (int i = 0; i < 600; i++) encoder.SolidFrame(64, 64, (byte)(i % 3), 2);
+        using var server = new LoopbackHttpServer();
+        server.Answer("/long.gif", encoder.ToArray());
+        var (player, renderer) = MakePlayer(ctx, LoopType.Loop);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        player.LoadGifClipByUrl(server.Url("/long.gif"));
+        Assert.True(ctx.RunUntil(() => player._clip?.GetStatus() == STATUS.DONE));
+        Assert.Equal(0, ColourIndex(renderer.material.mainTexture));
+        ctx.host.Frames(300);
+        long frameBytes = 64 * 64 * 4;
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, (Engine.Resources.AnimatedPicture.MaxSnapshots + 4) * frameBytes + 128L * 600 + 256 * 1024);
+        Assert.InRange(player._frame, 290, 310);
     }
 
     [Theory]

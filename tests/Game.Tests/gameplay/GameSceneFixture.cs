@@ -15,10 +15,14 @@ namespace ShardfallRush.Game.Tests.gameplay;
 public sealed class GameSceneFixture : IDisposable
 {
     public GameSceneFixture(PlayMode mode = PlayMode.Classic, int minutes = 1, int width = 480, int height = 800,
-        bool sound = false, MagnifierPosition magnifier = MagnifierPosition.Middle, IInterstitialProvider? ads = null, bool autoplay = false)
+        bool sound = false, MagnifierPosition magnifier = MagnifierPosition.Middle, IInterstitialProvider? ads = null, bool autoplay = false,
+        Action? configure = null)
     {
         GameStatics.Reset();
-        if (ads != null) RequestQarnAdsFull.Provider = ads;
+        // Build settings (server addresses) go in after the reset and before the scene starts.
+        configure?.Invoke();
+        // Games here end without ads unless a test brings its own ad stand-in.
+        RequestQarnAdsFull.Provider = ads ?? new NoInterstitialProvider();
         MainSceneBuilder.withAutoplay = autoplay;
         GameModel._isSoundEnabled = sound;
         GameModel._MagnifierPosition = magnifier;

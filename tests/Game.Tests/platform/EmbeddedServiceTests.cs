@@ -29,9 +29,9 @@ public class EmbeddedServiceTests
         var settings = new BuildSettings { AdminSiteBaseUrl = "https://elsewhere.example/" };
         Assert.Equal("", settings.LeaderboardBaseUrl);
 
-        using (var service = EmbeddedService.StartIfNeeded(settings, host.dataFolder, host.Runtime.Web))
+        using (var service = EmbeddedService.Start(settings, host.dataFolder))
         {
-            Assert.NotNull(service);
+            Assert.True(service.AttachTo(host.Runtime.Web));
             Assert.Matches(@"^http://127\.0\.0\.1:\d+/$", settings.LeaderboardBaseUrl);
             Assert.Equal("https://elsewhere.example/", settings.AdminSiteBaseUrl);
             Assert.Empty(EmbeddedService.EmptyBaseUrls(settings));
@@ -52,6 +52,29 @@ public class EmbeddedServiceTests
         using var host = new TestHost();
         var settings = new BuildSettings();
         foreach (var p in EmbeddedService.EmptyBaseUrls(settings)) p.SetValue(settings, "http://server.example/");
-        Assert.Null(EmbeddedService.StartIfNeeded(settings, host.dataFolder, host.Runtime.Web));
+        using var service = EmbeddedService.Start(settings, host.dataFolder);
+        Assert.False(service.AttachTo(host.Runtime.Web));
+        Assert.Null(service.baseUrl);
+        Assert.False(service.ready.Result);
+    }
+
+    [Fact]
+    public void A_service_that_cannot_start_is_logged_and_its_requests_fail_instead_of_waiting()
+    {
+        using var host = new TestHost();
+        Fetcher f = null!;
+        host.Build(() => f = new SceneObject("fetcher").AddComponent<Fetcher>());
+        var blocked = Path.Combine(host.dataFolder, "not-a-folder");
+        Directory.CreateDirectory(host.dataFolder);
+        File.WriteAllText(blocked, "a file where the data folder should be");
+        var settings = new BuildSettings();
+
+        using var service = EmbeddedService.Start(settings, blocked);
+        Assert.True(service.AttachTo(host.Runtime.Web));
+        f.Fetch(settings.LeaderboardBaseUrl + "score/TopTenScore.aspx?ScoreModule=1");
+        Assert.True(host.WaitUntil(() => f.request!.isDone, realSeconds: 20));
+        Assert.NotNull(f.request!.error);
+        Assert.False(service.ready.Result);
+        Assert.True(host.Logged("Embedded service failed to start"));
     }
 }

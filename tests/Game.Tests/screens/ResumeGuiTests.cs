@@ -106,6 +106,18 @@ public class ResumeGuiTests
     }
 
     [Fact]
+    public void The_tap_on_resume_does_not_throw_the_waiting_stone()
+    {
+        using var f = PausedGame();
+        f.Host.Frames(6);
+        TapButton(f, ResumeGui.BUTTON_ID_RESUME);
+        f.Host.Frames(2);
+        Assert.Equal(GameState.GameStatePlaying, GameModel._GameState);
+        Assert.False(GameModel._isBallThrown);
+        Assert.NotNull(f.WaitingStone);
+    }
+
+    [Fact]
     public void New_game_keeps_mode_minutes_and_distance_and_resets_score_stones_clock_and_bottles()
     {
         using var f = PausedGame(PlayMode.TimeAttack, minutes: 3, magnifier: MagnifierPosition.Near);

@@ -1,0 +1,71 @@
+using RL = Raylib_cs;
+using EngineTexture = ShardfallRush.Engine.Rendering.Texture2D;
+
+namespace ShardfallRush.Engine.Raylib;
+
+/// <summary>The window's GPU copies of engine textures, one per texture, shared by the GUI and the 3D
+/// renderer and kept in the texture's <c>gpuHandle</c>: uploaded (with mipmaps and smooth filtering)
+/// when first drawn, updated when the texture's version changes, freed once in a while when the game no
+/// longer holds the texture. The GUI draws with clamped edges and materials with repeating ones; a copy
+/// takes the wrap mode of the drawing that asks for it unless the texture sets its own.</summary>
+internal sealed unsafe class GpuTextureCache : IDisposable
+{
+    private const int SweepInterval = 600;
+
+    private readonly List<GpuTexture> _all = new();
+    private int _framesToSweep = SweepInterval;
+
+    public RL.Texture2D Get(EngineTexture texture, RL.TextureWrap wrap)
+    {
+        if (texture.gpuHandle is not GpuTexture gpu)
+        {
+            gpu = new GpuTexture(RaylibTextureUpload.Upload(texture, wrap), texture.version, texture) { wrap = wrap };
+            texture.gpuHandle = gpu;
+            _all.Add(gpu);
+            return gpu.texture;
+        }
+        if (gpu.version != texture.version) Update(gpu, texture);
+        if (gpu.wrap != wrap)
+        {
+            RaylibTextureUpload.ApplyModes(gpu.texture, texture, wrap);
+            gpu.wrap = wrap;
+        }
+        return gpu.texture;
+    }
+
+    /// <summary>Copies changed pixels up: in place when the size is the same, else as a new upload.</summary>
+    private static void Update(GpuTexture gpu, EngineTexture texture)
+    {
+        if (gpu.texture.Width == texture.pixelWidth && gpu.texture.Height == texture.pixelHeight)
+        {
+            fixed (byte* p = texture.rgba) RL.Raylib.UpdateTexture(gpu.texture, p);
+            RL.Raylib.GenTextureMipmaps(ref gpu.texture);
+            RaylibTextureUpload.ApplyModes(gpu.texture, texture, gpu.wrap);
+        }
+        else
+        {
+            RL.Raylib.UnloadTexture(gpu.texture);
+            gpu.texture = RaylibTextureUpload.Upload(texture, gpu.wrap);
+        }
+        gpu.version = texture.version;
+    }
+
+    /// <summary>Called once per frame; every few seconds frees the copies of textures that are gone.</summary>
+    public void EndFrame()
+    {
+        if (--_framesToSweep > 0) return;
+        _framesToSweep = SweepInterval;
+        for (int i = _all.Count - 1; i >= 0; i--)
+        {
+            if (_all[i].owner.TryGetTarget(out _)) continue;
+            RL.Raylib.UnloadTexture(_all[i].texture);
+            _all.RemoveAt(i);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var g in _all) RL.Raylib.UnloadTexture(g.texture);
+        _all.Clear();
+    }
+}

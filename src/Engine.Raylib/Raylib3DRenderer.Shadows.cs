@@ -1,0 +1,104 @@
+using System.Numerics;
+using ShardfallRush.Engine.Diagnostics;
+using ShardfallRush.Engine.Rendering;
+using RL = Raylib_cs;
+
+namespace ShardfallRush.Engine.Raylib;
+
+/// <summary>Shadows: a depth map of the scene as the directional light sees it, which the lit shader
+/// samples to darken what the light does not reach.</summary>
+internal sealed unsafe partial class Raylib3DRenderer
+{
+    private const int ShadowMapSize = 1024;
+    private const int ShadowSlot = 10;
+
+    private RL.RenderTexture2D _shadowTarget;
+    private bool _hasShadowTarget, _shadowsBroken;
+    private Matrix4x4 _lightVP;
+
+    /// <summary>Draws the depth of every mesh as the light sees it, over a square of the light's shadow
+    /// area centred a little ahead of the camera; returns the shadow strength (0: no shadows this frame).</summary>
+    private float RenderShadowMap(Camera camera, DirectionalLight? light)
+    {
+        if (light == null || !light.shadows || light.shadowStrength <= 0 || _shadowsBroken || _opaque.Count + _transparent.Count == 0) return 0;
+        if (!EnsureShadowTarget()) return 0;
+        var dir = light.direction.LengthSquared() > 1e-8f ? Vector3.Normalize(light.direction) : -Vector3.UnitY;
+        float area = MathF.Max(1f, light.shadowArea), half = area / 2;
+        var t = camera.transform;
+        var focus = t.position + Vector3.Transform(Vector3.UnitZ, t.rotation) * half;
+        var eye = focus - dir * (area * 2);
+        var up = MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        var view = RL.Raymath.MatrixLookAt(eye, focus, up);
+        var projection = RL.Raymath.MatrixOrtho(-half, half, -half, half, 0.05, area * 4);
+        _lightVP = RL.Raymath.MatrixMultiply(view, projection);
+
+        RL.Raylib.BeginTextureMode(_shadowTarget);
+        RL.Raylib.ClearBackground(new RL.Color(255, 255, 255, 255));
+        RL.Rlgl.SetMatrixProjection(projection);
+        RL.Rlgl.SetMatrixModelView(view);
+        RL.Rlgl.EnableDepthTest();
+        RL.Rlgl.DisableBackfaceCulling();
+        _material.Shader = _depth;
+        foreach (var item in _opaque) DrawGeometry(item.renderer);
+        foreach (var item in _transparent) DrawGeometry(item.renderer);
+        _material.Shader = _lit;
+        RL.Rlgl.EnableBackfaceCulling();
+        RL.Rlgl.DisableDepthTest();
+        RL.Raylib.EndTextureMode();
+        return Math.Clamp(light.shadowStrength, 0f, 1f);
+    }
+
+    private bool EnsureShadowTarget()
+    {
+        if (_hasShadowTarget) return true;
+        uint fbo = RL.Rlgl.LoadFramebuffer();
+        if (fbo == 0) { _shadowsBroken = true; return false; }
+        RL.Rlgl.EnableFramebuffer(fbo);
+        uint depth = RL.Rlgl.LoadTextureDepth(ShadowMapSize, ShadowMapSize, false);
+        RL.Rlgl.FramebufferAttach(fbo, depth, RL.FramebufferAttachType.Depth, RL.FramebufferAttachTextureType.Texture2D, 0);
+        bool complete = RL.Rlgl.FramebufferComplete(fbo);
+        RL.Rlgl.DisableFramebuffer();
+        _shadowTarget = new RL.RenderTexture2D
+        {
+            Id = fbo,
+            Texture = new RL.Texture2D { Width = ShadowMapSize, Height = ShadowMapSize },
+            Depth = new RL.Texture2D { Id = depth, Width = ShadowMapSize, Height = ShadowMapSize, Mipmaps = 1 },
+        };
+        _hasShadowTarget = true;
+        if (!complete)
+        {
+            Log.Write("3D renderer: the shadow map cannot be drawn on this GPU; drawing without shadows");
+            _shadowsBroken = true;
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>Hands the shadow map and the light's view to the lit shader.</summary>
+    private void BindShadowMap()
+    {
+        RL.Raylib.SetShaderValueMatrix(_lit, _locLightVP, _lightVP);
+        RL.Raylib.SetShaderValue(_lit, _locShadowTexel, new Vector2(1f / ShadowMapSize), RL.ShaderUniformDataType.Vec2);
+        RL.Rlgl.ActiveTextureSlot(ShadowSlot);
+        RL.Rlgl.EnableTexture(_shadowTarget.Depth.Id);
+        RL.Rlgl.ActiveTextureSlot(0);
+        RL.Raylib.SetShaderValue(_lit, _locShadowMap, ShadowSlot, RL.ShaderUniformDataType.Int);
+    }
+
+    private static void UnbindShadowMap()
+    {
+        RL.Rlgl.ActiveTextureSlot(ShadowSlot);
+        RL.Rlgl.DisableTexture();
+        RL.Rlgl.ActiveTextureSlot(0);
+    }
+
+    private void UnloadShadowMap()
+    {
+        if (_hasShadowTarget)
+        {
+            RL.Rlgl.UnloadFramebuffer(_shadowTarget.Id);
+            RL.Rlgl.UnloadTexture(_shadowTarget.Depth.Id);
+        }
+        _hasShadowTarget = false;
+    }
+}

@@ -1,0 +1,73 @@
+using ShardfallRush.Engine;
+using ShardfallRush.Engine.Core;
+using ShardfallRush.Engine.Gui;
+using ShardfallRush.Engine.Input;
+using ShardfallRush.Engine.Platform;
+
+namespace ShardfallRush.platform;
+
+/// <summary>A simulated full-screen ad: a card clearly labelled as a sample ad of its network over the
+/// dimmed game, closed with its close button or the back key. It takes all input while it is up.</summary>
+public sealed class SampleInterstitialOverlay : IOverlay
+{
+    public const string CloseText = "Close  ✕";
+    public const string SampleLabel = "SAMPLE AD";
+
+    private readonly Action _onClosed;
+    private bool _closed;
+
+    public SampleInterstitialOverlay(string networkName, Action onClosed)
+    {
+        this.networkName = networkName;
+        _onClosed = onClosed;
+    }
+
+    public string networkName { get; }
+    public string headline => SampleLabel + " · " + networkName;
+    public bool isModal => true;
+
+    public void OnBack() => Close();
+
+    public void Update(in RawInput raw) { }
+
+    public void Close()
+    {
+        if (_closed) return;
+        _closed = true;
+        EngineRuntime.Current.Overlays.Remove(this);
+        _onClosed();
+    }
+
+    public void OnGui()
+    {
+        var white = EngineRuntime.Current.WhiteTexture;
+        float w = Screen.width, h = Screen.height, unit = w / 480f;
+        Gui.color = new Color(0.05f, 0.06f, 0.09f, 0.96f);
+        Gui.DrawTexture(new Rect(0, 0, w, h), white);
+
+        var card = new Rect(30 * unit, h * 0.16f, w - 60 * unit, h * 0.62f);
+        Gui.color = new Color(0.16f, 0.36f, 0.78f, 1f);
+        Gui.DrawTexture(card, white);
+        Gui.color = new Color(0.98f, 0.75f, 0.18f, 1f);
+        Gui.DrawTexture(new Rect(card.x, card.y, card.width, 46 * unit), white);
+        Gui.color = new Color(1f, 1f, 1f, 0.12f);
+        Gui.DrawTexture(new Rect(card.x + 30 * unit, card.y + card.height * 0.3f, card.width - 60 * unit, card.height * 0.34f), white);
+        Gui.color = Color.white;
+
+        var badge = OverlayStyles.Text(TextAnchor.MiddleCenter, bold: true);
+        badge.normal = new GuiStyleState { textColor = new Color(0.12f, 0.12f, 0.16f, 1f) };
+        Gui.Label(new Rect(card.x, card.y, card.width, 46 * unit), headline, badge);
+        var big = OverlayStyles.Text(TextAnchor.MiddleCenter, bold: true);
+        big.fontSize = (int)(big.fontSize * 1.6f);
+        Gui.Label(new Rect(card.x + 30 * unit, card.y + card.height * 0.3f, card.width - 60 * unit, card.height * 0.34f), "Your game here", big);
+        var text = OverlayStyles.Text(TextAnchor.UpperCenter);
+        Gui.Label(new Rect(card.x + 20 * unit, card.y + card.height * 0.7f, card.width - 40 * unit, card.height * 0.28f),
+            "A sample interstitial of the simulated " + networkName + " network. Close it to go on.", text);
+
+        var closeRect = new Rect(w - 170 * unit, h * 0.16f - 64 * unit, 140 * unit, 48 * unit);
+        Gui.color = new Color(0.25f, 0.27f, 0.32f, 1f);
+        Gui.DrawTexture(closeRect, white);
+        Gui.color = Color.white;
+        if (Gui.Button(closeRect, CloseText, OverlayStyles.Text(TextAnchor.MiddleCenter, bold: true))) Close();
+    }
+}

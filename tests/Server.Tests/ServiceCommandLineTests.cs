@@ -1,0 +1,45 @@
+namespace ShardfallRush.Server.Tests;
+
+public class ServiceCommandLineTests
+{
+    [Fact]
+    public void Options_set_what_they_name()
+    {
+        var o = ServiceCommandLine.Parse(new[]
+        {
+            "--urls", "http://0.0.0.0:5080;http://[::]:5081", "--data-dir", "/tmp/x", "--no-rate-limit",
+            "--country", "United States", "--public-url", "https://scores.example/lb",
+        })!;
+        Assert.Equal(new[] { "http://0.0.0.0:5080", "http://[::]:5081" }, o.Urls);
+        Assert.Equal("/tmp/x", o.DataFolder);
+        Assert.Equal(0, o.SubmissionsPerMinute);
+        Assert.Equal("United States", o.Country);
+        Assert.Equal("https://scores.example/lb/", o.PublicBaseUrl);
+        Assert.Null(o.PostgresConnection);
+        Assert.Equal(new[] { "http://127.0.0.1:5080" }, ServiceCommandLine.Parse(Array.Empty<string>())!.Urls);
+    }
+
+    [Fact]
+    public void The_postgres_connection_comes_from_the_option_or_else_the_environment()
+    {
+        Assert.Equal("Host=a", ServiceCommandLine.Parse(Array.Empty<string>(), "Host=a")!.PostgresConnection);
+        Assert.Equal("Host=b", ServiceCommandLine.Parse(new[] { "--postgres", "Host=b" }, "Host=a")!.PostgresConnection);
+    }
+
+    [Theory]
+    [InlineData("--frobnicate")]
+    [InlineData("--urls")]
+    [InlineData("--submissions-per-minute", "0")]
+    [InlineData("--submissions-per-minute", "many")]
+    [InlineData("--public-url", "ftp://x")]
+    public void Bad_options_are_refused(params string[] args) =>
+        Assert.Throws<ArgumentException>(() => ServiceCommandLine.Parse(args));
+
+    [Fact]
+    public void The_store_is_described_without_the_password()
+    {
+        var text = storage.ScoreStores.Describe(new ServiceOptions { PostgresConnection = "Host=db.example;Port=5433;Database=scores;Username=u;Password=s3cret" });
+        Assert.Contains("db.example:5433", text);
+        Assert.DoesNotContain("s3cret", text);
+    }
+}
