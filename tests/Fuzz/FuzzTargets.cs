@@ -19,7 +19,7 @@ public static class FuzzTargets
     public static FuzzTarget? Find(string name) =>
         All.FirstOrDefault(t => string.Equals(t.Name, name, StringComparison.OrdinalIgnoreCase));
 
-    private static IReadOnlyList<FuzzTarget> Build() => new List<FuzzTarget>
+    private static IReadOnlyList<FuzzTarget> Build() => new List<FuzzTarget>(ReplyTargets.All())
     {
         new("rich-text", "label text with colour, bold, italic and size tags",
             Texts("<color=White>Best</color> <b>120</b>", "<size=30><color=#FF8800AA>Top <i>ten</i></color></size>", "a < b > c </b> <color=>x", "<<<<color=red>", ""),
