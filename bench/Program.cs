@@ -7,6 +7,7 @@ var benchmarks = new (string name, string about, Func<string[], int> run)[]
     ("game", "physics step and bytes allocated per frame while a game of the game scene runs", _ => { GameSceneBenchmark.Run(); return 0; }),
     ("startup", "process start to first frame and peak memory of the game against a bare Raylib window (needs a display)", StartupBenchmark.Run),
     ("bare-window", "a bare Raylib window presenting N frames (the start-up benchmark's yardstick)", BareWindow.Run),
+    ("gif", "memory, first-frame latency and update times of animated GIFs decoded as they play", GifBenchmark.Run),
     ("service", "top-ten requests/s and submissions/s of the service on loopback, 64 clients, SQLite and PostgreSQL", ServiceBenchmark.Run),
 };
 
