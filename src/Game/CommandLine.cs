@@ -18,6 +18,8 @@ public static class CommandLine
         new("--frames", "N", "run N frames, then quit", (o, v) => o.frames = ParseInt("--frames", v, 1, int.MaxValue)),
         new("--fixed-step", null, "advance the game clock one physics step (0.02 s) per frame, so --frames N always reaches the same moment", (o, _) => o.fixedStep = true),
         new("--screenshot", "FILE", "write the last frame as a PNG of the logical size (with --frames)", (o, v) => o.screenshot = v),
+        new("--record", "FILE", "write every touch, back press, key and typed character with its frame number to FILE", (o, v) => o.recordFile = v),
+        new("--replay", "FILE", "play the input recorded in FILE instead of the mouse and keyboard (at its screen size; with --fixed-step the same frames get the same input on any machine), then hand over to them", (o, v) => o.replayFile = v),
         new("--settings", "FILE", "JSON file whose properties override the build settings", (o, v) => o.settingsFile = v),
         new("--set", "KEY=VALUE", "override one build setting (repeatable)", (o, v) => o.settingOverrides.Add(ParseSetting(v))),
         new("--mode", "classic|timeattack", "prepare a game of this mode, as the level selection does (with --scene MainScene)", (o, v) => o.mode = ParseMode(v)),

@@ -17,6 +17,10 @@ public sealed class GameOptions
     public bool fixedStep { get; set; }
     /// <summary>Write the last frame here as a PNG before quitting.</summary>
     public string? screenshot { get; set; }
+    /// <summary>Record the input to this file.</summary>
+    public string? recordFile { get; set; }
+    /// <summary>Play the input recorded in this file.</summary>
+    public string? replayFile { get; set; }
     /// <summary>JSON file whose properties override the build settings.</summary>
     public string? settingsFile { get; set; }
     /// <summary>Build-setting overrides from --set KEY=VALUE, in order.</summary>
