@@ -57,20 +57,35 @@ public sealed class Texture2D
     /// <summary>Slot for the window backend's GPU handle.</summary>
     public object? gpuHandle { get; set; }
 
+    /// <summary>False for pictures whose pixels nothing reads back (bundled pictures): a window backend frees
+    /// them once they are on the GPU, so each picture is held once, not twice.</summary>
+    public bool isReadable { get; set; } = true;
+
+    /// <summary>False once the pixels of an unreadable texture have been freed after upload.</summary>
+    public bool hasPixels => _rgba.Length > 0;
+
     /// <summary>Raw RGBA bytes, row by row from the top.</summary>
-    public byte[] rgba => _rgba;
+    public byte[] rgba => hasPixels ? _rgba : throw new InvalidOperationException($"The pixels of picture \"{name}\" were freed once it was drawn (it is not readable)");
+
+    /// <summary>Frees the pixels of an unreadable texture (its GPU copy holds them); a readable one keeps them.</summary>
+    public void ReleasePixels()
+    {
+        if (!isReadable) _rgba = Array.Empty<byte>();
+    }
 
     /// <summary>Pixel (x, y) with y counted from the bottom row, as textures are addressed.</summary>
     public Color GetPixel(int x, int y)
     {
         var i = Index(x, y);
-        return Color.FromBytes(_rgba[i], _rgba[i + 1], _rgba[i + 2], _rgba[i + 3]);
+        var p = rgba;
+        return Color.FromBytes(p[i], p[i + 1], p[i + 2], p[i + 3]);
     }
 
     public void SetPixel(int x, int y, Color c)
     {
         var i = Index(x, y);
-        _rgba[i] = ToByte(c.r); _rgba[i + 1] = ToByte(c.g); _rgba[i + 2] = ToByte(c.b); _rgba[i + 3] = ToByte(c.a);
+        var p = rgba;
+        p[i] = ToByte(c.r); p[i + 1] = ToByte(c.g); p[i + 2] = ToByte(c.b); p[i + 3] = ToByte(c.a);
     }
 
     public void Fill(Color c)
@@ -121,6 +136,7 @@ public sealed class Texture2D
     /// <summary>A copy of the pixel rectangle (x, y from the top left, in pixels); it keeps the pixel scale.</summary>
     public Texture2D Crop(int x, int y, int w, int h)
     {
+        var source = rgba;
         var t = new Texture2D(w, h, pixelScale) { name = name + "#crop" };
         for (int row = 0; row < h; row++)
         {
@@ -128,7 +144,7 @@ public sealed class Texture2D
             for (int col = 0; col < w; col++)
             {
                 int sx = Math.Clamp(x + col, 0, pixelWidth - 1);
-                Buffer.BlockCopy(_rgba, (sy * pixelWidth + sx) * 4, t._rgba, (row * w + col) * 4, 4);
+                Buffer.BlockCopy(source, (sy * pixelWidth + sx) * 4, t._rgba, (row * w + col) * 4, 4);
             }
         }
         return t;
@@ -139,7 +155,8 @@ public sealed class Texture2D
     {
         var info = new SKImageInfo(pixelWidth, pixelHeight, SKColorType.Rgba8888, SKAlphaType.Unpremul);
         using var bmp = new SKBitmap(info);
-        System.Runtime.InteropServices.Marshal.Copy(_rgba, 0, bmp.GetPixels(), _rgba.Length);
+        var pixels = rgba;
+        System.Runtime.InteropServices.Marshal.Copy(pixels, 0, bmp.GetPixels(), pixels.Length);
         using var data = bmp.Encode(SKEncodedImageFormat.Png, 100);
         return data.ToArray();
     }

@@ -17,6 +17,28 @@ public class Texture2DTests
     }
 
     [Fact]
+    public void Only_an_unreadable_texture_frees_its_pixels_and_reading_them_then_says_why()
+    {
+        var kept = Texture2D.Solid(Color.red, 2, 2);
+        kept.ReleasePixels();
+        Assert.True(kept.hasPixels);
+        Assert.Equal(Color.red, kept.GetPixel(1, 1));
+
+        var freed = Texture2D.Solid(Color.red, 2, 2);
+        freed.name = "Scene/Splash";
+        freed.isReadable = false;
+        freed.ReleasePixels();
+        Assert.False(freed.hasPixels);
+        Assert.Equal((2, 2), (freed.pixelWidth, freed.pixelHeight));
+        foreach (var read in new Action[] { () => _ = freed.rgba, () => freed.GetPixel(0, 0), () => freed.Crop(0, 0, 1, 1), () => freed.EncodeToPng() })
+            Assert.Contains("\"Scene/Splash\" were freed", Assert.Throws<InvalidOperationException>(read).Message);
+
+        Assert.True(freed.LoadImage(Texture2D.Solid(Color.blue, 3, 1).EncodeToPng()));
+        Assert.True(freed.hasPixels);
+        Assert.Equal(Color.blue, freed.GetPixel(2, 0));
+    }
+
+    [Fact]
     public void Crop_copies_columns_and_keeps_the_rows()
     {
         var t = new Texture2D(4, 2);
