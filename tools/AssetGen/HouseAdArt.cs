@@ -125,8 +125,10 @@ internal static class HouseAdArt
         }
         else
         {
-            t.Icon(c, r.Left + r.Width * 0.2f, r.MidY, unit * 0.5f);
-            float textX = r.Left + r.Width * 0.62f, textWidth = r.Width * 0.6f;
+            // The text keeps clear of the icon on its left and of the top right corner, where the
+            // closing screen puts its close button.
+            t.Icon(c, r.Left + r.Width * 0.18f, r.MidY, Math.Min(unit * 0.5f, r.Width * 0.26f));
+            float textX = r.Left + r.Width * 0.6f, textWidth = r.Width * 0.5f;
             Draw.Text(c, t.Name.ToUpperInvariant(), textX, r.Top + r.Height * 0.3f, unit * 0.15f, textWidth);
             Draw.Body(c, t.Tagline, textX, r.Top + r.Height * 0.5f, unit * 0.08f, SKColors.White, bold: true, align: SKTextAlign.Center, maxWidth: textWidth);
             PlayButton(c, textX, r.Top + r.Height * 0.74f, unit * 0.6f, unit * 0.2f);

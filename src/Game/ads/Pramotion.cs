@@ -44,6 +44,8 @@ public sealed class Pramotion : Component
     {
         try
         {
+            // The exit ad fills the screen: no network banner may cover it or its close button.
+            RequestQarnAdsFull.RemoveNetworkBanner();
             int w = Screen.width, h = Screen.height;
             mCloseTexture = Resources.LoadTexture(ResourceManifest.Closing);
             float cw = (mCloseTexture?.width ?? 0) * w / 480f, ch = (mCloseTexture?.height ?? 0) * h / 800f;
@@ -62,6 +64,7 @@ public sealed class Pramotion : Component
                 _exitAd = Resources.LoadTexture(ResourceManifest.ExitAdBuiltIn);
             }
             mFrameRect = FrameRects(Load_Exit_AdTexture.mClickURL.Length, w, h);
+            Log.Write(_mOffline ? "Closing screen: the built-in exit ad" : $"Closing screen: the exit ad with {mFrameRect.Length} cells");
             if (mIsEscapeButtonClicked) StartRoutine(CloseApp(CloseDelayByButton));
         }
         catch (Exception e)
@@ -119,6 +122,7 @@ public sealed class Pramotion : Component
     /// <summary>Waits <paramref name="delay"/> seconds, then closes the application.</summary>
     public IEnumerator CloseApp(float delay)
     {
+        Log.Write($"Closing the app in {delay:0.#} s");
         yield return new WaitForSeconds(delay);
         Application.Quit();
     }
