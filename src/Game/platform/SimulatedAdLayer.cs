@@ -8,7 +8,8 @@ namespace ShardfallRush.platform;
 
 /// <summary>The simulated ad SDKs' place in the engine: their clock (answers due after a delay of game
 /// time are delivered on the <see cref="AdSdkThread"/> at the start of the frame that reaches them) and
-/// the banner views they display, drawn above the game as a phone's native ad views are. Full-screen
+/// the banner views they display, drawn above the game as a phone's native ad views are (except while
+/// a rate-us dialog is up). Full-screen
 /// ads open overlays of their own. One layer per running engine.</summary>
 public sealed class SimulatedAdLayer : IOverlay
 {
@@ -105,6 +106,8 @@ public sealed class SimulatedAdLayer : IOverlay
 
     public void OnGui()
     {
+        // A rate-us dialog takes the top of the screen; the banners come back when it closes.
+        if (android.AlertHandlerPlugin.IsAppShowingDialog()) return;
         lock (_gate)
         {
             _drawn.Clear();
