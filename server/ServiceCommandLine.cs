@@ -23,6 +23,8 @@ public static class ServiceCommandLine
         "  --public-url URL             scheme, host and path clients reach the service under (for flag links)\n" +
         "  --ads-visibility REPLY       the admin site's ads-visibility answer: settings (default), or a status code 3 or 4\n" +
         "  --ad-priority ORDER          the interstitial order the settings hand out (default gau; gua, agu, aug, uag, uga or 000)\n" +
+        "  --exit-ad-cells N            cells of the exit ads handed out, 1 to 4 (default 4)\n" +
+        "  --house-ads-status CODE      the house ad server's ads visibility answer, one character (default 0; 3 switches house ads off)\n" +
         "  --verbose                    log requests to the console\n" +
         "  --help                       this text\n";
 
@@ -65,6 +67,17 @@ public static class ServiceCommandLine
                     if (!AdOrders.Contains(order))
                         throw new ArgumentException($"--ad-priority wants one of {string.Join(", ", AdOrders)}, not \"{order}\"");
                     options.AdPriority = order;
+                    break;
+                case "--exit-ad-cells":
+                    var cells = Value();
+                    if (!int.TryParse(cells, NumberStyles.None, CultureInfo.InvariantCulture, out var cellCount) || cellCount is < 1 or > 4)
+                        throw new ArgumentException($"--exit-ad-cells wants a whole number from 1 to 4, not \"{cells}\"");
+                    options.ExitAdCells = cellCount;
+                    break;
+                case "--house-ads-status":
+                    var status = Value();
+                    if (status.Length != 1) throw new ArgumentException($"--house-ads-status wants one character, not \"{status}\"");
+                    options.HouseAdsStatus = status;
                     break;
                 case "--verbose": options.Verbose = true; break;
                 default: throw new ArgumentException($"unknown option \"{args[i]}\"");

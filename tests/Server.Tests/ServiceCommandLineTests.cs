@@ -9,7 +9,10 @@ public class ServiceCommandLineTests
         {
             "--urls", "http://0.0.0.0:5080;http://[::]:5081", "--data-dir", "/tmp/x", "--no-rate-limit",
             "--country", "United States", "--public-url", "https://scores.example/lb",
+            "--exit-ad-cells", "3", "--house-ads-status", "3",
         })!;
+        Assert.Equal(3, o.ExitAdCells);
+        Assert.Equal("3", o.HouseAdsStatus);
         Assert.Equal(new[] { "http://0.0.0.0:5080", "http://[::]:5081" }, o.Urls);
         Assert.Equal("/tmp/x", o.DataFolder);
         Assert.Equal(0, o.SubmissionsPerMinute);
@@ -32,6 +35,8 @@ public class ServiceCommandLineTests
     [InlineData("--submissions-per-minute", "0")]
     [InlineData("--submissions-per-minute", "many")]
     [InlineData("--public-url", "ftp://x")]
+    [InlineData("--exit-ad-cells", "5")]
+    [InlineData("--house-ads-status", "34")]
     public void Bad_options_are_refused(params string[] args) =>
         Assert.Throws<ArgumentException>(() => ServiceCommandLine.Parse(args));
 

@@ -14,7 +14,6 @@ namespace ShardfallRush.ads;
 /// one's animated GIF; the frame on show is copied into <see cref="mBannerTexture"/>.</summary>
 public sealed class BannerLoad : Component
 {
-    public const string GIF_TAG = "AddGif";
     /// <summary>Settings key: package names (separated by commas, semicolons or white space) to leave out.</summary>
     public const string KEY_INSTALLED_PACKAGES = "installed_packages";
     private const string SQUARE_ADS_PATH = "/tessaly_app_content_v2/promotion/square_ads/";
@@ -45,7 +44,7 @@ public sealed class BannerLoad : Component
         URL = BuildSettings.Current.PromotionServerBaseUrl + SQUARE_ADS_PATH + "promotion_v2.php?countryCode=" + Uri.EscapeDataString(CountryCode)
             + "&platform=android&murel=1&appName=" + Uri.EscapeDataString(AppName) + "&v=2";
         Log.Write("Square promotions: " + URL);
-        var player = SceneObject.FindWithTag(GIF_TAG);
+        var player = SceneObject.FindWithTag(InitializeAddHandler.ADD_GIF_TAG);
         _gifAnimation = player?.GetComponent<vyxGifAnimation>();
         if (player != null) SceneObject.DontDestroyOnLoad(player);
         StartRoutine(LoadList());

@@ -69,10 +69,10 @@ public static class MainMenuSceneBuilder
         new SceneObject(VyxGifLoader.TAG, VyxGifLoader.TAG).AddComponent<VyxGifLoader>();
     }
 
-    /// <summary>The square promotions: the loader, and the GIF clip player whose hidden material takes the frames.</summary>
+    /// <summary>The square promotions: the loader, and the shared GIF clip player whose hidden material takes the frames.</summary>
     private static void BuildSquarePromotions()
     {
-        if (SceneObject.FindWithTag(BannerLoad.GIF_TAG) == null) HouseAdGifObject.Build();
+        if (SceneObject.FindWithTag(InitializeAddHandler.ADD_GIF_TAG) == null) HouseAdGifObject.Build();
         new SceneObject("BannerLoad").AddComponent(new BannerLoad { AppName = platform.BuildSettings.Current.PackageId });
     }
 }
