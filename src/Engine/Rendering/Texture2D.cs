@@ -14,6 +14,8 @@ public sealed class Texture2D
     public const int MaxSide = 4096;
 
     private byte[] _rgba;
+    /// <summary>Pixels still to decode, for a picture made by <see cref="FromEncodedDeferred"/>.</summary>
+    private Lazy<byte[]?>? _pending;
 
     public Texture2D(int width, int height, int pixelScale = 1)
         : this(width, height, pixelScale, new byte[checked(width * height * 4)]) { }
@@ -62,15 +64,38 @@ public sealed class Texture2D
     public bool isReadable { get; set; } = true;
 
     /// <summary>False once the pixels of an unreadable texture have been freed after upload.</summary>
-    public bool hasPixels => _rgba.Length > 0;
+    public bool hasPixels => _pending != null || _rgba.Length > 0;
 
-    /// <summary>Raw RGBA bytes, row by row from the top.</summary>
-    public byte[] rgba => hasPixels ? _rgba : throw new InvalidOperationException($"The pixels of picture \"{name}\" were freed once it was drawn (it is not readable)");
+    /// <summary>Raw RGBA bytes, row by row from the top (decoded now if they are still to decode).</summary>
+    public byte[] rgba => Pixels();
 
     /// <summary>Frees the pixels of an unreadable texture (its GPU copy holds them); a readable one keeps them.</summary>
     public void ReleasePixels()
     {
-        if (!isReadable) _rgba = Array.Empty<byte>();
+        if (isReadable) return;
+        _rgba = Array.Empty<byte>();
+        _pending = null;
+    }
+
+    /// <summary>Decodes pixels still to decode; safe on a worker thread, so a picture can be readied
+    /// before it is drawn.</summary>
+    public void DecodeAhead() => _ = _pending?.Value;
+
+    private byte[] Pixels()
+    {
+        if (_pending is { } pending)
+        {
+            var decoded = pending.Value;
+            if (decoded == null || decoded.Length != pixelWidth * pixelHeight * 4)
+            {
+                Diagnostics.Log.Write($"Picture \"{name}\" could not be decoded past its header; it stays transparent");
+                decoded = new byte[pixelWidth * pixelHeight * 4];
+            }
+            _rgba = decoded;
+            _pending = null;
+        }
+        if (_rgba.Length == 0) throw new InvalidOperationException($"The pixels of picture \"{name}\" were freed once it was drawn (it is not readable)");
+        return _rgba;
     }
 
     /// <summary>Pixel (x, y) with y counted from the bottom row, as textures are addressed.</summary>
@@ -113,6 +138,7 @@ public sealed class Texture2D
         pixelWidth = decoded.Value.w;
         pixelHeight = decoded.Value.h;
         _rgba = decoded.Value.rgba;
+        _pending = null;
         pixelScale = Math.Max(1, scale);
         version++;
         return true;
@@ -124,6 +150,19 @@ public sealed class Texture2D
         var decoded = Decode(data);
         if (decoded == null) return null;
         return new Texture2D(decoded.Value.w, decoded.Value.h, scale, decoded.Value.rgba) { name = name };
+    }
+
+    /// <summary>A picture whose size is read from its header now and whose pixels are decoded the first
+    /// time something needs them (or ahead, by <see cref="DecodeAhead"/>); null when the bytes are not a
+    /// picture or one above <see cref="MaxSide"/>.</summary>
+    public static Texture2D? FromEncodedDeferred(byte[] data, string name = "", int scale = 1)
+    {
+        if (ReadSize(data) is not { } size) return null;
+        return new Texture2D(size.w, size.h, scale, Array.Empty<byte>())
+        {
+            name = name,
+            _pending = new Lazy<byte[]?>(() => Decode(data)?.rgba, LazyThreadSafetyMode.ExecutionAndPublication),
+        };
     }
 
     /// <summary>A texture over pixels decoded elsewhere (RGBA rows from the top, width x height x 4 bytes).</summary>
@@ -168,6 +207,31 @@ public sealed class Texture2D
         return t;
     }
 
+    /// <summary>The size a picture's header declares, or null when the bytes are not a picture or it is
+    /// above <see cref="MaxSide"/>.</summary>
+    private static (int w, int h)? ReadSize(byte[] data)
+    {
+        if (data == null || data.Length == 0) return null;
+        try
+        {
+            using var stream = new SKMemoryStream(data);
+            using var codec = SKCodec.Create(stream);
+            return codec == null ? null : CheckedSize(codec);
+        }
+        catch (Exception)
+        {
+            return null;
+        }
+    }
+
+    private static (int w, int h)? CheckedSize(SKCodec codec)
+    {
+        int w = codec.Info.Width, h = codec.Info.Height;
+        if (w > 0 && h > 0 && w <= MaxSide && h <= MaxSide) return (w, h);
+        Diagnostics.Log.Write($"Picture refused: it declares {w} x {h} pixels, more than {MaxSide} on a side");
+        return null;
+    }
+
     /// <summary>Decodes into one buffer of the picture's size, after checking the size the header declares.</summary>
     private static (int w, int h, byte[] rgba)? Decode(byte[] data)
     {
@@ -176,13 +240,8 @@ public sealed class Texture2D
         {
             using var stream = new SKMemoryStream(data);
             using var codec = SKCodec.Create(stream);
-            if (codec == null) return null;
-            int w = codec.Info.Width, h = codec.Info.Height;
-            if (w <= 0 || h <= 0 || w > MaxSide || h > MaxSide)
-            {
-                Diagnostics.Log.Write($"Picture refused: it declares {w} x {h} pixels, more than {MaxSide} on a side");
-                return null;
-            }
+            if (codec == null || CheckedSize(codec) is not { } size) return null;
+            var (w, h) = size;
             // Unpremultiplied RGBA, so half-transparent pixels keep their colour.
             var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul);
             var rgba = new byte[w * h * 4];

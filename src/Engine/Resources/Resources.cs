@@ -22,13 +22,14 @@ public static class Resources
     /// <summary>The assets folder; set at start-up (the folder beside the program, or found upward).</summary>
     public static string root { get; set; } = FindAssetsRoot();
 
-    /// <summary>The picture at <paramref name="path"/>; one being decoded ahead is waited for, or decoded
-    /// here when no worker has started it yet.</summary>
+    /// <summary>The picture at <paramref name="path"/>, its size read from its header; its pixels are decoded
+    /// when first drawn or read, unless it is being decoded ahead (then it is waited for, or decoded here when
+    /// no worker has started it yet).</summary>
     public static Texture2D? LoadTexture(string path)
     {
         path = PicturePath(path);
         if (Cache.TryGetValue("tex:" + path, out var hit)) return hit as Texture2D;
-        var tex = Decoding.TryRemove(path, out var ahead) ? ahead.Value : DecodePicture(root, path);
+        var tex = Decoding.TryRemove(path, out var ahead) ? ahead.Value : OpenPicture(root, path);
         if (tex == null) Log.Write($"Resource not found: picture \"{path}\"");
         Cache["tex:" + path] = tex;
         return tex;
@@ -44,7 +45,12 @@ public static class Resources
         {
             var path = PicturePath(raw);
             if (Cache.ContainsKey("tex:" + path)) continue;
-            var decode = new Lazy<Texture2D?>(() => DecodePicture(folder, path), LazyThreadSafetyMode.ExecutionAndPublication);
+            var decode = new Lazy<Texture2D?>(() =>
+            {
+                var picture = OpenPicture(folder, path);
+                picture?.DecodeAhead();
+                return picture;
+            }, LazyThreadSafetyMode.ExecutionAndPublication);
             if (Decoding.TryAdd(path, decode)) batch.Add(decode);
         }
         if (batch.Count == 0) return;
@@ -60,16 +66,17 @@ public static class Resources
     private static string PicturePath(string path) =>
         path.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? path[..^4] : path;
 
-    /// <summary>Decodes one bundled picture (@2x first); null when it is missing or not a picture. Safe on any thread.</summary>
-    private static Texture2D? DecodePicture(string folder, string path)
+    /// <summary>Reads one bundled picture (@2x first) with its pixels still to decode; null when it is
+    /// missing or not a picture. Safe on any thread.</summary>
+    private static Texture2D? OpenPicture(string folder, string path)
     {
         Texture2D? tex = null;
         var twice = Path.Combine(folder, path + "@2x.png");
         var once = Path.Combine(folder, path + ".png");
         try
         {
-            if (File.Exists(twice)) tex = Texture2D.FromEncoded(File.ReadAllBytes(twice), path, 2);
-            else if (File.Exists(once)) tex = Texture2D.FromEncoded(File.ReadAllBytes(once), path, 1);
+            if (File.Exists(twice)) tex = Texture2D.FromEncodedDeferred(File.ReadAllBytes(twice), path, 2);
+            else if (File.Exists(once)) tex = Texture2D.FromEncodedDeferred(File.ReadAllBytes(once), path, 1);
         }
         catch (Exception e) { Log.Exception($"loading picture {path}", e); }
         if (tex != null) tex.isReadable = false;

@@ -15,38 +15,34 @@ public static class ScenePictures
     };
 
     private static readonly string[] Scene3DPictures = { Scene3DBackdrop, Scene3DBottleGlass, Scene3DBottleLabel, Scene3DSurface };
-    private static readonly string[] RateUsPictures = { RateUsLike, RateUsSuggestion, RateUsStar(1), RateUsStar(2), RateUsCard };
 
+    /// <summary>The menu's way into a game: the sound popup it opens on, the main menu, the level selection
+    /// and the loading cover. The score board, help, about and rate-us pictures decode when first shown.</summary>
     private static readonly IReadOnlyList<string> MenuScenePictures = Numbered(MenuButton, MenuButtonCount)
         .Concat(Numbered(LevelTimeButton, LevelTimeButtonCount)).Concat(Numbered(LevelChoose, LevelChooseCount))
         .Concat(Numbered(LevelSoundButton, LevelSoundButtonCount)).Concat(Numbered(LoadingFrame, LoadingFrameCount))
-        .Concat(Numbered(ScoreTimeButton, ScoreTimeButtonCount)).Concat(Numbered(ScoreTimeButtonPressed, ScoreTimeButtonCount))
         .Concat(new[]
         {
-            AdsPopupBase, AdsPopupNo, AdsPopupYes, AdsPopupDefaultBanner, AdsPopupDefaultBannerFrame, AdsPopupLeft,
-            AdsPopupProgress1, AdsPopupProgress2, AdsPopupRight, AdsPopupSoundText, PrivacyPolicyButton,
-            LevelOtherApp, LevelSoundTab, LevelSoundTabPressed, LevelTimeTab, LevelTimeTabPressed,
-            SceneAboutBackground, SceneFlagThumbnail, SceneHelpBackground, SceneLevelPanel, SceneLevelTitle,
-            SceneLoadingBackground, SceneMenuBackground, SceneMenuTitle, SceneScoreBoardBackground,
-            SceneScoreTimePopup, SceneSoundDot, SceneTimeDot, SoundPromoBackground,
-            ScoreClassicTab, ScoreClassicTabPressed, ScoreEdit, ScoreMore, ScoreMorePressed, ScoreTimeTab, ScoreTimeTabPressed,
+            SoundPromoBackground, AdsPopupBase, AdsPopupNo, AdsPopupYes, AdsPopupDefaultBanner, AdsPopupDefaultBannerFrame,
+            AdsPopupSoundText, PrivacyPolicyButton,
+            SceneMenuBackground, SceneMenuTitle,
+            SceneLevelPanel, SceneLevelTitle, SceneTimeDot, SceneSoundDot, LevelOtherApp,
+            LevelSoundTab, LevelSoundTabPressed, LevelTimeTab, LevelTimeTabPressed,
+            SceneLoadingBackground,
         })
-        .Concat(Scene3DPictures).Concat(RateUsPictures).ToArray();
+        .Concat(Scene3DPictures).ToArray();
 
-    private static readonly IReadOnlyList<string> GameScenePictures = Numbered(ResumeButton, ResumeButtonCount)
-        .Concat(Enumerable.Range(0, DigitCount).Select(CountingDigit))
+    /// <summary>The game scene as it is played: tap to play, the playing screen and its praise and end
+    /// pictures. The pause, game complete and submission pictures decode when first shown.</summary>
+    private static readonly IReadOnlyList<string> GameScenePictures = Enumerable.Range(0, DigitCount).Select(CountingDigit)
         .Concat(new[]
         {
-            GameCompletedSubmit, GameCompletedNewGame, GameCompletedRateUs, GameCompletedShare,
+            SceneStandingBackdrop, SceneTapToPlay, SceneHudStrip,
             GameImageStoneLeft, GameImageStoneUsed, GameImageMagnifier, GameImageMagnifierPressed,
-            NotificationGood, NotificationExcellent, NotificationAwesome,
-            SceneCompleteBackdrop, SceneCompleteGoalPanel, SceneCompleteScorePanel, SceneCompleteTopPanel,
-            SceneFlagPlaceholder, SceneGameOver, SceneHudStrip, ScenePauseBackdrop, ScenePauseTitle,
-            SceneStandingBackdrop, SceneSubmitBackground, SceneSubmitMessagePanel, SceneSubmitPanel,
-            SceneTapToPlay, SceneTimeUp, Scene3DStone,
-            OverEdit, OverOk, OverOkPressed, OverSubmit, OverSubmitPressed,
+            NotificationGood, NotificationExcellent, NotificationAwesome, SceneGameOver, SceneTimeUp,
+            Scene3DStone,
         })
-        .Concat(Scene3DPictures).Concat(RateUsPictures).ToArray();
+        .Concat(Scene3DPictures).ToArray();
 
     private static IEnumerable<string> Numbered(Func<int, string> path, int count) => Enumerable.Range(1, count).Select(path);
 }
