@@ -71,7 +71,7 @@ public static class Program
         try
         {
             var icon = Path.Combine(Engine.Resources.Resources.root, "icon.png");
-            backend = new RaylibBackend(options.width, options.height, WindowTitle, options.fullscreen, icon, options.verbose);
+            backend = new RaylibBackend(options.width, options.height, WindowTitle, options.fullscreen, icon, options.verbose, options.quality);
             if (options.fixedStep) backend.fixedFrameTime = Engine.Core.Time.FixedDeltaTime;
         }
         catch (Exception e) when (e is DisplayUnavailableException or DllNotFoundException)
@@ -100,9 +100,11 @@ public static class Program
         service.AttachTo(runtime.Web);
         SceneCatalog.RegisterAll(runtime.Scenes);
         Log.Write($"Starting {WindowTitle} {BuildSettings.Current.Version}: screen {backend.screenWidth}x{backend.screenHeight}, scene {options.scene}, data {dataDir}");
+        Log.Write($"Rendering quality {backend.quality.ToString().ToLowerInvariant()} (renderer {backend.rendererName ?? "unknown"})");
         if (recorder != null) Log.Write($"Recording input to {Path.GetFullPath(options.recordFile!)}");
         if (replay != null) Log.Write($"Replaying input from {Path.GetFullPath(options.replayFile!)}: {replay.events.Count} events over {replay.frames} frames");
         PrepareGame(options);
+        Engine.Resources.Resources.PreloadTextures(ScenePictures.For(options.scene));
         runtime.Scenes.LoadScene(options.scene);
 
         var meter = new FrameAllocationMeter(options.verbose);
@@ -113,6 +115,9 @@ public static class Program
             runtime.RunFrame();
             meter.EndFrame(backend.lastPresentAllocatedBytes);
             frames++;
+            // Once the splash is up, the menu's pictures decode on worker threads while it shows.
+            if (frames == 1 && options.scene == FirstSceneBuilder.SceneName)
+                Engine.Resources.Resources.PreloadTextures(ScenePictures.For(SceneCatalog.MainMenuScene));
             if (options.frames is { } limit && frames >= limit) break;
         }
 

@@ -12,6 +12,9 @@ public abstract class SimulatedBannerView
 
     private volatile bool _visible;
     private volatile bool _atTop;
+    // Built once, so drawing the strip each frame allocates nothing.
+    private string? _label;
+    private GuiStyle? _style;
 
     protected SimulatedBannerView(Func<SimulatedAdNetworkSettings> settings, string kind, bool atTop)
     {
@@ -25,7 +28,7 @@ public abstract class SimulatedBannerView
     public string kind { get; }
     public bool isVisible => _visible;
     public bool atTop { get => _atTop; protected set => _atTop = value; }
-    public string label => SampleLabel + " · " + load.settings.networkName + " " + kind;
+    public string label => _label ??= SampleLabel + " · " + load.settings.networkName + " " + kind;
 
     /// <summary>Design size of the strip.</summary>
     protected abstract (float width, float height) designSize { get; }
@@ -64,10 +67,13 @@ public abstract class SimulatedBannerView
         float badge = area.height * 0.5f;
         Gui.DrawTexture(new Rect(area.x, area.y, area.width, Math.Max(2f, area.height * 0.06f)), white);
         Gui.color = Color.white;
-        var style = OverlayStyles.Text(TextAnchor.MiddleCenter, bold: true);
-        style.fontSize = (int)Math.Max(10, Math.Min(style.fontSize, badge * 0.8f));
-        style.normal = new GuiStyleState { textColor = new Color(0.2f, 0.22f, 0.28f, 1f) };
-        style.wordWrap = false;
-        Gui.Label(area, label, style);
+        if (_style == null)
+        {
+            _style = OverlayStyles.Text(TextAnchor.MiddleCenter, bold: true);
+            _style.normal = new GuiStyleState { textColor = new Color(0.2f, 0.22f, 0.28f, 1f) };
+            _style.wordWrap = false;
+        }
+        _style.fontSize = (int)Math.Max(10, Math.Min(OverlayStyles.FontSize, badge * 0.8f));
+        Gui.Label(area, label, _style);
     }
 }
