@@ -9,7 +9,9 @@ namespace ShardfallRush.AssetGen;
 /// sheen and a thin outline, so flags with white edges still stand out on the dark score board.</summary>
 internal static class FlagArt
 {
-    public const int Width = 192, Height = 128;
+    /// <summary>The flag itself is 3:2; the picture is 4:3 with clear bands above and below, so the flag
+    /// keeps a natural shape in both the score board's square slots and the popup's wide one.</summary>
+    public const int Width = 192, Height = 128, PictureHeight = 144;
     private const float Corner = 10;
 
     public static void Write(AssetSink sink)
@@ -18,14 +20,15 @@ internal static class FlagArt
         {
             if (!FlagDesigns.ByCountry.TryGetValue(country, out var design))
                 throw new InvalidOperationException("No flag design for " + country);
-            sink.RealPicture("flags/" + FlagFileName.Of(country), Width, Height, c => Card(c, inside => new FlagPainter(inside, Width, Height).Paint(design)));
+            sink.RealPicture("flags/" + FlagFileName.Of(country), Width, PictureHeight, c => Card(c, inside => new FlagPainter(inside, Width, Height).Paint(design)));
         }
-        sink.RealPicture("flags/pennant", Width, Height, c => Card(c, Pennant));
+        sink.RealPicture("flags/pennant", Width, PictureHeight, c => Card(c, Pennant));
     }
 
 
     private static void Card(SKCanvas c, Action<SKCanvas> paint)
     {
+        c.Translate(0, (PictureHeight - Height) / 2f);
         var r = new SKRect(1, 1, Width - 1, Height - 1);
         using var shape = Draw.RoundRect(r, Corner);
         c.Save();

@@ -76,7 +76,8 @@ public sealed class SubmitScore : Component
         _ScreenWidth = Screen.width;
         _ScreenHeight = Screen.height;
         FontScore = new GuiStyle { fontSize = _ScreenWidth * 25 / 480, fontStyle = FontStyle.Bold, richText = true };
-        FontLabel = new GuiStyle { fontSize = _ScreenWidth * 21 / 480, fontStyle = FontStyle.Bold, richText = true };
+        // Long message lines wrap inside the message panel.
+        FontLabel = new GuiStyle { fontSize = _ScreenWidth * 21 / 480, fontStyle = FontStyle.Bold, richText = true, wordWrap = true };
         _countryStyle = new GuiStyle(FontScore) { alignment = TextAnchor.MiddleCenter };
 
         _RectPopup = CentredPicture(_TexturePopup);
@@ -101,7 +102,7 @@ public sealed class SubmitScore : Component
         else
         {
             mCountryName = ScoreScene.NOT_FOUND;
-            StartRoutine(LeaderboardExchange.GetText(LeaderboardRequests.CountryLookupUrl, SetCountry));
+            StartRoutine(LeaderboardExchange.GetText(LeaderboardRequests.CountryLookupUrl, reply => SetCountry(reply.Replace('_', ' '))));
         }
     }
 
@@ -124,7 +125,9 @@ public sealed class SubmitScore : Component
             button.ButtonPressedEvent += ButtonClicked;
     }
 
-    /// <summary>A country picked or named by the service: remembered, and its flag fetched.</summary>
+    /// <summary>A country picked or named by the service: remembered, and its flag fetched. The service
+    /// names it in wire form, which is read back like every country field ('_' as a space), so it is
+    /// shown and stored as the country list writes it.</summary>
     private void SetCountry(string country)
     {
         mCountryName = country;
@@ -234,8 +237,9 @@ public sealed class SubmitScore : Component
     /// a place in the top ten.</summary>
     public static string ResultMessage(StandingReply standing, string playerName)
     {
-        bool noCountry = standing.country is "other" or ScoreScene.NOT_FOUND or "OTHER" or "Other";
+        // The country arrives in wire form, so "Not Found" comes as "Not_Found": compare it as shown.
         string country = ScoreScene.RemoveSpaceAndOtherSymbol(standing.country);
+        bool noCountry = country is "other" or ScoreScene.NOT_FOUND or "OTHER" or "Other";
         return standing.rank switch
         {
             0 when noCountry => Display(standing.name) + " has highest score " + standing.score + ".\nNow its your turn :)",
@@ -270,7 +274,7 @@ public sealed class SubmitScore : Component
         if (_isAlerShowing)
         {
             Gui.DrawTexture(_RectAlertPopup, _TextureAlertPopup);
-            var messageRect = new Rect(_RectAlertPopup.x + ScaleX(40), _RectAlertPopup.y + ScaleY(70), ScaleX(200), ScaleY(60));
+            var messageRect = new Rect(_RectAlertPopup.x + ScaleX(40), _RectAlertPopup.y + ScaleY(70), _RectAlertPopup.width - ScaleX(80), ScaleY(60));
             Gui.Label(messageRect, _messageLabel.For(_AlertMessege), FontLabel);
             mButtonOk!.OnGui();
             return;

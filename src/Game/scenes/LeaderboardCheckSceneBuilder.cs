@@ -15,7 +15,7 @@ public static class LeaderboardCheckSceneBuilder
     public static void BuildSubmit()
     {
         Build();
-        LeaderboardCheckScreen.OpenSubmitPopup();
+        LeaderboardCheckScreen.OpenSubmitPopup(LeaderboardCheckScreen.CheckScores[1]);
     }
 
     public static void BuildBoard()

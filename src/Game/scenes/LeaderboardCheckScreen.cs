@@ -1,4 +1,3 @@
-using System.Globalization;
 using ShardfallRush.core;
 using ShardfallRush.Engine.Core;
 using ShardfallRush.Engine.Gui;
@@ -8,20 +7,24 @@ using ShardfallRush.leaderboard;
 namespace ShardfallRush.scenes;
 
 /// <summary>The chooser of the leaderboard check scenes: while neither the popup nor the score board
-/// is up, two buttons open them (the popup for a finished game of <see cref="CheckScore"/> points, or
-/// the score of the game prepared on the command line).</summary>
+/// is up, buttons open the popup for a finished game of one of <see cref="CheckScores"/> points, or
+/// load the score board's check scene afresh (so it reads what was just submitted, as the menu scene
+/// does after a game). The touch that closed a screen does not press a chooser button.</summary>
 public sealed class LeaderboardCheckScreen : Component
 {
-    public const int CheckScore = 420;
-    public const string SubmitLabel = "Submit a score";
+    public static readonly int[] CheckScores = { 900, 420, 120 };
+    public const string SubmitLabel = "Submit a score of ";
     public const string BoardLabel = "Score board";
 
     private readonly Texture2D _backdrop = Texture2D.Solid(new Color(0.07f, 0.11f, 0.24f, 1f));
+    private readonly string[] _submitLabels = CheckScores.Select(s => SubmitLabel + s).ToArray();
     private GuiStyle _buttonStyle = new();
+    private long _hiddenUntilFrame = long.MaxValue;
 
-    public static void OpenSubmitPopup()
+    /// <summary>Opens the popup over a finished game of <paramref name="score"/> points.</summary>
+    public static void OpenSubmitPopup(int score)
     {
-        if (GameModel._TotalScore <= 0) GameModel._TotalScore = CheckScore;
+        GameModel._TotalScore = score;
         GameModel._GameState = GameState.GameStateCompleted;
         SubmitScore.isSubmitScorePopupIsOpen = true;
     }
@@ -30,18 +33,25 @@ public sealed class LeaderboardCheckScreen : Component
 
     public override void Start()
     {
-        _buttonStyle = new GuiStyle(Gui.skin.button) { fontSize = Screen.width * 26 / 480, fontFamily = Palette.FontFamily };
+        _buttonStyle = new GuiStyle(Gui.skin.button) { fontSize = Screen.width * 24 / 480, fontFamily = Palette.FontFamily };
     }
 
     public override void OnGui()
     {
-        if (SubmitScore.isSubmitScorePopupIsOpen || GameModel._GameScene == GameScene.Score) return;
+        if (SubmitScore.isSubmitScorePopupIsOpen || GameModel._GameScene == GameScene.Score)
+        {
+            _hiddenUntilFrame = long.MaxValue;
+            return;
+        }
+        if (_hiddenUntilFrame == long.MaxValue) _hiddenUntilFrame = Time.frameCount;
+        bool live = Time.frameCount > _hiddenUntilFrame;
         float w = Screen.width, h = Screen.height;
         Gui.DrawTexture(new Rect(0, 0, w, h), _backdrop);
-        var submit = new Rect(w * 0.15f, h * 0.38f, w * 0.7f, h * 0.08f);
-        var board = new Rect(w * 0.15f, h * 0.52f, w * 0.7f, h * 0.08f);
-        var scoreText = GameModel._TotalScore.ToString(CultureInfo.InvariantCulture);
-        if (Gui.Button(submit, SubmitLabel + " (" + scoreText + ")", _buttonStyle)) OpenSubmitPopup();
-        if (Gui.Button(board, BoardLabel, _buttonStyle)) OpenScoreBoard();
+        for (int i = 0; i < CheckScores.Length; i++)
+            if (Gui.Button(ChoiceRect(i), _submitLabels[i], _buttonStyle) && live) OpenSubmitPopup(CheckScores[i]);
+        if (Gui.Button(ChoiceRect(CheckScores.Length), BoardLabel, _buttonStyle) && live)
+            Application.LoadLevel(LeaderboardCheckSceneBuilder.BoardSceneName);
     }
+
+    private static Rect ChoiceRect(int row) => new(Screen.width * 0.15f, Screen.height * (0.3f + 0.12f * row), Screen.width * 0.7f, Screen.height * 0.08f);
 }

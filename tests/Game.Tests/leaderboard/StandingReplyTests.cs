@@ -32,6 +32,8 @@ public sealed class StandingReplyTests
     [InlineData(0, "other", "Bo Zhang has highest score 900.\nNow its your turn :)")]
     [InlineData(0, "India", "Hello! \n\nAnn Lee ,\nBo Zhang from India\nhas highest score 900.\n Now its your turn :)")]
     [InlineData(1, "Not Found", "Hello! \n\nBo Zhang! you have highest\n\nscore in the World.")]
+    // "Not Found" travels as "Not_Found", and means no country all the same.
+    [InlineData(1, "Not_Found", "Hello! \n\nBo Zhang! you have highest\n\nscore in the World.")]
     [InlineData(1, "United_States", "Hello \n\nBo Zhang! you made your country\n( United States ) proud since \nyou have highest\nscore in the World.")]
     [InlineData(5, "India", "Hello! \n\nAnn Lee! You are among\nthe top 10 scorers in the world :)")]
     public void The_five_messages_read_exactly(int rank, string country, string expected)

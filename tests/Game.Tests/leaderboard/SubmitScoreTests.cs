@@ -63,6 +63,19 @@ public sealed class SubmitScoreTests : IDisposable
     }
 
     [Fact]
+    public void The_country_the_service_names_is_read_back_like_a_country_field()
+    {
+        fx.Service.country = "New_Zealand";
+        OpenAfterGame(storedName: "Bo");
+        Assert.Equal("New Zealand", fx.Host.Settings.GetString("Country", ""));
+        Assert.Equal("<color=Black>New Zealand</color>", PopupTexts[1]);
+        Assert.Equal(new[] { "/CountryFlag/Getflag.aspx?country=New_Zealand" }, fx.Service.FlagLinks);
+        fx.TapTexture(Submit);
+        fx.Settle();
+        Assert.Contains("&Name=Bo&Country=New_Zealand&Score=420", fx.Service.Submissions.Single());
+    }
+
+    [Fact]
     public void A_stored_country_is_not_looked_up_and_its_flag_is_asked_for_by_its_key()
     {
         OpenAfterGame(storedName: "Bo", storedCountry: "United States");

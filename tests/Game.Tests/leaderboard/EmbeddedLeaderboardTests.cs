@@ -1,0 +1,62 @@
+using ShardfallRush.core;
+using ShardfallRush.Engine.Core;
+using ShardfallRush.Engine.Hosting;
+using ShardfallRush.Game.Tests.core;
+using ShardfallRush.Game.Tests.gameplay;
+using ShardfallRush.gameplay;
+using ShardfallRush.leaderboard;
+using ShardfallRush.platform;
+using ShardfallRush.scenes;
+
+namespace ShardfallRush.Game.Tests.leaderboard;
+
+/// <summary>The popup and the score board against the service the game embeds, on a fresh data folder:
+/// what one submits the other shows, flag and all.</summary>
+public sealed class EmbeddedLeaderboardTests : IDisposable
+{
+    private readonly TestHost host;
+    private readonly EmbeddedService service;
+
+    public EmbeddedLeaderboardTests()
+    {
+        GameStatics.Reset();
+        host = new TestHost(480, 800, registerScenes: SceneCatalog.RegisterAll, assetsFolder: GameSceneFixture.GameAssetsFolder);
+        service = EmbeddedService.Start(BuildSettings.Current, host.dataFolder);
+        Assert.True(service.AttachTo(host.Runtime.Web));
+    }
+
+    public void Dispose()
+    {
+        service.Dispose();
+        host.Dispose();
+        GameStatics.Reset();
+    }
+
+    private bool Idle() => host.Runtime.Web.pendingCount == 0;
+
+    [Fact]
+    public void A_submitted_score_is_the_world_best_on_the_score_board_with_its_flag()
+    {
+        host.Settings.SetString("PlayerName", "Ann Lee");
+        host.Settings.SetString("Country", "New Zealand");
+        PlayModeLauncher.Prepare(PlayMode.TimeAttack, 2);
+        host.Start(MainSceneBuilder.SceneName);
+        GameModel._TotalScore = 420;
+        GameModel._GameState = GameState.GameStateCompleted;
+        SubmitScore.isSubmitScorePopupIsOpen = true;
+        var popup = SceneObject.Find("SubmitScore")!.GetComponent<SubmitScore>()!;
+        popup.ButtonClicked(SubmitScore.BUTTON_ID_SUBMIT);
+        Assert.True(host.WaitUntil(() => popup.isMessageShowing, realSeconds: 30), string.Join("\n", host.LogLines.TakeLast(10)));
+        Assert.Equal("Hello \n\nAnn Lee! you made your country\n( New Zealand ) proud since \nyou have highest\nscore in the World.", popup.message);
+
+        GameModel._GameScene = GameScene.Menu;
+        host.LoadScene(LeaderboardCheckSceneBuilder.BoardSceneName);
+        var board = host.FindComponent<ScoreScene>()!;
+        board.ButtonTimeClicked(2);
+        Assert.True(host.WaitUntil(() => board.Flags(2)[0] != board.Flags(2)[1] && Idle(), realSeconds: 30));
+        Assert.Equal(("Ann Lee", "New Zealand", "420"), (board.Names(2)[0], board.Countries(2)[0], board.Scores(2)[0]));
+        Assert.Contains("/CountryFlag/flags/", board.Flags(2)[0]!.name);
+        host.Frame();
+        Assert.Contains("<color=Gold>Ann Lee</color>", host.DrawnTexts);
+    }
+}
