@@ -34,65 +34,25 @@ public static class StartupBenchmark
             ("game, --scene MainScene", game, common.Concat(new[] { "--frames", "1", "--scene", "MainScene" }).ToArray()),
         };
         var times = cases.Select(_ => new List<double>()).ToArray();
-        Run(game, common.Concat(new[] { "--frames", "1" }).ToArray()); // warm the disk cache and the data folder
+        ChildProcess.Measure(game, common.Concat(new[] { "--frames", "1" }).ToArray()); // warm the disk cache and the data folder
         for (int r = 0; r < runs; r++)
             for (int c = 0; c < cases.Length; c++)
-                times[c].Add(Run(cases[c].file, cases[c].args).seconds);
+                times[c].Add(ChildProcess.Measure(cases[c].file, cases[c].args).seconds);
 
         Console.WriteLine($"Process start to first presented frame, median of {runs} interleaved runs:");
-        double bare = Median(times[0]);
+        double bare = ChildProcess.Median(times[0]);
         for (int c = 0; c < cases.Length; c++)
         {
-            double m = Median(times[c]);
+            double m = ChildProcess.Median(times[c]);
             Console.WriteLine($"  {cases[c].name,-26} {m:F3} s  ({m / bare:F2}x the bare window; runs {string.Join(" ", times[c].Select(t => t.ToString("F2", CultureInfo.InvariantCulture)))})");
         }
 
-        var bareMemory = Run(self, new[] { "bare-window", "600" }).peakMiB;
-        var gameMemory = Run(game, common.Concat(new[] { "--frames", "600", "--scene", "MainScene" }).ToArray()).peakMiB;
+        var bareMemory = ChildProcess.Measure(self, new[] { "bare-window", "600" }).peakMiB;
+        var gameMemory = ChildProcess.Measure(game, common.Concat(new[] { "--frames", "600", "--scene", "MainScene" }).ToArray()).peakMiB;
         Console.WriteLine("Peak resident memory over 600 frames:");
         Console.WriteLine($"  bare Raylib window         {bareMemory:F0} MiB");
         Console.WriteLine($"  game, --scene MainScene    {gameMemory:F0} MiB  ({gameMemory / bareMemory:F2}x)");
         try { Directory.Delete(data, true); } catch (IOException) { }
         return 0;
-    }
-
-    /// <summary>Runs a process to its end; returns its wall time and its peak resident set (Linux: VmHWM, read
-    /// while it runs, so the last reading before it exits counts).</summary>
-    private static (double seconds, double peakMiB) Run(string file, string[] args)
-    {
-        var psi = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        var clock = Stopwatch.StartNew();
-        using var p = Process.Start(psi)!;
-        p.OutputDataReceived += (_, _) => { };
-        p.ErrorDataReceived += (_, _) => { };
-        p.BeginOutputReadLine();
-        p.BeginErrorReadLine();
-        double peak = 0;
-        string status = $"/proc/{p.Id}/status";
-        while (!p.WaitForExit(20))
-            peak = Math.Max(peak, ReadPeakMiB(status));
-        double seconds = clock.Elapsed.TotalSeconds;
-        if (p.ExitCode != 0) throw new InvalidOperationException($"{Path.GetFileName(file)} {string.Join(' ', args)} exited {p.ExitCode}");
-        return (seconds, peak);
-    }
-
-    private static double ReadPeakMiB(string status)
-    {
-        try
-        {
-            foreach (var line in File.ReadLines(status))
-                if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
-                    return double.Parse(line[6..].Trim().Split(' ')[0], CultureInfo.InvariantCulture) / 1024;
-        }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
-        return 0;
-    }
-
-    private static double Median(List<double> values)
-    {
-        var s = values.OrderBy(v => v).ToList();
-        return s.Count % 2 == 1 ? s[s.Count / 2] : (s[s.Count / 2 - 1] + s[s.Count / 2]) / 2;
     }
 }

@@ -16,4 +16,8 @@ public sealed class EngineOptions
     /// <summary>Each frame's poll waits for the replies of requests already started (in-process handlers
     /// in tests), so a request started in one frame is done at the next.</summary>
     public bool webRepliesAtNextFrame { get; set; }
+    /// <summary>Writes every frame's input; the engine owns it and closes it (end line) when it shuts down.</summary>
+    public Input.InputRecorder? recordInput { get; set; }
+    /// <summary>Input played back in place of the backend's until its last frame.</summary>
+    public Input.InputRecording? replayInput { get; set; }
 }

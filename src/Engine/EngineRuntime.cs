@@ -20,6 +20,7 @@ public sealed class EngineRuntime : IDisposable
     private double _lastFrameTime;
     private bool _wasFocused = true;
     private bool _quitRequested;
+    private readonly InputRecorder? _recorder;
 
     public static EngineRuntime Current => _current ?? throw new InvalidOperationException("No engine is running");
     public static bool IsRunning => _current != null;
@@ -43,6 +44,8 @@ public sealed class EngineRuntime : IDisposable
         UrlOpener.webStorePage = options.webStorePage;
         Routines = new RoutineScheduler(Clock);
         InputState = new InputState(Clock);
+        _recorder = options.recordInput;
+        if (options.replayInput != null) Replayer = new InputReplayer(options.replayInput);
         _onGuiCall = c => { Gui.BeginComponent(c); c.OnGui(); };
         Screen.Reset();
         _lastFrameTime = backend.Now();
@@ -56,6 +59,8 @@ public sealed class EngineRuntime : IDisposable
     public EngineClock Clock { get; } = new();
     public RoutineScheduler Routines { get; }
     public InputState InputState { get; }
+    /// <summary>Plays recorded input in place of the backend's; null when no replay was asked for.</summary>
+    public InputReplayer? Replayer { get; }
     public GuiContext Gui { get; } = new();
     public PhysicsWorld Physics { get; } = new();
     public Overlays Overlays { get; } = new();
@@ -86,7 +91,11 @@ public sealed class EngineRuntime : IDisposable
         // 1. Input, replies and focus. An overlay that was modal when the frame began keeps this frame's
         // pointer and back key from the game, even if the same input closes it. Back presses go to the
         // topmost modal overlay first; the rest are the game's.
+        // A replay stands in for the devices and a recording sees what the game sees, so both
+        // backends record and replay through this one path.
         var raw = Backend.PollInput();
+        if (Replayer != null) raw = Replayer.Next(Clock.frameCount, raw);
+        _recorder?.Observe(Clock.frameCount, raw);
         var blocked = Overlays.anyModal;
         Overlays.Update(raw);
         var gameBackPresses = Overlays.TakeBackPresses(raw.backPresses);
@@ -154,6 +163,7 @@ public sealed class EngineRuntime : IDisposable
     {
         if (_current != this) return;
         try { SettingsStore.Flush(); } catch { }
+        try { _recorder?.Dispose(); } catch (Exception e) { Log.Exception("closing the input recording", e); }
         Scenes.Clear();
         Routines.Clear();
         Physics.Clear();

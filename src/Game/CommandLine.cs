@@ -18,11 +18,14 @@ public static class CommandLine
         new("--frames", "N", "run N frames, then quit", (o, v) => o.frames = ParseInt("--frames", v, 1, int.MaxValue)),
         new("--fixed-step", null, "advance the game clock one physics step (0.02 s) per frame, so --frames N always reaches the same moment", (o, _) => o.fixedStep = true),
         new("--screenshot", "FILE", "write the last frame as a PNG of the logical size (with --frames)", (o, v) => o.screenshot = v),
+        new("--record", "FILE", "write every touch, back press, key and typed character with its frame number to FILE", (o, v) => o.recordFile = v),
+        new("--replay", "FILE", "play the input recorded in FILE instead of the mouse and keyboard (at its screen size; with --fixed-step the same frames get the same input on any machine), then hand over to them", (o, v) => o.replayFile = v),
         new("--settings", "FILE", "JSON file whose properties override the build settings", (o, v) => o.settingsFile = v),
         new("--set", "KEY=VALUE", "override one build setting (repeatable)", (o, v) => o.settingOverrides.Add(ParseSetting(v))),
         new("--mode", "classic|timeattack", "prepare a game of this mode, as the level selection does (with --scene MainScene)", (o, v) => o.mode = ParseMode(v)),
         new("--minutes", "N", "length of a timeattack game, 1 to 6 minutes (default 1)", (o, v) => o.minutes = ParseInt("--minutes", v, gameplay.PlayModeLauncher.MinMinutes, gameplay.PlayModeLauncher.MaxMinutes)),
         new("--sound", null, "switch the game's sound on, as the start-up sound choice does", (o, _) => o.sound = true),
+        new("--quality", "low|high", "rendering quality of the 3D scene (default: low on a software renderer, else high)", (o, v) => o.quality = ParseQuality(v)),
         new("--autoplay", null, "demonstration: a scripted player taps and flicks in the game scene", (o, _) => o.autoplay = true),
         new("--help", null, "list the options and quit", (o, _) => o.help = true),
     };
@@ -94,6 +97,13 @@ public static class CommandLine
         gameplay.PlayModeLauncher.TryParseMode(value, out var mode)
             ? mode
             : throw new CommandLineException($"Option --mode wants classic or timeattack, not \"{value}\"");
+
+    private static Engine.Rendering.RenderQuality ParseQuality(string value) => value.ToLowerInvariant() switch
+    {
+        "low" => Engine.Rendering.RenderQuality.Low,
+        "high" => Engine.Rendering.RenderQuality.High,
+        _ => throw new CommandLineException($"Option --quality wants low or high, not \"{value}\""),
+    };
 
     private static (int, int) ParseSize(string value)
     {

@@ -17,6 +17,10 @@ public sealed class GameOptions
     public bool fixedStep { get; set; }
     /// <summary>Write the last frame here as a PNG before quitting.</summary>
     public string? screenshot { get; set; }
+    /// <summary>Record the input to this file.</summary>
+    public string? recordFile { get; set; }
+    /// <summary>Play the input recorded in this file.</summary>
+    public string? replayFile { get; set; }
     /// <summary>JSON file whose properties override the build settings.</summary>
     public string? settingsFile { get; set; }
     /// <summary>Build-setting overrides from --set KEY=VALUE, in order.</summary>
@@ -27,6 +31,8 @@ public sealed class GameOptions
     public int minutes { get; set; } = 1;
     /// <summary>Start with the game's sound switched on.</summary>
     public bool sound { get; set; }
+    /// <summary>Rendering quality; Auto lets the window choose by its renderer.</summary>
+    public Engine.Rendering.RenderQuality quality { get; set; }
     /// <summary>Let the scripted demo player play the game scene.</summary>
     public bool autoplay { get; set; }
     public bool help { get; set; }

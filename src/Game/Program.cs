@@ -1,6 +1,7 @@
 using ShardfallRush.Engine;
 using ShardfallRush.Engine.Core;
 using ShardfallRush.Engine.Diagnostics;
+using ShardfallRush.Engine.Input;
 using ShardfallRush.Engine.Raylib;
 using ShardfallRush.platform;
 using ShardfallRush.scenes;
@@ -15,6 +16,7 @@ public static class Program
     public static int Main(string[] args)
     {
         GameOptions options;
+        InputRecording? replay;
         try
         {
             options = CommandLine.Parse(args);
@@ -27,6 +29,7 @@ public static class Program
             SceneCatalog.RegisterAll(known);
             if (!known.HasScene(options.scene)) throw new CommandLineException($"Unknown scene \"{options.scene}\"");
             BuildSettingsOverrides.Apply(BuildSettings.Current, options.settingsFile, options.settingOverrides);
+            replay = LoadReplay(options);
         }
         catch (CommandLineException e)
         {
@@ -34,10 +37,24 @@ public static class Program
             Console.Error.WriteLine("Run with --help to list the options.");
             return 2;
         }
-        return Run(options);
+        return Run(options, replay);
     }
 
-    private static int Run(GameOptions options)
+    /// <summary>Reads the --replay file, whose screen size becomes the game's unless --size asks for
+    /// another, which the recorded positions would not fit.</summary>
+    private static InputRecording? LoadReplay(GameOptions options)
+    {
+        if (options.replayFile is not { } file) return null;
+        InputRecording replay;
+        try { replay = InputRecording.Load(file); }
+        catch (InputRecordingFormatException e) { throw new CommandLineException($"Option --replay cannot play \"{file}\": {e.Message}"); }
+        if (options.width == 0) (options.width, options.height) = (replay.screenWidth, replay.screenHeight);
+        else if ((options.width, options.height) != (replay.screenWidth, replay.screenHeight))
+            throw new CommandLineException($"Option --replay: \"{file}\" was recorded at {replay.screenWidth}x{replay.screenHeight}, not at the --size {options.width}x{options.height}");
+        return replay;
+    }
+
+    private static int Run(GameOptions options, InputRecording? replay)
     {
         var dataDir = Path.GetFullPath(options.dataDir ?? DataFolder.Default());
         try { Directory.CreateDirectory(dataDir); }
@@ -54,7 +71,7 @@ public static class Program
         try
         {
             var icon = Path.Combine(Engine.Resources.Resources.root, "icon.png");
-            backend = new RaylibBackend(options.width, options.height, WindowTitle, options.fullscreen, icon, options.verbose);
+            backend = new RaylibBackend(options.width, options.height, WindowTitle, options.fullscreen, icon, options.verbose, options.quality);
             if (options.fixedStep) backend.fixedFrameTime = Engine.Core.Time.FixedDeltaTime;
         }
         catch (Exception e) when (e is DisplayUnavailableException or DllNotFoundException)
@@ -63,12 +80,31 @@ public static class Program
             return 1;
         }
 
-        using var runtime = new EngineRuntime(backend, new EngineOptions { dataFolder = dataDir, verbose = options.verbose });
+        InputRecorder? recorder = null;
+        if (options.recordFile != null)
+        {
+            try { recorder = InputRecorder.Create(options.recordFile, backend.screenWidth, backend.screenHeight); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                backend.Dispose();
+                Console.Error.WriteLine($"shardfall: cannot write the input recording \"{options.recordFile}\": {e.Message}");
+                return 1;
+            }
+        }
+
+        using var runtime = new EngineRuntime(backend, new EngineOptions
+        {
+            dataFolder = dataDir, verbose = options.verbose, recordInput = recorder, replayInput = replay,
+        });
         runtime.UrlOpener.webStorePage = BuildSettings.Current.WebStorePage;
         service.AttachTo(runtime.Web);
         SceneCatalog.RegisterAll(runtime.Scenes);
         Log.Write($"Starting {WindowTitle} {BuildSettings.Current.Version}: screen {backend.screenWidth}x{backend.screenHeight}, scene {options.scene}, data {dataDir}");
+        Log.Write($"Rendering quality {backend.quality.ToString().ToLowerInvariant()} (renderer {backend.rendererName ?? "unknown"})");
+        if (recorder != null) Log.Write($"Recording input to {Path.GetFullPath(options.recordFile!)}");
+        if (replay != null) Log.Write($"Replaying input from {Path.GetFullPath(options.replayFile!)}: {replay.events.Count} events over {replay.frames} frames");
         PrepareGame(options);
+        Engine.Resources.Resources.PreloadTextures(ScenePictures.For(options.scene));
         runtime.Scenes.LoadScene(options.scene);
 
         var meter = new FrameAllocationMeter(options.verbose);
@@ -79,6 +115,9 @@ public static class Program
             runtime.RunFrame();
             meter.EndFrame(backend.lastPresentAllocatedBytes);
             frames++;
+            // Once the splash is up, the menu's pictures decode on worker threads while it shows.
+            if (frames == 1 && options.scene == FirstSceneBuilder.SceneName)
+                Engine.Resources.Resources.PreloadTextures(ScenePictures.For(SceneCatalog.MainMenuScene));
             if (options.frames is { } limit && frames >= limit) break;
         }
 

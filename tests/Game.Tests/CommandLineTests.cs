@@ -14,11 +14,15 @@ public class CommandLineTests
     public void Every_option_is_read()
     {
         var o = CommandLine.Parse(new[] { "--scene", "GuiDemo", "--size", "960x1600", "--fullscreen", "--data-dir", "/tmp/d", "--verbose",
-            "--frames", "30", "--fixed-step", "--screenshot", "out.png", "--settings", "s.json", "--set", "PackageId=a.b", "--set=Version=2.0.0" });
+            "--frames", "30", "--fixed-step", "--screenshot", "out.png", "--record", "in.txt", "--replay", "play.txt", "--settings", "s.json", "--set", "PackageId=a.b", "--set=Version=2.0.0", "--quality", "Low" });
         Assert.Equal(("GuiDemo", 960, 1600, true, "/tmp/d", true, 30, "out.png", "s.json"),
             (o.scene, o.width, o.height, o.fullscreen, o.dataDir, o.verbose, o.frames, o.screenshot, o.settingsFile));
         Assert.Equal(new[] { ("PackageId", "a.b"), ("Version", "2.0.0") }, o.settingOverrides.Select(kv => (kv.Key, kv.Value)));
         Assert.True(o.fixedStep);
+        Assert.Equal(Engine.Rendering.RenderQuality.Low, o.quality);
+        Assert.Equal(Engine.Rendering.RenderQuality.High, CommandLine.Parse(new[] { "--quality=high" }).quality);
+        Assert.Equal(Engine.Rendering.RenderQuality.Auto, CommandLine.Parse(Array.Empty<string>()).quality);
+        Assert.Equal(("in.txt", "play.txt"), (o.recordFile, o.replayFile));
     }
 
     [Fact]
@@ -42,6 +46,7 @@ public class CommandLineTests
     [InlineData("--set wants KEY=VALUE", "--set", "novalue")]
     [InlineData("--verbose takes no value", "--verbose=yes")]
     [InlineData("--data-dir needs a value", "--data-dir=")]
+    [InlineData("--quality wants low or high, not \"medium\"", "--quality", "medium")]
     public void A_bad_option_or_value_is_refused_with_a_message_naming_it(string message, params string[] args)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args));
@@ -56,6 +61,8 @@ public class CommandLineTests
     [InlineData("--set", "NoSuchSetting=1")]
     [InlineData("--settings", "/dev/zero")]
     [InlineData("--settings", "/")]
+    [InlineData("--replay", "/nonexistent/journey.txt")]
+    [InlineData("--replay", "/dev/null")]
     public void Main_exits_with_code_2_and_explains_on_stderr(params string[] args)
     {
         var stderr = new StringWriter();
@@ -65,6 +72,25 @@ public class CommandLineTests
         finally { Console.SetError(old); }
         Assert.Contains("--help", stderr.ToString());
         Assert.Contains(args[^1].Split('=')[0], stderr.ToString());
+    }
+
+    [Theory]
+    [InlineData("shardfall-input 1 480x800\n12 down 240 400\n13 up 240", "line 3: the line is cut short")]
+    [InlineData("shardfall-input 1 480x800\n12 down 240 400\n", "no end line")]
+    [InlineData("shardfall-input 1 480x800\n12 tap 240 400\nend 20\n", "line 2: unknown event \"tap\"")]
+    [InlineData("shardfall-input 1 480x800\nend 20\n", "was recorded at 480x800, not at the --size 960x1600", "--size", "960x1600")]
+    public void A_malformed_or_truncated_replay_file_is_refused_with_code_2_and_a_message(string content, string message, params string[] more)
+    {
+        var file = Path.Combine(Path.GetTempPath(), $"shardfall-replay-{Guid.NewGuid():N}.txt");
+        File.WriteAllText(file, content);
+        var stderr = new StringWriter();
+        var old = Console.Error;
+        Console.SetError(stderr);
+        try { Assert.Equal(2, Program.Main(more.Concat(new[] { "--replay", file }).ToArray())); }
+        finally { Console.SetError(old); File.Delete(file); }
+        Assert.Contains($"--replay", stderr.ToString());
+        Assert.Contains(file, stderr.ToString());
+        Assert.Contains(message, stderr.ToString());
     }
 
     [Fact]

@@ -16,7 +16,7 @@ public sealed class AnimatedPicture
     /// <summary>Pixels (and codes) decoded per update, a few milliseconds of work.</summary>
     public const int WorkPerUpdate = 1 << 19;
     /// <summary>Bytes of the file looked through for frames per update.</summary>
-    public const int IndexBytesPerUpdate = 1 << 20;
+    public const int IndexBytesPerUpdate = 1 << 18;
     /// <summary>Memory for snapshots of the canvas that going back starts from: at most this many bytes
     /// and at most <see cref="MaxSnapshots"/> canvases.</summary>
     public const long DefaultSnapshotBudget = 32L * 1024 * 1024;
