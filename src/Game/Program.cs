@@ -64,7 +64,8 @@ public static class Program
             return 1;
         }
 
-        // The embedded service gets ready on a worker while the window opens.
+        // The start scene's pictures decode and the embedded service gets ready on workers while the window opens.
+        Engine.Resources.Resources.PreloadTextures(ScenePictures.For(options.scene));
         using var service = EmbeddedService.Start(BuildSettings.Current, dataDir);
 
         RaylibBackend backend;
@@ -104,7 +105,6 @@ public static class Program
         if (recorder != null) Log.Write($"Recording input to {Path.GetFullPath(options.recordFile!)}");
         if (replay != null) Log.Write($"Replaying input from {Path.GetFullPath(options.replayFile!)}: {replay.events.Count} events over {replay.frames} frames");
         PrepareGame(options);
-        Engine.Resources.Resources.PreloadTextures(ScenePictures.For(options.scene));
         runtime.Scenes.LoadScene(options.scene);
 
         var meter = new FrameAllocationMeter(options.verbose);
