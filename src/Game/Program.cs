@@ -115,9 +115,7 @@ public static class Program
             runtime.RunFrame();
             meter.EndFrame(backend.lastPresentAllocatedBytes);
             frames++;
-            // Once the splash is up, the menu's pictures decode on worker threads while it shows.
-            if (frames == 1 && options.scene == FirstSceneBuilder.SceneName)
-                Engine.Resources.Resources.PreloadTextures(ScenePictures.For(SceneCatalog.MainMenuScene));
+            if (frames == 1) WarmUpAfterFirstFrame(options);
             if (options.frames is { } limit && frames >= limit) break;
         }
 
@@ -133,6 +131,15 @@ public static class Program
         return 0;
     }
 
+    /// <summary>Once the first frame is up: the game's code compiles on a background thread, so its paths
+    /// do not wait for the JIT in play; after the splash, the menu's pictures decode while it shows.</summary>
+    private static void WarmUpAfterFirstFrame(GameOptions options)
+    {
+        GameCode.WarmUp();
+        if (options.scene == FirstSceneBuilder.SceneName)
+            Engine.Resources.Resources.PreloadTextures(ScenePictures.For(SceneCatalog.MainMenuScene));
+    }
+
     /// <summary>Applies the game options of the command line: the sound switch, the scripted demo, and
     /// the play mode, prepared as choosing it on the level selection would (the game scene started on
     /// its own gets a Classic game unless another mode is asked for).</summary>
@@ -145,5 +152,7 @@ public static class Program
         scenes.MainSceneBuilder.withAutoplay = options.autoplay;
         var mode = options.mode ?? (options.scene == scenes.MainSceneBuilder.SceneName ? core.PlayMode.Classic : (core.PlayMode?)null);
         if (mode is { } chosen) gameplay.PlayModeLauncher.Prepare(chosen, options.minutes);
+        // In the menu scene the chosen mode raises the loading cover, as choosing it there does.
+        if (mode != null && options.scene == scenes.SceneCatalog.MainMenuScene) screens.LoadingScreen._isLaodingScene = true;
     }
 }
