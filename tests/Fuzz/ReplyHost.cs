@@ -34,7 +34,7 @@ public static class ReplyHost
 
     /// <summary>Runs <paramref name="start"/> with <paramref name="reply"/> served at <paramref name="path"/>
     /// on fresh class-wide state, then a few frames so the replies it asked for arrive and are handled, then
-    /// destroys the object it returned. Fails when the game logged an error while handling the input (a
+    /// clears the scene. Fails when the game logged an error while handling the input (a
     /// fault caught by a blanket handler is still a fault).</summary>
     public static void Serve(string path, byte[] reply, Func<SceneObject?> start, int frames = 4)
     {
@@ -45,13 +45,12 @@ public static class ReplyHost
         Handler.Reply = reply;
         // The log keeps to memory while fuzzing (no file grows by a million inputs), from this input on.
         Log.Open(null);
-        var made = start();
+        start();
         for (int i = 0; i < frames; i++) host.Frame();
-        if (made != null)
-        {
-            SceneObject.Destroy(made);
-            host.Frame();
-        }
+        // Every object goes with the input, those kept across scene loads too (the class-wide reset
+        // forgets the helper objects the game keeps, so each input would leave another behind).
+        foreach (var o in host.Scenes.objects.ToList()) host.Scenes.Destroy(o);
+        host.Frame();
         var error = Log.lines.FirstOrDefault(line => line.Contains("Error in ", StringComparison.Ordinal));
         if (error != null) throw new InvalidOperationException("the game logged an error: " + error);
     }

@@ -48,7 +48,9 @@ public sealed class Pramotion : Component
             RequestQarnAdsFull.RemoveNetworkBanner();
             int w = Screen.width, h = Screen.height;
             mCloseTexture = Resources.LoadTexture(ResourceManifest.Closing);
-            float cw = (mCloseTexture?.width ?? 0) * w / 480f, ch = (mCloseTexture?.height ?? 0) * h / 800f;
+            // Scaled from the design screen by the smaller factor, so a landscape screen does not squash it.
+            float scale = Math.Min(w / 480f, h / 800f);
+            float cw = (mCloseTexture?.width ?? 0) * scale, ch = (mCloseTexture?.height ?? 0) * scale;
             mCloseRect = new Rect((w - cw) / 2f, (h - ch) / 2f, cw, ch);
             _Rectbg = new Rect(0, 0, w, h);
             mClosePramotion = new GuiButton(ResourceManifest.AddClose, 0, 0, BUTTON_ID_CLOSE_PRAMOTION);

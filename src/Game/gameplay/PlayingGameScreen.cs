@@ -158,12 +158,8 @@ public sealed class PlayingGameScreen : Component
             }
             if (_allBottelFall && counter >= FullSetWaitSteps)
             {
-                for (int i = 0; i < 6 && i < _BottleObj.Length; i++)
-                {
-                    _BottleObj[i].ResetBottle();
-                    _BottleObj[i]._collisionHaveDone = false;
-                    GameModel._BottleCollide = 0;
-                }
+                BottelCollesion.StandUpSet(_BottleObj);
+                GameModel._BottleCollide = 0;
                 _allBottelFall = false;
                 counter = 0;
             }

@@ -15,6 +15,7 @@ public abstract class SimulatedBannerView
     // Built once, so drawing the strip each frame allocates nothing.
     private string? _label;
     private GuiStyle? _style;
+    private float _fittedWidth = -1, _fittedHeight = -1;
 
     protected SimulatedBannerView(Func<SimulatedAdNetworkSettings> settings, string kind, bool atTop)
     {
@@ -73,7 +74,15 @@ public abstract class SimulatedBannerView
             _style.normal = new GuiStyleState { textColor = new Color(0.2f, 0.22f, 0.28f, 1f) };
             _style.wordWrap = false;
         }
-        _style.fontSize = (int)Math.Max(10, Math.Min(OverlayStyles.FontSize, badge * 0.8f));
+        if (area.width != _fittedWidth || area.height != _fittedHeight)
+        {
+            // A long network name shrinks the label to the strip rather than running off it; measured
+            // only when the strip changes size.
+            _fittedWidth = area.width;
+            _fittedHeight = area.height;
+            _style.fontSize = (int)Math.Max(10, Math.Min(OverlayStyles.FontSize, badge * 0.8f));
+            while (_style.fontSize > 8 && _style.CalcSize(label).X > area.width * 0.94f) _style.fontSize--;
+        }
         Gui.Label(area, label, _style);
     }
 }

@@ -189,6 +189,30 @@ public sealed class ScoreSceneTests : IDisposable
     }
 
     [Fact]
+    public void Long_names_and_countries_shrink_to_fit_beside_the_flag_and_in_the_list_and_short_ones_keep_the_font()
+    {
+        fx.Service.topTen[1] = "Bartholomew_Smithers#Saint_Vincent_and_the_Grenadines#900<br/>Bo#Peru#800<br/>";
+        fx.Host.Settings.SetString("PlayerName", "Maximilian Alexander");
+        StartBoard();
+        Show();
+        var labels = fx.Host.Drawn.Where(c => c.owner is ScoreScene && c.kind == DrawKind.Label).ToArray();
+        var flag = fx.Host.DrawnTextures.First(c => c.textureName.Contains("/flags/"));
+        foreach (var text in new[] { "<color=Gold>Bartholomew S..</color>", "<color=Gold>Saint Vincent..</color>", "<color=Gold>Maximilian Al..</color>" })
+        {
+            var label = labels.Single(c => c.text == text);
+            Assert.True(label.rect.x + label.style!.CalcSize(text).X <= flag.rect.x, text + " runs into the flag");
+            Assert.True(label.style.fontSize < 480 * 28 / 480);
+        }
+        Assert.Equal(28, labels.Single(c => c.text == "<color=Gold>900</color>").style!.fontSize);
+
+        fx.TapTexture("Score/more");
+        labels = fx.Host.Drawn.Where(c => c.owner is ScoreScene && c.kind == DrawKind.Label).ToArray();
+        var longName = labels.Single(c => c.text == "<color=White>Bartholomew Smithers</color>");
+        Assert.True(longName.rect.x + longName.style!.CalcSize(longName.text!).X <= 480 - 16);
+        Assert.Equal(28, labels.Single(c => c.text == "<color=White>Bo</color>").style!.fontSize);
+    }
+
+    [Fact]
     public void Edit_opens_the_keyboard_with_the_stored_name_and_the_typed_name_is_shown_and_stored()
     {
         fx.Host.Settings.SetString("PlayerName", "ann");
