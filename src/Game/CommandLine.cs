@@ -22,7 +22,7 @@ public static class CommandLine
         new("--replay", "FILE", "play the input recorded in FILE instead of the mouse and keyboard (at its screen size; with --fixed-step the same frames get the same input on any machine), then hand over to them", (o, v) => o.replayFile = v),
         new("--settings", "FILE", "JSON file whose properties override the build settings", (o, v) => o.settingsFile = v),
         new("--set", "KEY=VALUE", "override one build setting (repeatable)", (o, v) => o.settingOverrides.Add(ParseSetting(v))),
-        new("--mode", "classic|timeattack", "prepare a game of this mode, as the level selection does (with --scene MainScene)", (o, v) => o.mode = ParseMode(v)),
+        new("--mode", "classic|timeattack", "prepare a game of this mode, as the level selection does (with --scene MainScene; with --scene MainMenuScene the loading cover then loads it)", (o, v) => o.mode = ParseMode(v)),
         new("--minutes", "N", "length of a timeattack game, 1 to 6 minutes (default 1)", (o, v) => o.minutes = ParseInt("--minutes", v, gameplay.PlayModeLauncher.MinMinutes, gameplay.PlayModeLauncher.MaxMinutes)),
         new("--sound", null, "switch the game's sound on, as the start-up sound choice does", (o, _) => o.sound = true),
         new("--quality", "low|high", "rendering quality of the 3D scene (default: low on a software renderer, else high)", (o, v) => o.quality = ParseQuality(v)),
