@@ -105,6 +105,8 @@ public static class Program
         PrepareGame(options);
         runtime.Scenes.LoadScene(options.scene);
 
+        var shots = options.shotsDir == null ? null : Path.GetFullPath(options.shotsDir);
+        var trail = new core.ScreenTrail(shots, backend.SaveScreenshot);
         var meter = new FrameAllocationMeter(options.verbose);
         int frames = 0;
         while (!runtime.quitRequested)
@@ -112,6 +114,7 @@ public static class Program
             meter.BeginFrame();
             runtime.RunFrame();
             meter.EndFrame(backend.lastPresentAllocatedBytes);
+            trail.Observe(runtime);
             frames++;
             if (options.frames is { } limit && frames >= limit) break;
         }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Xunit.Abstractions;
 
 namespace ShardfallRush.Game.Tests;
@@ -78,20 +77,6 @@ public sealed class WindowSmokeTests : IDisposable
         return (Read(16), Read(20));
     }
 
-    private static (int exit, string stdout, string stderr) RunGame(params string[] args)
-    {
-        var game = Path.Combine(AppContext.BaseDirectory, "ShardfallRush.dll");
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(game);
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(120_000))
-        {
-            p.Kill(entireProcessTree: true);
-            return (-1, stdout.Result, "the game did not end within 120 s\n" + stderr.Result);
-        }
-        return (p.ExitCode, stdout.Result, stderr.Result);
-    }
+    private static (int exit, string stdout, string stderr) RunGame(params string[] args) =>
+        GameProcess.Run(TimeSpan.FromSeconds(120), args);
 }
