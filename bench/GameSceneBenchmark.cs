@@ -58,8 +58,8 @@ public static class GameSceneBenchmark
         Console.WriteLine($"  bytes allocated per frame: median {bytes[bytes.Count / 2]}, mean {bytes.Average():0.0}, 99th percentile {bytes[(int)(bytes.Count * 0.99)]}, max {bytes[^1]}; {steadyZero} of {bytes.Count} frames allocated nothing");
     }
 
-    /// <summary>A flick from low in the middle of the screen, spread over four frames.</summary>
-    private static void Script(TestHost host, int frame)
+    /// <summary>A flick from low in the middle of the screen, spread over four frames, every 85 frames.</summary>
+    internal static void Script(TestHost host, int frame)
     {
         float aim = Aims[frame / FlickEvery % Aims.Length];
         switch (frame % FlickEvery)

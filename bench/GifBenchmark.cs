@@ -15,6 +15,8 @@ internal static class GifBenchmark
         CheckAgainstSkia(clip);
         // A first run compiles the decoder's loops fully, so the figures are those of a game that has run a while.
         Play("warm-up", GifClipEncoder.MovingRectangles(640, 421, 60, 96, 64), backwards: true, print: false);
+        Play("warm-up", clip, backwards: false, print: false);
+        Play("warm-up", GifClipEncoderTiny(20_000), backwards: false, print: false);
         Console.WriteLine($"clip of 783 frames, 640 x 421, {clip.Length / 1024} KB (all frames as full pictures: {783L * 640 * 421 * 4 / (1024 * 1024)} MB)");
         Play("forwards", clip, backwards: false);
         Play("backwards", clip, backwards: true);

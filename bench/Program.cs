@@ -5,7 +5,9 @@ var benchmarks = new (string name, string about, Func<string[], int> run)[]
 {
     ("engine", "physics step of the engine against bare Jitter2, and bytes allocated per frame", EngineBenchmark.Run),
     ("game", "physics step and bytes allocated per frame while a game of the game scene runs", _ => { GameSceneBenchmark.Run(); return 0; }),
+    ("frames", "headless frame times of a fresh process: the loading cover, the scene load and play, under runtime settings", HeadlessFrameBenchmark.Run),
     ("startup", "process start to first frame and peak memory of the game against a bare Raylib window (needs a display)", StartupBenchmark.Run),
+    ("render", "600 uncapped frames of the game scene per quality against a bare Raylib window, wall and CPU time (needs a display)", RenderBenchmark.Run),
     ("bare-window", "a bare Raylib window presenting N frames (the start-up benchmark's yardstick)", BareWindow.Run),
     ("gif", "memory, first-frame latency and update times of animated GIFs decoded as they play", GifBenchmark.Run),
     ("service", "top-ten requests/s and submissions/s of the service on loopback, 64 clients, SQLite and PostgreSQL", ServiceBenchmark.Run),

@@ -4,10 +4,12 @@ using EngineTexture = ShardfallRush.Engine.Rendering.Texture2D;
 namespace ShardfallRush.Engine.Raylib;
 
 /// <summary>The window's GPU copies of engine textures, one per texture, shared by the GUI and the 3D
-/// renderer and kept in the texture's <c>gpuHandle</c>: uploaded (with mipmaps and smooth filtering)
-/// when first drawn, updated when the texture's version changes, freed once in a while when the game no
-/// longer holds the texture. The GUI draws with clamped edges and materials with repeating ones; a copy
-/// takes the wrap mode of the drawing that asks for it unless the texture sets its own.</summary>
+/// renderer and kept in the texture's <c>gpuHandle</c>: uploaded when first drawn, updated when the
+/// texture's version changes, freed once in a while when the game no longer holds the texture. The GUI
+/// draws pictures at or near their size and asks for no mipmaps; meshes ask for them unless the texture
+/// is sampled without. The GUI draws with clamped edges and materials with repeating ones; a copy takes
+/// the wrap mode of the drawing that asks for it unless the texture sets its own. Once a copy is up, an
+/// unreadable texture's pixels are freed.</summary>
 internal sealed unsafe class GpuTextureCache : IDisposable
 {
     private const int SweepInterval = 600;
@@ -15,16 +17,19 @@ internal sealed unsafe class GpuTextureCache : IDisposable
     private readonly List<GpuTexture> _all = new();
     private int _framesToSweep = SweepInterval;
 
-    public RL.Texture2D Get(EngineTexture texture, RL.TextureWrap wrap)
+    public RL.Texture2D Get(EngineTexture texture, RL.TextureWrap wrap, bool mipmaps)
     {
+        mipmaps &= texture.filterMode == Rendering.FilterMode.Trilinear;
         if (texture.gpuHandle is not GpuTexture gpu)
         {
-            gpu = new GpuTexture(RaylibTextureUpload.Upload(texture, wrap), texture.version, texture) { wrap = wrap };
+            gpu = new GpuTexture(RaylibTextureUpload.Upload(texture, wrap, mipmaps), texture.version, texture) { wrap = wrap };
             texture.gpuHandle = gpu;
             _all.Add(gpu);
+            texture.ReleasePixels();
             return gpu.texture;
         }
         if (gpu.version != texture.version) Update(gpu, texture);
+        if (mipmaps && gpu.texture.Mipmaps <= 1) AddMipmaps(gpu, texture);
         if (gpu.wrap != wrap)
         {
             RaylibTextureUpload.ApplyModes(gpu.texture, texture, wrap);
@@ -33,21 +38,41 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         return gpu.texture;
     }
 
-    /// <summary>Copies changed pixels up: in place when the size is the same, else as a new upload.</summary>
+    /// <summary>Copies changed pixels up: in place when the size is the same and the copy has no mipmaps,
+    /// else as a new upload; a texture whose pixels are gone has only changed its sampling.</summary>
     private static void Update(GpuTexture gpu, EngineTexture texture)
     {
-        if (gpu.texture.Width == texture.pixelWidth && gpu.texture.Height == texture.pixelHeight)
+        if (!texture.hasPixels)
+            RaylibTextureUpload.ApplyModes(gpu.texture, texture, gpu.wrap);
+        else if (gpu.texture.Width == texture.pixelWidth && gpu.texture.Height == texture.pixelHeight && gpu.texture.Mipmaps <= 1)
         {
             fixed (byte* p = texture.rgba) RL.Raylib.UpdateTexture(gpu.texture, p);
-            RL.Raylib.GenTextureMipmaps(ref gpu.texture);
             RaylibTextureUpload.ApplyModes(gpu.texture, texture, gpu.wrap);
         }
         else
         {
+            bool mipmaps = gpu.texture.Mipmaps > 1 && texture.filterMode == Rendering.FilterMode.Trilinear;
             RL.Raylib.UnloadTexture(gpu.texture);
-            gpu.texture = RaylibTextureUpload.Upload(texture, gpu.wrap);
+            gpu.texture = RaylibTextureUpload.Upload(texture, gpu.wrap, mipmaps);
         }
         gpu.version = texture.version;
+        texture.ReleasePixels();
+    }
+
+    /// <summary>A copy made for the GUI is drawn on a mesh too: it gets its mipmaps now.</summary>
+    private static void AddMipmaps(GpuTexture gpu, EngineTexture texture)
+    {
+        if (texture.hasPixels)
+        {
+            RL.Raylib.UnloadTexture(gpu.texture);
+            gpu.texture = RaylibTextureUpload.Upload(texture, gpu.wrap, true);
+            texture.ReleasePixels();
+        }
+        else
+        {
+            RL.Raylib.GenTextureMipmaps(ref gpu.texture);
+            RaylibTextureUpload.ApplyModes(gpu.texture, texture, gpu.wrap);
+        }
     }
 
     /// <summary>Called once per frame; every few seconds frees the copies of textures that are gone.</summary>

@@ -6,7 +6,8 @@ using RL = Raylib_cs;
 namespace ShardfallRush.Engine.Raylib;
 
 /// <summary>The shaders: the lit shader of meshes and particles (one light, ambient, fog, shadows), the
-/// light's depth pass, and the resolve that scales the supersampled frame down with a vignette.</summary>
+/// light's depth pass, and the resolve into the target with a vignette (scaling a supersampled frame
+/// down, or smoothing the edges of one of the target's size).</summary>
 internal sealed unsafe partial class Raylib3DRenderer
 {
     private RL.Shader _lit, _depth, _resolve;
@@ -15,7 +16,7 @@ internal sealed unsafe partial class Raylib3DRenderer
     private int _locTexelSize, _locVignette;
     private bool _flipUv;
 
-    private void LoadShaders()
+    private void LoadShaders(bool lowQuality)
     {
         _lit = RL.Raylib.LoadShaderFromMemory(SceneShaders.LitVertex, SceneShaders.LitFragment);
         _locLightDir = RL.Raylib.GetShaderLocation(_lit, "lightDir");
@@ -31,7 +32,7 @@ internal sealed unsafe partial class Raylib3DRenderer
         _locShadowStrength = RL.Raylib.GetShaderLocation(_lit, "shadowStrength");
         _locShadowTexel = RL.Raylib.GetShaderLocation(_lit, "shadowTexel");
         _depth = RL.Raylib.LoadShaderFromMemory(SceneShaders.DepthVertex, SceneShaders.DepthFragment);
-        _resolve = RL.Raylib.LoadShaderFromMemory(null, SceneShaders.ResolveFragment);
+        _resolve = RL.Raylib.LoadShaderFromMemory(null, lowQuality ? SceneShaders.SmoothingResolveFragment : SceneShaders.ResolveFragment);
         _locTexelSize = RL.Raylib.GetShaderLocation(_resolve, "texelSize");
         _locVignette = RL.Raylib.GetShaderLocation(_resolve, "vignette");
     }

@@ -9,7 +9,8 @@ namespace ShardfallRush.Engine.Raylib;
 /// samples to darken what the light does not reach.</summary>
 internal sealed unsafe partial class Raylib3DRenderer
 {
-    private const int ShadowMapSize = 1024;
+    private const int HighShadowMapSize = 1024, LowShadowMapSize = 512;
+    private readonly int _shadowMapSize;
     private const int ShadowSlot = 10;
 
     private RL.RenderTexture2D _shadowTarget;
@@ -54,15 +55,15 @@ internal sealed unsafe partial class Raylib3DRenderer
         uint fbo = RL.Rlgl.LoadFramebuffer();
         if (fbo == 0) { _shadowsBroken = true; return false; }
         RL.Rlgl.EnableFramebuffer(fbo);
-        uint depth = RL.Rlgl.LoadTextureDepth(ShadowMapSize, ShadowMapSize, false);
+        uint depth = RL.Rlgl.LoadTextureDepth(_shadowMapSize, _shadowMapSize, false);
         RL.Rlgl.FramebufferAttach(fbo, depth, RL.FramebufferAttachType.Depth, RL.FramebufferAttachTextureType.Texture2D, 0);
         bool complete = RL.Rlgl.FramebufferComplete(fbo);
         RL.Rlgl.DisableFramebuffer();
         _shadowTarget = new RL.RenderTexture2D
         {
             Id = fbo,
-            Texture = new RL.Texture2D { Width = ShadowMapSize, Height = ShadowMapSize },
-            Depth = new RL.Texture2D { Id = depth, Width = ShadowMapSize, Height = ShadowMapSize, Mipmaps = 1 },
+            Texture = new RL.Texture2D { Width = _shadowMapSize, Height = _shadowMapSize },
+            Depth = new RL.Texture2D { Id = depth, Width = _shadowMapSize, Height = _shadowMapSize, Mipmaps = 1 },
         };
         _hasShadowTarget = true;
         if (!complete)
@@ -78,7 +79,7 @@ internal sealed unsafe partial class Raylib3DRenderer
     private void BindShadowMap()
     {
         RL.Raylib.SetShaderValueMatrix(_lit, _locLightVP, _lightVP);
-        RL.Raylib.SetShaderValue(_lit, _locShadowTexel, new Vector2(1f / ShadowMapSize), RL.ShaderUniformDataType.Vec2);
+        RL.Raylib.SetShaderValue(_lit, _locShadowTexel, new Vector2(1f / _shadowMapSize), RL.ShaderUniformDataType.Vec2);
         RL.Rlgl.ActiveTextureSlot(ShadowSlot);
         RL.Rlgl.EnableTexture(_shadowTarget.Depth.Id);
         RL.Rlgl.ActiveTextureSlot(0);

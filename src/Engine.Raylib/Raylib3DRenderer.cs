@@ -8,15 +8,16 @@ namespace ShardfallRush.Engine.Raylib;
 
 /// <summary>Draws the 3D scene of the running engine from its active camera: mesh renderers (generated
 /// box, sphere, cylinder or loaded .obj meshes) lit by one directional light and ambient light in a shader
-/// of its own, opaque first, then transparent ones back to front, then particles. Anti-aliasing is by
-/// supersampling: the scene is drawn at twice the size into a texture of its own and scaled down into
-/// the target (multisampling does not reach render textures). The engine's world is left-handed like its
+/// of its own, opaque first, then transparent ones back to front, then particles. The scene is drawn into a texture
+/// of its own and resolved into the target (multisampling does not reach render textures): in high
+/// quality drawn at twice the size and scaled down, in low quality drawn at the target's size and
+/// smoothed along its edges. The engine's world is left-handed like its
 /// cameras (+z forward, +x right), so the view mirrors x. Shadows, particles and the shaders' settings
 /// are in the partial files beside this one. Created after the window opens; allocates nothing per frame
 /// once meshes and textures are loaded.</summary>
 internal sealed unsafe partial class Raylib3DRenderer : IScene3DRenderer
 {
-    private const int Supersample = 2;
+    private readonly int _supersample;
     private const int CullFront = 0, CullBack = 1;
 
     private readonly RL.Mesh _cube, _sphere, _cylinder;
@@ -34,10 +35,13 @@ internal sealed unsafe partial class Raylib3DRenderer : IScene3DRenderer
     private Vector3 _cameraPosition, _cameraRight, _cameraUp;
 
     /// <param name="textures">The window's GPU copies of engine textures, shared with the GUI.</param>
-    public Raylib3DRenderer(GpuTextureCache textures)
+    /// <param name="lowQuality">No supersampling and a smaller shadow map.</param>
+    public Raylib3DRenderer(GpuTextureCache textures, bool lowQuality)
     {
         _textures = textures;
-        LoadShaders();
+        _supersample = lowQuality ? 1 : 2;
+        _shadowMapSize = lowQuality ? LowShadowMapSize : HighShadowMapSize;
+        LoadShaders(lowQuality);
         _cube = RL.Raylib.GenMeshCube(1, 1, 1);
         _sphere = RL.Raylib.GenMeshSphere(0.5f, 24, 36);
         _cylinder = RL.Raylib.GenMeshCylinder(0.5f, 1f, 40);
@@ -60,8 +64,8 @@ internal sealed unsafe partial class Raylib3DRenderer : IScene3DRenderer
 
         float shadowStrength = RenderShadowMap(camera, light);
 
-        // Draw into the supersampled frame, then scale it down into the target.
-        int fw = width * Supersample, fh = height * Supersample;
+        // Draw into the frame, then resolve it into the target.
+        int fw = width * _supersample, fh = height * _supersample;
         EnsureFrame(fw, fh);
         RL.Raylib.BeginTextureMode(_frame);
         var horizon = DrawSky(camera.clearColor, fw, fh);
@@ -228,7 +232,7 @@ internal sealed unsafe partial class Raylib3DRenderer : IScene3DRenderer
     private void SetMaterial(Color color, Rendering.Texture2D? texture, float gloss)
     {
         _material.Maps[(int)RL.MaterialMapIndex.Diffuse].Color = ToRl(new Vector3(color.r, color.g, color.b), color.a);
-        _material.Maps[(int)RL.MaterialMapIndex.Diffuse].Texture = texture != null ? _textures.Get(texture, RL.TextureWrap.Repeat) : _white;
+        _material.Maps[(int)RL.MaterialMapIndex.Diffuse].Texture = texture != null ? _textures.Get(texture, RL.TextureWrap.Repeat, mipmaps: true) : _white;
         RL.Raylib.SetShaderValue(_lit, _locGloss, Math.Clamp(gloss, 0f, 1f), RL.ShaderUniformDataType.Float);
     }
 

@@ -23,18 +23,22 @@ public sealed unsafe class RaylibBackend : IBackend
     private readonly RaylibAudioOutput? _audio;
     private readonly StringBuilder _typed = new(16);
     private Letterbox _letterbox;
+    private Task<Rendering.Texture2D?>? _icon;
     private bool _closeRequested;
     private bool _disposed;
 
     /// <summary>Opens the window. A width or height of 0 picks the default logical size: the largest
-    /// 480 x 800 multiple that fits the monitor.</summary>
-    public RaylibBackend(int width, int height, string title, bool fullscreen, string? iconPath = null, bool verbose = false)
+    /// 480 x 800 multiple that fits the monitor. <paramref name="quality"/> Auto renders in low quality on
+    /// a software renderer and in high quality otherwise.</summary>
+    public RaylibBackend(int width, int height, string title, bool fullscreen, string? iconPath = null, bool verbose = false,
+        Rendering.RenderQuality quality = Rendering.RenderQuality.Auto)
     {
         if (OperatingSystem.IsLinux() && X11DisplayProbe.Problem() is { } problem)
             throw new DisplayUnavailableException(problem);
 
         RL.Raylib.SetTraceLogLevel(verbose ? RL.TraceLogLevel.Info : RL.TraceLogLevel.Error);
-        RL.Raylib.SetConfigFlags(RL.ConfigFlags.ResizableWindow | RL.ConfigFlags.Msaa4xHint | RL.ConfigFlags.VSyncHint);
+        // No multisampling: the frame is drawn into render textures, and the window only receives one quad of it.
+        RL.Raylib.SetConfigFlags(RL.ConfigFlags.ResizableWindow | RL.ConfigFlags.VSyncHint);
         var titleBytes = NativeText.Utf8(title);
         int startW = width > 0 ? width : WindowSizing.DesignWidth, startH = height > 0 ? height : WindowSizing.DesignHeight;
         try
@@ -66,18 +70,26 @@ public sealed unsafe class RaylibBackend : IBackend
         RL.Raylib.SetWindowMinSize(120, 200);
         RL.Raylib.SetExitKey(RL.KeyboardKey.Null);
         RL.Raylib.SetTargetFPS(60);
-        if (iconPath != null) SetIcon(iconPath);
+        // The icon is decoded on a worker and set after the first frame, which does not wait for it.
+        if (iconPath != null) _icon = Task.Run(() => DecodeIcon(iconPath));
         if (fullscreen) RL.Raylib.ToggleBorderlessWindowed();
 
         _target = RL.Raylib.LoadRenderTexture(width, height);
         RL.Raylib.SetTextureFilter(_target.Texture, RL.TextureFilter.Bilinear);
-        _renderer3D = new Raylib3DRenderer(_textures);
+        rendererName = GlRenderer.Name();
+        this.quality = quality != Rendering.RenderQuality.Auto ? quality
+            : GlRenderer.IsSoftware(rendererName) ? Rendering.RenderQuality.Low : Rendering.RenderQuality.High;
+        _renderer3D = new Raylib3DRenderer(_textures, this.quality == Rendering.RenderQuality.Low);
         _gui = new RaylibGuiRenderer(_textures);
         _audio = RaylibAudioOutput.TryOpen();
         _letterbox = Letterbox.Fit(width, height, RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight());
     }
 
     public bool isHeadless => false;
+    /// <summary>The quality the 3D scene is drawn in (never Auto).</summary>
+    public Rendering.RenderQuality quality { get; }
+    /// <summary>The OpenGL renderer's name, or null when it could not be read.</summary>
+    public string? rendererName { get; }
     public int screenWidth { get; }
     public int screenHeight { get; }
     public bool closeRequested => _closeRequested;
@@ -87,11 +99,21 @@ public sealed unsafe class RaylibBackend : IBackend
     public long lastPresentAllocatedBytes { get; private set; }
 
     /// <summary>When set, the clock advances by exactly this many seconds per presented frame instead of
-    /// following real time, so a run of N frames reaches the same game moment on any machine.</summary>
-    public double? fixedFrameTime { get; set; }
+    /// following real time, so a run of N frames reaches the same game moment on any machine; frames are
+    /// then not paced to 60 a second, since real time no longer matters.</summary>
+    public double? fixedFrameTime
+    {
+        get => _fixedFrameTime;
+        set
+        {
+            _fixedFrameTime = value;
+            RL.Raylib.SetTargetFPS(value == null ? 60 : 0);
+        }
+    }
+    private double? _fixedFrameTime;
     private long _presentedFrames;
 
-    public double Now() => fixedFrameTime is { } step ? _presentedFrames * step : RL.Raylib.GetTime();
+    public double Now() => _fixedFrameTime is { } step ? _presentedFrames * step : RL.Raylib.GetTime();
 
     public RawInput PollInput()
     {
@@ -146,6 +168,12 @@ public sealed unsafe class RaylibBackend : IBackend
         var dest = new RL.Rectangle(_letterbox.x, _letterbox.y, _letterbox.width, _letterbox.height);
         RL.Raylib.DrawTexturePro(_target.Texture, source, dest, Vector2.Zero, 0f, new RL.Color(255, 255, 255, 255));
         RL.Raylib.EndDrawing();
+        if (_presentedFrames == 1) Log.Write($"First frame presented {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after the process started");
+        if (_icon is { IsCompleted: true } icon)
+        {
+            _icon = null;
+            if (icon.Result is { } picture) SetIcon(picture);
+        }
         lastPresentAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
@@ -177,22 +205,25 @@ public sealed unsafe class RaylibBackend : IBackend
         }
     }
 
-    private static void SetIcon(string iconPath)
+    private static Rendering.Texture2D? DecodeIcon(string iconPath)
     {
         try
         {
-            if (!File.Exists(iconPath)) return;
-            var icon = Rendering.Texture2D.FromEncoded(File.ReadAllBytes(iconPath), "icon");
-            if (icon == null) return;
-            fixed (byte* p = icon.rgba)
-            {
-                var image = new RL.Image { Data = p, Width = icon.pixelWidth, Height = icon.pixelHeight, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR8G8B8A8 };
-                RL.Raylib.SetWindowIcon(image);
-            }
+            return File.Exists(iconPath) ? Rendering.Texture2D.FromEncoded(File.ReadAllBytes(iconPath), "icon") : null;
         }
         catch (Exception e)
         {
-            Log.Exception("setting the window icon", e);
+            Log.Exception("reading the window icon", e);
+            return null;
+        }
+    }
+
+    private static void SetIcon(Rendering.Texture2D icon)
+    {
+        fixed (byte* p = icon.rgba)
+        {
+            var image = new RL.Image { Data = p, Width = icon.pixelWidth, Height = icon.pixelHeight, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR8G8B8A8 };
+            RL.Raylib.SetWindowIcon(image);
         }
     }
 

@@ -64,7 +64,7 @@ internal sealed class RaylibGuiRenderer : IDisposable
     private void DrawTexture(Rendering.Texture2D texture, Rect rect, Color tint)
     {
         if (rect.width == 0 || rect.height == 0 || tint.a <= 0) return;
-        var gpu = _textures.Get(texture, RL.TextureWrap.Clamp);
+        var gpu = _textures.Get(texture, RL.TextureWrap.Clamp, mipmaps: false);
         var source = new RL.Rectangle(0, 0, texture.pixelWidth, texture.pixelHeight);
         // Negative sizes flip, as they do on the phone.
         if (rect.width < 0) { source.Width = -source.Width; rect.x += rect.width; rect.width = -rect.width; }

@@ -3,19 +3,30 @@ using EngineTexture = ShardfallRush.Engine.Rendering.Texture2D;
 
 namespace ShardfallRush.Engine.Raylib;
 
-/// <summary>Copies an engine texture's pixels to the GPU with mipmaps, sampled as the texture's filter
-/// and wrap modes say (<paramref name="wrap"/> where the texture leaves wrapping to its use).</summary>
+/// <summary>Copies an engine texture's pixels to the GPU, with mipmaps made on the CPU when asked for,
+/// sampled as the texture's filter and wrap modes say (<paramref name="wrap"/> where the texture leaves
+/// wrapping to its use).</summary>
 internal static unsafe class RaylibTextureUpload
 {
-    public static RL.Texture2D Upload(EngineTexture texture, RL.TextureWrap wrap)
+    public static RL.Texture2D Upload(EngineTexture texture, RL.TextureWrap wrap, bool mipmaps)
     {
+        int w = texture.pixelWidth, h = texture.pixelHeight;
         RL.Texture2D gpu;
-        fixed (byte* p = texture.rgba)
+        if (mipmaps)
         {
-            var image = new RL.Image { Data = p, Width = texture.pixelWidth, Height = texture.pixelHeight, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR8G8B8A8 };
-            gpu = RL.Raylib.LoadTextureFromImage(image);
+            var chain = MipChain.Build(texture.rgba, w, h, out int levels, out _);
+            try
+            {
+                fixed (byte* p = chain)
+                    gpu = new RL.Texture2D { Id = RL.Rlgl.LoadTexture(p, w, h, RL.PixelFormat.UncompressedR8G8B8A8, levels), Width = w, Height = h, Mipmaps = levels, Format = RL.PixelFormat.UncompressedR8G8B8A8 };
+            }
+            finally { MipChain.Return(chain); }
         }
-        RL.Raylib.GenTextureMipmaps(ref gpu);
+        else
+        {
+            fixed (byte* p = texture.rgba)
+                gpu = new RL.Texture2D { Id = RL.Rlgl.LoadTexture(p, w, h, RL.PixelFormat.UncompressedR8G8B8A8, 1), Width = w, Height = h, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR8G8B8A8 };
+        }
         ApplyModes(gpu, texture, wrap);
         return gpu;
     }

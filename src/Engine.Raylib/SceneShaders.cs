@@ -2,8 +2,8 @@ namespace ShardfallRush.Engine.Raylib;
 
 /// <summary>GLSL 330 sources of the 3D renderer: the lit surface shader (wrapped Lambert diffuse, Blinn-Phong
 /// highlight, a hemisphere ambient, a faint rim, soft shadows from the light's depth map and distance fog),
-/// the light's depth pass and the resolve pass that scales the
-/// supersampled frame down with a small vignette.</summary>
+/// the light's depth pass and the resolve passes into the target with a small vignette (a supersampled
+/// frame scaled down, or a frame of the target's size smoothed along its edges).</summary>
 internal static class SceneShaders
 {
     public const string LitVertex = """
@@ -55,7 +55,8 @@ internal static class SceneShaders
             vec4 p = lightVP * vec4(fragPosition, 1.0);
             vec3 c = p.xyz / p.w * 0.5 + 0.5;
             if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 0.0;
-            float bias = max(0.002 * (1.0 - dot(n, l)), 0.0005);
+            // The bias grows with the map's texel, so a smaller map does not shadow surfaces onto themselves.
+            float bias = max(2.048 * (1.0 - dot(n, l)), 0.512) * shadowTexel.x;
             float d = c.z - bias;
             float blocked = (d > texture(shadowMap, c.xy + vec2(-0.5, -1.5) * shadowTexel).r ? 1.0 : 0.0)
                           + (d > texture(shadowMap, c.xy + vec2( 1.5, -0.5) * shadowTexel).r ? 1.0 : 0.0)
@@ -110,7 +111,8 @@ internal static class SceneShaders
         void main() { finalColor = vec4(1.0); }
         """;
 
-    public const string ResolveFragment = """
+    /// <summary>Common head of both resolve passes: the frame, its texel size and the vignette.</summary>
+    private const string ResolveHead = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
@@ -118,6 +120,16 @@ internal static class SceneShaders
         uniform vec2 texelSize;
         uniform float vignette;
         out vec4 finalColor;
+        vec3 Vignette(vec3 c)
+        {
+            vec2 p = fragTexCoord - 0.5;
+            return c * (1.0 - vignette * smoothstep(0.25, 0.75, dot(p, p) * 2.0));
+        }
+
+        """;
+
+    /// <summary>Scales a frame drawn at twice the target's size down.</summary>
+    public const string ResolveFragment = ResolveHead + """
         void main()
         {
             // Four bilinear taps around the centre cover a 4x4 block of the supersampled frame with a tent.
@@ -126,10 +138,38 @@ internal static class SceneShaders
                    + texture(texture0, fragTexCoord + vec2( d.x, -d.y)).rgb
                    + texture(texture0, fragTexCoord + vec2(-d.x,  d.y)).rgb
                    + texture(texture0, fragTexCoord + vec2( d.x,  d.y)).rgb;
-            c *= 0.25;
-            vec2 p = fragTexCoord - 0.5;
-            c *= 1.0 - vignette * smoothstep(0.25, 0.75, dot(p, p) * 2.0);
-            finalColor = vec4(c, 1.0);
+            finalColor = vec4(Vignette(c * 0.25), 1.0);
+        }
+        """;
+
+    /// <summary>Copies a frame of the target's size, blurring along the edges it finds: the brightness of
+    /// the four diagonal neighbours gives the edge's direction, and two or four taps along it replace the
+    /// pixel (the four only when they stay within the neighbourhood's range, so fine detail survives).</summary>
+    public const string SmoothingResolveFragment = ResolveHead + """
+        const vec3 Luma = vec3(0.299, 0.587, 0.114);
+        vec3 Tap(vec2 offset) { return texture(texture0, fragTexCoord + offset).rgb; }
+        void main()
+        {
+            vec3 centre = Tap(vec2(0.0));
+            float nw = dot(Tap(vec2(-1.0, -1.0) * texelSize), Luma);
+            float ne = dot(Tap(vec2( 1.0, -1.0) * texelSize), Luma);
+            float sw = dot(Tap(vec2(-1.0,  1.0) * texelSize), Luma);
+            float se = dot(Tap(vec2( 1.0,  1.0) * texelSize), Luma);
+            float m = dot(centre, Luma);
+            float lo = min(m, min(min(nw, ne), min(sw, se)));
+            float hi = max(m, max(max(nw, ne), max(sw, se)));
+            if (hi - lo < max(0.05, hi * 0.125))
+            {
+                finalColor = vec4(Vignette(centre), 1.0);
+                return;
+            }
+            vec2 dir = vec2((sw + se) - (nw + ne), (nw + sw) - (ne + se));
+            float reduce = max((nw + ne + sw + se) * 0.03125, 1.0 / 128.0);
+            dir = clamp(dir / (min(abs(dir.x), abs(dir.y)) + reduce), -8.0, 8.0) * texelSize;
+            vec3 near = 0.5 * (Tap(dir * (1.0 / 3.0 - 0.5)) + Tap(dir * (2.0 / 3.0 - 0.5)));
+            vec3 wide = near * 0.5 + 0.25 * (Tap(dir * -0.5) + Tap(dir * 0.5));
+            float lw = dot(wide, Luma);
+            finalColor = vec4(Vignette(lw < lo || lw > hi ? near : wide), 1.0);
         }
         """;
 }

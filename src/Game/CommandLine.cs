@@ -23,9 +23,10 @@ public static class CommandLine
         new("--shots", "DIR", "keep a picture of each screen the game shows in DIR, as NN-SCREEN.png in the order shown", (o, v) => o.shotsDir = v),
         new("--settings", "FILE", "JSON file whose properties override the build settings", (o, v) => o.settingsFile = v),
         new("--set", "KEY=VALUE", "override one build setting (repeatable)", (o, v) => o.settingOverrides.Add(ParseSetting(v))),
-        new("--mode", "classic|timeattack", "prepare a game of this mode, as the level selection does (with --scene MainScene)", (o, v) => o.mode = ParseMode(v)),
+        new("--mode", "classic|timeattack", "prepare a game of this mode, as the level selection does (with --scene MainScene; with --scene MainMenuScene the loading cover then loads it)", (o, v) => o.mode = ParseMode(v)),
         new("--minutes", "N", "length of a timeattack game, 1 to 6 minutes (default 1)", (o, v) => o.minutes = ParseInt("--minutes", v, gameplay.PlayModeLauncher.MinMinutes, gameplay.PlayModeLauncher.MaxMinutes)),
         new("--sound", null, "switch the game's sound on, as the start-up sound choice does", (o, _) => o.sound = true),
+        new("--quality", "low|high", "rendering quality of the 3D scene (default: low on a software renderer, else high)", (o, v) => o.quality = ParseQuality(v)),
         new("--autoplay", null, "demonstration: a scripted player taps and flicks in the game scene", (o, _) => o.autoplay = true),
         new("--help", null, "list the options and quit", (o, _) => o.help = true),
     };
@@ -97,6 +98,13 @@ public static class CommandLine
         gameplay.PlayModeLauncher.TryParseMode(value, out var mode)
             ? mode
             : throw new CommandLineException($"Option --mode wants classic or timeattack, not \"{value}\"");
+
+    private static Engine.Rendering.RenderQuality ParseQuality(string value) => value.ToLowerInvariant() switch
+    {
+        "low" => Engine.Rendering.RenderQuality.Low,
+        "high" => Engine.Rendering.RenderQuality.High,
+        _ => throw new CommandLineException($"Option --quality wants low or high, not \"{value}\""),
+    };
 
     private static (int, int) ParseSize(string value)
     {

@@ -33,6 +33,8 @@ public sealed class GameOptions
     public int minutes { get; set; } = 1;
     /// <summary>Start with the game's sound switched on.</summary>
     public bool sound { get; set; }
+    /// <summary>Rendering quality; Auto lets the window choose by its renderer.</summary>
+    public Engine.Rendering.RenderQuality quality { get; set; }
     /// <summary>Let the scripted demo player play the game scene.</summary>
     public bool autoplay { get; set; }
     public bool help { get; set; }

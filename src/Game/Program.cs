@@ -64,14 +64,15 @@ public static class Program
             return 1;
         }
 
-        // The embedded service gets ready on a worker while the window opens.
+        // The start scene's pictures decode and the embedded service gets ready on workers while the window opens.
+        Engine.Resources.Resources.PreloadTextures(ScenePictures.For(options.scene));
         using var service = EmbeddedService.Start(BuildSettings.Current, dataDir);
 
         RaylibBackend backend;
         try
         {
             var icon = Path.Combine(Engine.Resources.Resources.root, "icon.png");
-            backend = new RaylibBackend(options.width, options.height, WindowTitle, options.fullscreen, icon, options.verbose);
+            backend = new RaylibBackend(options.width, options.height, WindowTitle, options.fullscreen, icon, options.verbose, options.quality);
             if (options.fixedStep) backend.fixedFrameTime = Engine.Core.Time.FixedDeltaTime;
         }
         catch (Exception e) when (e is DisplayUnavailableException or DllNotFoundException)
@@ -100,6 +101,7 @@ public static class Program
         service.AttachTo(runtime.Web);
         SceneCatalog.RegisterAll(runtime.Scenes);
         Log.Write($"Starting {WindowTitle} {BuildSettings.Current.Version}: screen {backend.screenWidth}x{backend.screenHeight}, scene {options.scene}, data {dataDir}");
+        Log.Write($"Rendering quality {backend.quality.ToString().ToLowerInvariant()} (renderer {backend.rendererName ?? "unknown"})");
         if (recorder != null) Log.Write($"Recording input to {Path.GetFullPath(options.recordFile!)}");
         if (replay != null) Log.Write($"Replaying input from {Path.GetFullPath(options.replayFile!)}: {replay.events.Count} events over {replay.frames} frames");
         PrepareGame(options);
@@ -116,6 +118,7 @@ public static class Program
             meter.EndFrame(backend.lastPresentAllocatedBytes);
             trail.Observe(runtime);
             frames++;
+            if (frames == 1) WarmUpAfterFirstFrame(options);
             if (options.frames is { } limit && frames >= limit) break;
         }
 
@@ -131,6 +134,15 @@ public static class Program
         return 0;
     }
 
+    /// <summary>Once the first frame is up: the game's code compiles on a background thread, so its paths
+    /// do not wait for the JIT in play; after the splash, the menu's pictures decode while it shows.</summary>
+    private static void WarmUpAfterFirstFrame(GameOptions options)
+    {
+        GameCode.WarmUp();
+        if (options.scene == FirstSceneBuilder.SceneName)
+            Engine.Resources.Resources.PreloadTextures(ScenePictures.For(SceneCatalog.MainMenuScene));
+    }
+
     /// <summary>Applies the game options of the command line: the sound switch, the scripted demo, and
     /// the play mode, prepared as choosing it on the level selection would (the game scene started on
     /// its own gets a Classic game unless another mode is asked for).</summary>
@@ -143,5 +155,7 @@ public static class Program
         scenes.MainSceneBuilder.withAutoplay = options.autoplay;
         var mode = options.mode ?? (options.scene == scenes.MainSceneBuilder.SceneName ? core.PlayMode.Classic : (core.PlayMode?)null);
         if (mode is { } chosen) gameplay.PlayModeLauncher.Prepare(chosen, options.minutes);
+        // In the menu scene the chosen mode raises the loading cover, as choosing it there does.
+        if (mode != null && options.scene == scenes.SceneCatalog.MainMenuScene) screens.LoadingScreen._isLaodingScene = true;
     }
 }

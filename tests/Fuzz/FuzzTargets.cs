@@ -1,6 +1,7 @@
 using System.Text;
 using System.Xml;
 using ShardfallRush.Engine.Gui;
+using ShardfallRush.Engine.Input;
 using ShardfallRush.Engine.Rendering;
 using ShardfallRush.Engine.Storage;
 using ShardfallRush.ads.vyxGIF;
@@ -19,7 +20,7 @@ public static class FuzzTargets
     public static FuzzTarget? Find(string name) =>
         All.FirstOrDefault(t => string.Equals(t.Name, name, StringComparison.OrdinalIgnoreCase));
 
-    private static IReadOnlyList<FuzzTarget> Build() => new List<FuzzTarget>
+    private static IReadOnlyList<FuzzTarget> Build() => new List<FuzzTarget>(ReplyTargets.All())
     {
         new("rich-text", "label text with colour, bold, italic and size tags",
             Texts("<color=White>Best</color> <b>120</b>", "<size=30><color=#FF8800AA>Top <i>ten</i></color></size>", "a < b > c </b> <color=>x", "<<<<color=red>", ""),
@@ -42,6 +43,12 @@ public static class FuzzTargets
             new[] { GifSample() },
             PlayClip),
 
+        new("replay-file", "an input recording as --replay reads it (read, written back, read again to the same)",
+            Texts("shardfall-input 1 480x800\n0 down 240 400\n3 move 250.5 380.25\n5 up 250.5 380.25\n9 back\n12 char 233\n12 key enter\n14 key backspace\n20 focus off\n21 focus on\n30 click 15 725\nend 40\n",
+                "shardfall-input 1 480x800\n# a comment\n\n2 down 1 1\n", "shardfall-input 1 600x1000\nend 0\n"),
+            ReadRecording,
+            e => e is InputRecordingFormatException),
+
         new("command-line", "the game's command line (one argument per line of the input)",
             Texts("--scene\nMainScene\n--mode\nclassic\n--minutes\n3", "--size=480x800\n--frames\n10\n--screenshot\n/tmp/x.png", "--set\nLeaderboardBaseUrl=http://h/", "--help"),
             input => CommandLine.Parse(Encoding.UTF8.GetString(input).Split('\n')),
@@ -60,6 +67,13 @@ public static class FuzzTargets
         var store = new SettingsStore(SettingsFolder);
         store.GetInt("sound", 0);
         store.GetString("PlayerName", "");
+    }
+
+    private static void ReadRecording(byte[] input)
+    {
+        var recording = InputRecording.Parse(Encoding.UTF8.GetString(input));
+        var text = recording.ToText();
+        if (InputRecording.Parse(text).ToText() != text) throw new InvalidOperationException("a recording read back differs from the one written");
     }
 
     private static void PlayClip(byte[] input)

@@ -14,11 +14,14 @@ public class CommandLineTests
     public void Every_option_is_read()
     {
         var o = CommandLine.Parse(new[] { "--scene", "GuiDemo", "--size", "960x1600", "--fullscreen", "--data-dir", "/tmp/d", "--verbose",
-            "--frames", "30", "--fixed-step", "--screenshot", "out.png", "--record", "in.txt", "--replay", "play.txt", "--settings", "s.json", "--set", "PackageId=a.b", "--set=Version=2.0.0" });
+            "--frames", "30", "--fixed-step", "--screenshot", "out.png", "--record", "in.txt", "--replay", "play.txt", "--settings", "s.json", "--set", "PackageId=a.b", "--set=Version=2.0.0", "--quality", "Low" });
         Assert.Equal(("GuiDemo", 960, 1600, true, "/tmp/d", true, 30, "out.png", "s.json"),
             (o.scene, o.width, o.height, o.fullscreen, o.dataDir, o.verbose, o.frames, o.screenshot, o.settingsFile));
         Assert.Equal(new[] { ("PackageId", "a.b"), ("Version", "2.0.0") }, o.settingOverrides.Select(kv => (kv.Key, kv.Value)));
         Assert.True(o.fixedStep);
+        Assert.Equal(Engine.Rendering.RenderQuality.Low, o.quality);
+        Assert.Equal(Engine.Rendering.RenderQuality.High, CommandLine.Parse(new[] { "--quality=high" }).quality);
+        Assert.Equal(Engine.Rendering.RenderQuality.Auto, CommandLine.Parse(Array.Empty<string>()).quality);
         Assert.Equal(("in.txt", "play.txt"), (o.recordFile, o.replayFile));
     }
 
@@ -43,6 +46,7 @@ public class CommandLineTests
     [InlineData("--set wants KEY=VALUE", "--set", "novalue")]
     [InlineData("--verbose takes no value", "--verbose=yes")]
     [InlineData("--data-dir needs a value", "--data-dir=")]
+    [InlineData("--quality wants low or high, not \"medium\"", "--quality", "medium")]
     public void A_bad_option_or_value_is_refused_with_a_message_naming_it(string message, params string[] args)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args));

@@ -2,15 +2,21 @@ using System.Diagnostics;
 
 namespace ShardfallRush.Game.Tests;
 
-/// <summary>Runs the game built beside the tests in a process of its own and waits for it to end.</summary>
+/// <summary>Runs the built game as a process of its own, for the tests that look at its window.</summary>
 public static class GameProcess
 {
-    /// <summary>The exit code (-1 when it was killed for outliving <paramref name="timeout"/>), stdout and stderr.</summary>
+    /// <summary>The window opens on an X display (Wayland desktops provide one too).</summary>
+    public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    /// <summary>Runs the game with these options to its end (at most two minutes).</summary>
+    public static (int exit, string stdout, string stderr) Run(params string[] args) => Run(TimeSpan.FromMinutes(2), args);
+
+    /// <summary>Runs the game with these options to its end; past <paramref name="timeout"/> it is killed
+    /// and the exit code is -1.</summary>
     public static (int exit, string stdout, string stderr) Run(TimeSpan timeout, params string[] args)
     {
-        var game = Path.Combine(AppContext.BaseDirectory, "ShardfallRush.dll");
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(game);
+        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "ShardfallRush.dll"));
         foreach (var a in args) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();

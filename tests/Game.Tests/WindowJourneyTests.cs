@@ -32,7 +32,7 @@ public sealed partial class WindowJourneyTests : IDisposable
     [SkippableFact]
     public void The_replayed_journey_reaches_every_screen_in_order_and_the_game_ends_itself()
     {
-        bool display = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        bool display = GameProcess.HasDisplay;
         if (!display) _output.WriteLine("Window journey skipped: no DISPLAY (run the tests under xvfb-run to include it)");
         Skip.IfNot(display, "no DISPLAY: run under xvfb-run to include the window journey");
 

@@ -125,13 +125,32 @@ internal static class HouseAdArt
         }
         else
         {
-            t.Icon(c, r.Left + r.Width * 0.2f, r.MidY, unit * 0.5f);
-            float textX = r.Left + r.Width * 0.62f, textWidth = r.Width * 0.6f;
-            Draw.Text(c, t.Name.ToUpperInvariant(), textX, r.Top + r.Height * 0.3f, unit * 0.15f, textWidth);
-            Draw.Body(c, t.Tagline, textX, r.Top + r.Height * 0.5f, unit * 0.08f, SKColors.White, bold: true, align: SKTextAlign.Center, maxWidth: textWidth);
+            // The text keeps clear of the icon on its left and of the top right corner, where the
+            // closing screen puts its close button.
+            t.Icon(c, r.Left + r.Width * 0.16f, r.MidY, Math.Min(unit * 0.45f, r.Width * 0.24f));
+            float textX = r.Left + r.Width * 0.55f, textWidth = r.Width * 0.46f;
+            Draw.Text(c, t.Name.ToUpperInvariant(), textX, r.Top + r.Height * 0.26f, unit * 0.15f, textWidth);
+            Tagline(c, t.Tagline, textX, r.Top + r.Height * 0.5f, unit * 0.08f, textWidth);
             PlayButton(c, textX, r.Top + r.Height * 0.74f, unit * 0.6f, unit * 0.2f);
         }
         SampleMark(c, r.Left + 8, r.Top + 6, Math.Max(9, unit * 0.035f));
+    }
+
+    /// <summary>The tagline on one line, or broken at the space nearest its middle onto two lines around
+    /// <paramref name="y"/> when one line would have to shrink.</summary>
+    private static void Tagline(SKCanvas c, string text, float cx, float y, float size, float maxWidth)
+    {
+        using var font = new SKFont(Fonts.Bold, size);
+        int space = text.Length / 2;
+        while (space > 0 && text[space] != ' ') space--;
+        if (font.MeasureText(text) <= maxWidth || space <= 0)
+        {
+            Draw.Body(c, text, cx, y, size, SKColors.White, bold: true, align: SKTextAlign.Center, maxWidth: maxWidth);
+            return;
+        }
+        float gap = size * 0.6f;
+        Draw.Body(c, text[..space], cx, y - gap, size, SKColors.White, bold: true, align: SKTextAlign.Center, maxWidth: maxWidth);
+        Draw.Body(c, text[(space + 1)..], cx, y + gap, size, SKColors.White, bold: true, align: SKTextAlign.Center, maxWidth: maxWidth);
     }
 
     private static void PlayButton(SKCanvas c, float cx, float cy, float w, float h)

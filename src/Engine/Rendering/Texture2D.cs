@@ -14,6 +14,8 @@ public sealed class Texture2D
     public const int MaxSide = 4096;
 
     private byte[] _rgba;
+    /// <summary>Pixels still to decode, for a picture made by <see cref="FromEncodedDeferred"/>.</summary>
+    private Lazy<byte[]?>? _pending;
 
     public Texture2D(int width, int height, int pixelScale = 1)
         : this(width, height, pixelScale, new byte[checked(width * height * 4)]) { }
@@ -57,20 +59,58 @@ public sealed class Texture2D
     /// <summary>Slot for the window backend's GPU handle.</summary>
     public object? gpuHandle { get; set; }
 
-    /// <summary>Raw RGBA bytes, row by row from the top.</summary>
-    public byte[] rgba => _rgba;
+    /// <summary>False for pictures whose pixels nothing reads back (bundled pictures): a window backend frees
+    /// them once they are on the GPU, so each picture is held once, not twice.</summary>
+    public bool isReadable { get; set; } = true;
+
+    /// <summary>False once the pixels of an unreadable texture have been freed after upload.</summary>
+    public bool hasPixels => _pending != null || _rgba.Length > 0;
+
+    /// <summary>Raw RGBA bytes, row by row from the top (decoded now if they are still to decode).</summary>
+    public byte[] rgba => Pixels();
+
+    /// <summary>Frees the pixels of an unreadable texture (its GPU copy holds them); a readable one keeps them.</summary>
+    public void ReleasePixels()
+    {
+        if (isReadable) return;
+        _rgba = Array.Empty<byte>();
+        _pending = null;
+    }
+
+    /// <summary>Decodes pixels still to decode; safe on a worker thread, so a picture can be readied
+    /// before it is drawn.</summary>
+    public void DecodeAhead() => _ = _pending?.Value;
+
+    private byte[] Pixels()
+    {
+        if (_pending is { } pending)
+        {
+            var decoded = pending.Value;
+            if (decoded == null || decoded.Length != pixelWidth * pixelHeight * 4)
+            {
+                Diagnostics.Log.Write($"Picture \"{name}\" could not be decoded past its header; it stays transparent");
+                decoded = new byte[pixelWidth * pixelHeight * 4];
+            }
+            _rgba = decoded;
+            _pending = null;
+        }
+        if (_rgba.Length == 0) throw new InvalidOperationException($"The pixels of picture \"{name}\" were freed once it was drawn (it is not readable)");
+        return _rgba;
+    }
 
     /// <summary>Pixel (x, y) with y counted from the bottom row, as textures are addressed.</summary>
     public Color GetPixel(int x, int y)
     {
         var i = Index(x, y);
-        return Color.FromBytes(_rgba[i], _rgba[i + 1], _rgba[i + 2], _rgba[i + 3]);
+        var p = rgba;
+        return Color.FromBytes(p[i], p[i + 1], p[i + 2], p[i + 3]);
     }
 
     public void SetPixel(int x, int y, Color c)
     {
         var i = Index(x, y);
-        _rgba[i] = ToByte(c.r); _rgba[i + 1] = ToByte(c.g); _rgba[i + 2] = ToByte(c.b); _rgba[i + 3] = ToByte(c.a);
+        var p = rgba;
+        p[i] = ToByte(c.r); p[i + 1] = ToByte(c.g); p[i + 2] = ToByte(c.b); p[i + 3] = ToByte(c.a);
     }
 
     public void Fill(Color c)
@@ -98,6 +138,7 @@ public sealed class Texture2D
         pixelWidth = decoded.Value.w;
         pixelHeight = decoded.Value.h;
         _rgba = decoded.Value.rgba;
+        _pending = null;
         pixelScale = Math.Max(1, scale);
         version++;
         return true;
@@ -111,6 +152,19 @@ public sealed class Texture2D
         return new Texture2D(decoded.Value.w, decoded.Value.h, scale, decoded.Value.rgba) { name = name };
     }
 
+    /// <summary>A picture whose size is read from its header now and whose pixels are decoded the first
+    /// time something needs them (or ahead, by <see cref="DecodeAhead"/>); null when the bytes are not a
+    /// picture or one above <see cref="MaxSide"/>.</summary>
+    public static Texture2D? FromEncodedDeferred(byte[] data, string name = "", int scale = 1)
+    {
+        if (ReadSize(data) is not { } size) return null;
+        return new Texture2D(size.w, size.h, scale, Array.Empty<byte>())
+        {
+            name = name,
+            _pending = new Lazy<byte[]?>(() => Decode(data)?.rgba, LazyThreadSafetyMode.ExecutionAndPublication),
+        };
+    }
+
     /// <summary>A texture over pixels decoded elsewhere (RGBA rows from the top, width x height x 4 bytes).</summary>
     public static Texture2D FromPixels(int width, int height, byte[] rgba, string name = "")
     {
@@ -121,6 +175,7 @@ public sealed class Texture2D
     /// <summary>A copy of the pixel rectangle (x, y from the top left, in pixels); it keeps the pixel scale.</summary>
     public Texture2D Crop(int x, int y, int w, int h)
     {
+        var source = rgba;
         var t = new Texture2D(w, h, pixelScale) { name = name + "#crop" };
         for (int row = 0; row < h; row++)
         {
@@ -128,7 +183,7 @@ public sealed class Texture2D
             for (int col = 0; col < w; col++)
             {
                 int sx = Math.Clamp(x + col, 0, pixelWidth - 1);
-                Buffer.BlockCopy(_rgba, (sy * pixelWidth + sx) * 4, t._rgba, (row * w + col) * 4, 4);
+                Buffer.BlockCopy(source, (sy * pixelWidth + sx) * 4, t._rgba, (row * w + col) * 4, 4);
             }
         }
         return t;
@@ -139,7 +194,8 @@ public sealed class Texture2D
     {
         var info = new SKImageInfo(pixelWidth, pixelHeight, SKColorType.Rgba8888, SKAlphaType.Unpremul);
         using var bmp = new SKBitmap(info);
-        System.Runtime.InteropServices.Marshal.Copy(_rgba, 0, bmp.GetPixels(), _rgba.Length);
+        var pixels = rgba;
+        System.Runtime.InteropServices.Marshal.Copy(pixels, 0, bmp.GetPixels(), pixels.Length);
         using var data = bmp.Encode(SKEncodedImageFormat.Png, 100);
         return data.ToArray();
     }
@@ -151,6 +207,31 @@ public sealed class Texture2D
         return t;
     }
 
+    /// <summary>The size a picture's header declares, or null when the bytes are not a picture or it is
+    /// above <see cref="MaxSide"/>.</summary>
+    private static (int w, int h)? ReadSize(byte[] data)
+    {
+        if (data == null || data.Length == 0) return null;
+        try
+        {
+            using var stream = new SKMemoryStream(data);
+            using var codec = SKCodec.Create(stream);
+            return codec == null ? null : CheckedSize(codec);
+        }
+        catch (Exception)
+        {
+            return null;
+        }
+    }
+
+    private static (int w, int h)? CheckedSize(SKCodec codec)
+    {
+        int w = codec.Info.Width, h = codec.Info.Height;
+        if (w > 0 && h > 0 && w <= MaxSide && h <= MaxSide) return (w, h);
+        Diagnostics.Log.Write($"Picture refused: it declares {w} x {h} pixels, more than {MaxSide} on a side");
+        return null;
+    }
+
     /// <summary>Decodes into one buffer of the picture's size, after checking the size the header declares.</summary>
     private static (int w, int h, byte[] rgba)? Decode(byte[] data)
     {
@@ -159,13 +240,8 @@ public sealed class Texture2D
         {
             using var stream = new SKMemoryStream(data);
             using var codec = SKCodec.Create(stream);
-            if (codec == null) return null;
-            int w = codec.Info.Width, h = codec.Info.Height;
-            if (w <= 0 || h <= 0 || w > MaxSide || h > MaxSide)
-            {
-                Diagnostics.Log.Write($"Picture refused: it declares {w} x {h} pixels, more than {MaxSide} on a side");
-                return null;
-            }
+            if (codec == null || CheckedSize(codec) is not { } size) return null;
+            var (w, h) = size;
             // Unpremultiplied RGBA, so half-transparent pixels keep their colour.
             var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul);
             var rgba = new byte[w * h * 4];

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using ShardfallRush.Engine.Audio;
 using ShardfallRush.Engine.Diagnostics;
 using ShardfallRush.Engine.Rendering;
@@ -6,30 +7,80 @@ namespace ShardfallRush.Engine.Resources;
 
 /// <summary>Loads bundled assets by path, as the game names them: "GameImage/1" is assets/GameImage/1.png
 /// (or 1@2x.png, reported at half its pixel size); sounds .wav or .ogg; texts .txt. A missing resource
-/// gives null and a log line. Loaded assets are cached by path.</summary>
+/// gives null and a log line. Loaded assets are cached by path. Pictures can be decoded ahead on worker
+/// threads (<see cref="PreloadTextures"/>); bundled pictures are not readable, so a window frees their
+/// pixels once they are on the GPU.</summary>
 public static class Resources
 {
     private static readonly Dictionary<string, object?> Cache = new(StringComparer.Ordinal);
+    /// <summary>Pictures being decoded ahead, by assets folder and path.</summary>
+    private static readonly ConcurrentDictionary<(string folder, string path), Lazy<Texture2D?>> Decoding = new();
     private static readonly string[] SoundExtensions = { ".wav", ".ogg" };
+
+    /// <summary>Workers that decode pictures ahead: a few, so the main thread keeps a core of its own.</summary>
+    private static readonly int DecodeWorkers = Math.Clamp(Environment.ProcessorCount - 1, 1, 4);
 
     /// <summary>The assets folder; set at start-up (the folder beside the program, or found upward).</summary>
     public static string root { get; set; } = FindAssetsRoot();
 
+    /// <summary>The picture at <paramref name="path"/>, its size read from its header; its pixels are decoded
+    /// when first drawn or read, unless it is being decoded ahead (then it is waited for, or decoded here when
+    /// no worker has started it yet).</summary>
     public static Texture2D? LoadTexture(string path)
     {
-        if (path.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) path = path[..^4];
+        path = PicturePath(path);
         if (Cache.TryGetValue("tex:" + path, out var hit)) return hit as Texture2D;
-        Texture2D? tex = null;
-        var twice = Path.Combine(root, path + "@2x.png");
-        var once = Path.Combine(root, path + ".png");
-        try
-        {
-            if (File.Exists(twice)) tex = Texture2D.FromEncoded(File.ReadAllBytes(twice), path, 2);
-            else if (File.Exists(once)) tex = Texture2D.FromEncoded(File.ReadAllBytes(once), path, 1);
-        }
-        catch (Exception e) { Log.Exception($"loading picture {path}", e); }
+        var tex = Decoding.TryRemove((root, path), out var ahead) ? ahead.Value : OpenPicture(root, path);
         if (tex == null) Log.Write($"Resource not found: picture \"{path}\"");
         Cache["tex:" + path] = tex;
+        return tex;
+    }
+
+    /// <summary>Starts decoding these pictures on worker threads, several at once, so that loading them
+    /// later finds them ready; pictures already loaded or on their way are skipped.</summary>
+    public static void PreloadTextures(IEnumerable<string> paths)
+    {
+        var batch = new List<Lazy<Texture2D?>>();
+        var folder = root;
+        foreach (var raw in paths)
+        {
+            var path = PicturePath(raw);
+            if (Cache.ContainsKey("tex:" + path)) continue;
+            var decode = new Lazy<Texture2D?>(() =>
+            {
+                var picture = OpenPicture(folder, path);
+                picture?.DecodeAhead();
+                return picture;
+            }, LazyThreadSafetyMode.ExecutionAndPublication);
+            if (Decoding.TryAdd((folder, path), decode)) batch.Add(decode);
+        }
+        if (batch.Count == 0) return;
+        int next = -1;
+        for (int i = 0; i < Math.Min(DecodeWorkers, batch.Count); i++)
+            ThreadPool.UnsafeQueueUserWorkItem(_ =>
+            {
+                for (int k = Interlocked.Increment(ref next); k < batch.Count; k = Interlocked.Increment(ref next))
+                    _ = batch[k].Value;
+            }, null);
+    }
+
+    private static string PicturePath(string path) =>
+        path.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? path[..^4] : path;
+
+    /// <summary>Reads one bundled picture (@2x first) with its pixels still to decode; null when it is
+    /// missing or not a picture. Safe on any thread.</summary>
+    private static Texture2D? OpenPicture(string folder, string path)
+    {
+        Texture2D? tex = null;
+        var twice = Path.Combine(folder, path + "@2x.png");
+        var once = Path.Combine(folder, path + ".png");
+        try
+        {
+            if (File.Exists(twice)) tex = Texture2D.FromEncodedDeferred(File.ReadAllBytes(twice), path, 2);
+            else if (File.Exists(once)) tex = Texture2D.FromEncodedDeferred(File.ReadAllBytes(once), path, 1);
+        }
+        catch (Exception e) { Log.Exception($"loading picture {path}", e); }
+        if (tex != null) tex.isReadable = false;
         return tex;
     }
 
@@ -86,7 +137,18 @@ public static class Resources
         return null;
     }
 
-    internal static void ClearCache() => Cache.Clear();
+    /// <summary>Paths of the pictures loaded so far (found or not), in no order.</summary>
+    internal static IEnumerable<string> LoadedPicturePaths() =>
+        Cache.Keys.Where(k => k.StartsWith("tex:", StringComparison.Ordinal)).Select(k => k[4..]);
+
+    /// <summary>Forgets loaded assets; pictures on their way from the current folder stay on their way
+    /// (a program may start decoding before its engine exists), those from other folders are dropped.</summary>
+    internal static void ClearCache()
+    {
+        Cache.Clear();
+        foreach (var key in Decoding.Keys)
+            if (key.folder != root) Decoding.TryRemove(key, out _);
+    }
 
     private static string FindAssetsRoot()
     {

@@ -4,7 +4,7 @@ namespace ShardfallRush.Engine.Web;
 
 /// <summary>Turns a reply body into text: a leading byte-order mark names the encoding and is dropped;
 /// otherwise the Content-Type's charset is used, UTF-8 when it names none or one this system lacks.</summary>
-internal static class ReplyText
+public static class ReplyText
 {
     public static string Decode(byte[] body, string? charset)
     {

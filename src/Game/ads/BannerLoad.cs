@@ -16,7 +16,7 @@ public sealed class BannerLoad : Component
 {
     /// <summary>Settings key: package names (separated by commas, semicolons or white space) to leave out.</summary>
     public const string KEY_INSTALLED_PACKAGES = "installed_packages";
-    private const string SQUARE_ADS_PATH = "/tessaly_app_content_v2/promotion/square_ads/";
+    private const string SQUARE_ADS_PATH = "tessaly_app_content_v2/promotion/square_ads/";
 
     public string CountryCode = "in";
     public string AppName = "";
@@ -41,8 +41,8 @@ public sealed class BannerLoad : Component
 
     public override void Start()
     {
-        URL = BuildSettings.Current.PromotionServerBaseUrl + SQUARE_ADS_PATH + "promotion_v2.php?countryCode=" + Uri.EscapeDataString(CountryCode)
-            + "&platform=android&murel=1&appName=" + Uri.EscapeDataString(AppName) + "&v=2";
+        URL = ServerUrl.Join(BuildSettings.Current.PromotionServerBaseUrl, SQUARE_ADS_PATH + "promotion_v2.php?countryCode=" + Uri.EscapeDataString(CountryCode)
+            + "&platform=android&murel=1&appName=" + Uri.EscapeDataString(AppName) + "&v=2");
         Log.Write("Square promotions: " + URL);
         var player = SceneObject.FindWithTag(InitializeAddHandler.ADD_GIF_TAG);
         _gifAnimation = player?.GetComponent<vyxGifAnimation>();
@@ -87,7 +87,7 @@ public sealed class BannerLoad : Component
             count++;
         }
         if (count == 0 || _gifAnimation == null) return;
-        _gifAnimation.LoadGifClipByUrl(BuildSettings.Current.PromotionServerBaseUrl + SQUARE_ADS_PATH + Uri.EscapeDataString(mPackageList[0]));
+        _gifAnimation.LoadGifClipByUrl(ServerUrl.Join(BuildSettings.Current.PromotionServerBaseUrl, SQUARE_ADS_PATH + Uri.EscapeDataString(mPackageList[0])));
     }
 
     public override void Update()

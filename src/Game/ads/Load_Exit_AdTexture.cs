@@ -77,7 +77,11 @@ public sealed class Load_Exit_AdTexture : Component
         var picture = new WebRequest(pieces[0].Trim());
         yield return picture;
         if (picture.error != null) Log.Write($"Exit ad picture {picture.url} failed: {picture.error}");
-        else if (picture.texture is { } texture) mExitAdTexture = texture;
+        else if (picture.texture is { } texture)
+        {
+            mExitAdTexture = texture;
+            Log.Write($"Exit ad ready: {texture.width}x{texture.height}, {mURL_Length} links");
+        }
         else Log.Write($"Exit ad picture {picture.url} is not a picture");
     }
 }

@@ -44,9 +44,13 @@ public sealed class Pramotion : Component
     {
         try
         {
+            // The exit ad fills the screen: no network banner may cover it or its close button.
+            RequestQarnAdsFull.RemoveNetworkBanner();
             int w = Screen.width, h = Screen.height;
             mCloseTexture = Resources.LoadTexture(ResourceManifest.Closing);
-            float cw = (mCloseTexture?.width ?? 0) * w / 480f, ch = (mCloseTexture?.height ?? 0) * h / 800f;
+            // Scaled from the design screen by the smaller factor, so a landscape screen does not squash it.
+            float scale = Math.Min(w / 480f, h / 800f);
+            float cw = (mCloseTexture?.width ?? 0) * scale, ch = (mCloseTexture?.height ?? 0) * scale;
             mCloseRect = new Rect((w - cw) / 2f, (h - ch) / 2f, cw, ch);
             _Rectbg = new Rect(0, 0, w, h);
             mClosePramotion = new GuiButton(ResourceManifest.AddClose, 0, 0, BUTTON_ID_CLOSE_PRAMOTION);
@@ -62,6 +66,7 @@ public sealed class Pramotion : Component
                 _exitAd = Resources.LoadTexture(ResourceManifest.ExitAdBuiltIn);
             }
             mFrameRect = FrameRects(Load_Exit_AdTexture.mClickURL.Length, w, h);
+            Log.Write(_mOffline ? "Closing screen: the built-in exit ad" : $"Closing screen: the exit ad with {mFrameRect.Length} cells");
             if (mIsEscapeButtonClicked) StartRoutine(CloseApp(CloseDelayByButton));
         }
         catch (Exception e)
@@ -119,6 +124,7 @@ public sealed class Pramotion : Component
     /// <summary>Waits <paramref name="delay"/> seconds, then closes the application.</summary>
     public IEnumerator CloseApp(float delay)
     {
+        Log.Write($"Closing the app in {delay:0.#} s");
         yield return new WaitForSeconds(delay);
         Application.Quit();
     }

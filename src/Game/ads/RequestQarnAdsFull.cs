@@ -465,6 +465,8 @@ public sealed class RequestQarnAdsFull : Component
     /// once, at the position of the first request.</summary>
     public void ShowBannerAds(bool aIsTop)
     {
+        // House banners fill the banner slots while house ads are chosen over the networks'.
+        if (!InitializeAddHandler._isAddRequestFromGoogle) return;
         try
         {
             if (Provider != null) { Provider.ShowBannerAds(this, aIsTop); return; }
@@ -495,6 +497,15 @@ public sealed class RequestQarnAdsFull : Component
     }
 
     public void HideLargeBannerAd() => HideBannerAd();
+
+    /// <summary>Takes the network banner off the screen for the rest of the run, for a screen that is a
+    /// full-screen ad of its own; later banner requests find the banner made and show nothing new.</summary>
+    public static void RemoveNetworkBanner()
+    {
+        GoogleAdBanner.mIsShowingAds = false;
+        _GoogleBannerTopAd?.bannerView?.Destroy();
+        _GoogleBannerTopAd?.OnDestroy();
+    }
 
     public bool IsBannerVisible() => GoogleAdBanner.mIsBannerVisible;
 

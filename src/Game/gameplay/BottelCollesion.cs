@@ -17,6 +17,8 @@ public sealed class BottelCollesion : Component
 {
     /// <summary>Points for each bottle knocked.</summary>
     public const int BottleScore = 10;
+    /// <summary>Bottles in a set.</summary>
+    public const int SetSize = 6;
 
     private int _ScreenWidth, _ScreenHeight;
     private Vector3 _initialBottelPosition;
@@ -47,6 +49,16 @@ public sealed class BottelCollesion : Component
 
     public Vector3 initialPosition => _initialBottelPosition;
     public Vector3 initialRotation => _initialBottelRotation;
+
+    /// <summary>Stands the set (the first six bottles) up again and lets each count a hit anew.</summary>
+    public static void StandUpSet(IReadOnlyList<BottelCollesion> bottles)
+    {
+        for (int i = 0; i < SetSize && i < bottles.Count; i++)
+        {
+            bottles[i].ResetBottle();
+            bottles[i]._collisionHaveDone = false;
+        }
+    }
 
     /// <summary>The bottles of the loaded scenes: every object tagged "bottle1" that carries one, in scene order.</summary>
     public static BottelCollesion[] FindAllInScene()

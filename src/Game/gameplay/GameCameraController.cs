@@ -30,6 +30,14 @@ public sealed class GameCameraController : IdleCameraLoop
         transform.position = _CameraPosition[GameModel._CameraFarCount];
     }
 
+    /// <summary><see cref="setCamera"/> then <see cref="SetPosition"/>: what a screen does when it hands
+    /// the game back to the playing screen.</summary>
+    public void ReturnToStartAndDistance()
+    {
+        setCamera();
+        SetPosition();
+    }
+
     public override void FixedUpdate()
     {
         var state = GameModel._GameState;

@@ -158,12 +158,8 @@ public sealed class PlayingGameScreen : Component
             }
             if (_allBottelFall && counter >= FullSetWaitSteps)
             {
-                for (int i = 0; i < 6 && i < _BottleObj.Length; i++)
-                {
-                    _BottleObj[i].ResetBottle();
-                    _BottleObj[i]._collisionHaveDone = false;
-                    GameModel._BottleCollide = 0;
-                }
+                BottelCollesion.StandUpSet(_BottleObj);
+                GameModel._BottleCollide = 0;
                 _allBottelFall = false;
                 counter = 0;
             }
@@ -329,9 +325,13 @@ public sealed class PlayingGameScreen : Component
     {
         if (seconds == _secondsShown) return;
         _secondsShown = seconds;
-        _minutesText = MinutesText(seconds) + " : ";
-        _secondsText = " " + SecondsText(seconds);
+        _minutesText = seconds >= 0 ? MinuteTexts[seconds % 3600 / 60] : MinutesText(seconds) + " : ";
+        _secondsText = seconds >= 0 ? SecondTexts[seconds % 60] : " " + SecondsText(seconds);
     }
+
+    // The clock's texts for every minute and second, made once, so a running clock allocates nothing.
+    private static readonly string[] MinuteTexts = Enumerable.Range(0, 60).Select(m => TwoDigits(m) + " : ").ToArray();
+    private static readonly string[] SecondTexts = Enumerable.Range(0, 60).Select(s => " " + TwoDigits(s)).ToArray();
 
     /// <summary>Whole minutes of <paramref name="seconds"/> within the hour, two digits at least.</summary>
     public static string MinutesText(int seconds) => TwoDigits(seconds % 3600 / 60);

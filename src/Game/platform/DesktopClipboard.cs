@@ -6,29 +6,27 @@ namespace ShardfallRush.platform;
 
 /// <summary>Puts text on the system clipboard: wl-copy (Wayland) or xclip (X11) on Linux, pbcopy on
 /// macOS, started directly with the text on standard input (no shell, no text in the arguments).
-/// Headless, or without such a tool, the text is only kept in <see cref="lastCopied"/> and logged.</summary>
+/// Headless, the text is kept in <see cref="lastCopied"/>, which is the clipboard there; without such
+/// a tool it is only kept there and logged.</summary>
 public static class DesktopClipboard
 {
     public const string CopiedMessage = "copied, ready to paste";
+    public const string NotCopiedMessage = "could not copy: this system has no clipboard tool";
 
     /// <summary>The last text handed to the clipboard.</summary>
     public static string? lastCopied { get; internal set; }
 
-    /// <summary>Copies the text and tells the player so with a toast.</summary>
-    public static void CopyWithToast(string text)
-    {
-        Copy(text);
-        ToastOverlay.Show(CopiedMessage);
-    }
+    /// <summary>Copies the text and tells the player with a toast whether it worked.</summary>
+    public static void CopyWithToast(string text) => ToastOverlay.Show(Copy(text) ? CopiedMessage : NotCopiedMessage);
 
-    /// <summary>True when a clipboard tool took the text.</summary>
+    /// <summary>True when the clipboard took the text: a clipboard tool, or headless the in-memory copy.</summary>
     public static bool Copy(string text)
     {
         lastCopied = text ?? "";
         if (Application.isHeadless)
         {
             Log.Write("Clipboard: no desktop session (headless), text kept in memory only");
-            return false;
+            return true;
         }
         var tool = FindTool();
         if (tool == null)

@@ -10,7 +10,7 @@ namespace ShardfallRush.platform;
 /// dimmed game, closed with its close button or the back key. It takes all input while it is up.</summary>
 public sealed class SampleInterstitialOverlay : IOverlay
 {
-    public const string CloseText = "Close  ✕";
+    public const string CloseText = "Close  ×";
     public const string SampleLabel = "SAMPLE AD";
 
     private readonly Action _onClosed;
@@ -23,7 +23,6 @@ public sealed class SampleInterstitialOverlay : IOverlay
     }
 
     public string networkName { get; }
-    public string headline => SampleLabel + " · " + networkName;
     public bool isModal => true;
 
     public void OnBack() => Close();
@@ -36,6 +35,13 @@ public sealed class SampleInterstitialOverlay : IOverlay
         _closed = true;
         EngineRuntime.Current.Overlays.Remove(this);
         _onClosed();
+    }
+
+    /// <summary>Where the close button sits on a screen of the given size: above the card's right corner.</summary>
+    public static Rect CloseButtonRect(float screenWidth, float screenHeight)
+    {
+        float unit = screenWidth / 480f;
+        return new Rect(screenWidth - 170 * unit, screenHeight * 0.16f - 64 * unit, 140 * unit, 48 * unit);
     }
 
     public void OnGui()
@@ -54,17 +60,20 @@ public sealed class SampleInterstitialOverlay : IOverlay
         Gui.DrawTexture(new Rect(card.x + 30 * unit, card.y + card.height * 0.3f, card.width - 60 * unit, card.height * 0.34f), white);
         Gui.color = Color.white;
 
+        // The sample label fills the strip; the network's name sits under it, so long names never crowd it.
         var badge = OverlayStyles.Text(TextAnchor.MiddleCenter, bold: true);
         badge.normal = new GuiStyleState { textColor = new Color(0.12f, 0.12f, 0.16f, 1f) };
-        Gui.Label(new Rect(card.x, card.y, card.width, 46 * unit), headline, badge);
+        Gui.Label(new Rect(card.x, card.y, card.width, 46 * unit), SampleLabel, badge);
+        var network = OverlayStyles.Text(TextAnchor.MiddleCenter, bold: true);
+        Gui.Label(new Rect(card.x + 20 * unit, card.y + 56 * unit, card.width - 40 * unit, 60 * unit), networkName, network);
         var big = OverlayStyles.Text(TextAnchor.MiddleCenter, bold: true);
         big.fontSize = (int)(big.fontSize * 1.6f);
         Gui.Label(new Rect(card.x + 30 * unit, card.y + card.height * 0.3f, card.width - 60 * unit, card.height * 0.34f), "Your game here", big);
         var text = OverlayStyles.Text(TextAnchor.UpperCenter);
         Gui.Label(new Rect(card.x + 20 * unit, card.y + card.height * 0.7f, card.width - 40 * unit, card.height * 0.28f),
-            "A sample interstitial of the simulated " + networkName + " network. Close it to go on.", text);
+            "A sample interstitial of a simulated ad network. Close it to go on.", text);
 
-        var closeRect = new Rect(w - 170 * unit, h * 0.16f - 64 * unit, 140 * unit, 48 * unit);
+        var closeRect = CloseButtonRect(w, h);
         Gui.color = new Color(0.25f, 0.27f, 0.32f, 1f);
         Gui.DrawTexture(closeRect, white);
         Gui.color = Color.white;

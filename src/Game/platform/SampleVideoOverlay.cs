@@ -10,7 +10,7 @@ namespace ShardfallRush.platform;
 /// (finished) or with its skip button or the back key (skipped). It takes all input while it is up.</summary>
 public sealed class SampleVideoOverlay : IOverlay
 {
-    public const string SkipText = "Skip  ▸";
+    public const string SkipText = "Skip  »";
     public const string SampleLabel = "SAMPLE VIDEO AD";
 
     private readonly Action<VideoShowResult> _onEnded;

@@ -8,7 +8,8 @@ namespace ShardfallRush.platform;
 
 /// <summary>The simulated ad SDKs' place in the engine: their clock (answers due after a delay of game
 /// time are delivered on the <see cref="AdSdkThread"/> at the start of the frame that reaches them) and
-/// the banner views they display, drawn above the game as a phone's native ad views are. Full-screen
+/// the banner views they display, drawn above the game as a phone's native ad views are (except while
+/// a rate-us dialog is up). Full-screen
 /// ads open overlays of their own. One layer per running engine.</summary>
 public sealed class SimulatedAdLayer : IOverlay
 {
@@ -20,6 +21,8 @@ public sealed class SimulatedAdLayer : IOverlay
     private readonly List<Action> _forMainThread = new();
     private readonly List<SimulatedBannerView> _banners = new();
     private readonly List<(double due, long order, Action callback)> _due = new();
+    // The banners drawn this frame, copied out of the lock into a list kept for reuse.
+    private readonly List<SimulatedBannerView> _drawn = new();
     private long _order;
     private readonly int _mainThreadId = Environment.CurrentManagedThreadId;
 
@@ -88,16 +91,32 @@ public sealed class SimulatedAdLayer : IOverlay
         lock (_gate)
         {
             _due.Clear();
-            _due.AddRange(_pending.Where(p => p.due <= now));
-            _pending.RemoveAll(p => p.due <= now);
+            int kept = 0;
+            for (int i = 0; i < _pending.Count; i++)
+            {
+                if (_pending[i].due <= now) _due.Add(_pending[i]);
+                else _pending[kept++] = _pending[i];
+            }
+            _pending.RemoveRange(kept, _pending.Count - kept);
         }
-        _due.Sort((a, b) => a.due != b.due ? a.due.CompareTo(b.due) : a.order.CompareTo(b.order));
+        if (_due.Count > 1) _due.Sort(DueFirst);
         foreach (var (_, _, callback) in _due) AdSdkThread.Run(callback);
         _due.Clear();
     }
 
     public void OnGui()
     {
-        foreach (var banner in visibleBanners) banner.Draw();
+        // A rate-us dialog takes the top of the screen; the banners come back when it closes.
+        if (android.AlertHandlerPlugin.IsAppShowingDialog()) return;
+        lock (_gate)
+        {
+            _drawn.Clear();
+            foreach (var banner in _banners) if (banner.isVisible) _drawn.Add(banner);
+        }
+        foreach (var banner in _drawn) banner.Draw();
+        _drawn.Clear();
     }
+
+    private static int DueFirst((double due, long order, Action callback) a, (double due, long order, Action callback) b) =>
+        a.due != b.due ? a.due.CompareTo(b.due) : a.order.CompareTo(b.order);
 }

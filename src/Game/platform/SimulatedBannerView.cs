@@ -12,6 +12,10 @@ public abstract class SimulatedBannerView
 
     private volatile bool _visible;
     private volatile bool _atTop;
+    // Built once, so drawing the strip each frame allocates nothing.
+    private string? _label;
+    private GuiStyle? _style;
+    private float _fittedWidth = -1, _fittedHeight = -1;
 
     protected SimulatedBannerView(Func<SimulatedAdNetworkSettings> settings, string kind, bool atTop)
     {
@@ -25,7 +29,7 @@ public abstract class SimulatedBannerView
     public string kind { get; }
     public bool isVisible => _visible;
     public bool atTop { get => _atTop; protected set => _atTop = value; }
-    public string label => SampleLabel + " · " + load.settings.networkName + " " + kind;
+    public string label => _label ??= SampleLabel + " · " + load.settings.networkName + " " + kind;
 
     /// <summary>Design size of the strip.</summary>
     protected abstract (float width, float height) designSize { get; }
@@ -64,10 +68,21 @@ public abstract class SimulatedBannerView
         float badge = area.height * 0.5f;
         Gui.DrawTexture(new Rect(area.x, area.y, area.width, Math.Max(2f, area.height * 0.06f)), white);
         Gui.color = Color.white;
-        var style = OverlayStyles.Text(TextAnchor.MiddleCenter, bold: true);
-        style.fontSize = (int)Math.Max(10, Math.Min(style.fontSize, badge * 0.8f));
-        style.normal = new GuiStyleState { textColor = new Color(0.2f, 0.22f, 0.28f, 1f) };
-        style.wordWrap = false;
-        Gui.Label(area, label, style);
+        if (_style == null)
+        {
+            _style = OverlayStyles.Text(TextAnchor.MiddleCenter, bold: true);
+            _style.normal = new GuiStyleState { textColor = new Color(0.2f, 0.22f, 0.28f, 1f) };
+            _style.wordWrap = false;
+        }
+        if (area.width != _fittedWidth || area.height != _fittedHeight)
+        {
+            // A long network name shrinks the label to the strip rather than running off it; measured
+            // only when the strip changes size.
+            _fittedWidth = area.width;
+            _fittedHeight = area.height;
+            _style.fontSize = (int)Math.Max(10, Math.Min(OverlayStyles.FontSize, badge * 0.8f));
+            while (_style.fontSize > 8 && _style.CalcSize(label).X > area.width * 0.94f) _style.fontSize--;
+        }
+        Gui.Label(area, label, _style);
     }
 }

@@ -9,7 +9,21 @@ namespace ShardfallRush.platform;
 /// the document may hold at most a given number of characters.</summary>
 public static class XmlFlattener
 {
+    /// <exception cref="XmlException">The document is not well-formed XML, or breaks a limit above.</exception>
     public static (string[] names, string[] texts) Flatten(byte[] document, long maxCharacters)
+    {
+        try
+        {
+            return Read(document, maxCharacters);
+        }
+        catch (ArgumentException e)
+        {
+            // The reader throws this for some malformed declarations (an encoding it cannot name).
+            throw new XmlException("Malformed XML: " + e.Message, e);
+        }
+    }
+
+    private static (string[] names, string[] texts) Read(byte[] document, long maxCharacters)
     {
         var settings = new XmlReaderSettings
         {

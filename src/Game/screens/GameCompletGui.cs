@@ -120,15 +120,11 @@ public sealed class GameCompletGui : Component
 
     private void OnNewGame(int id)
     {
-        for (int i = 0; i < 6 && i < _BottleObj.Length; i++)
-        {
-            _BottleObj[i].ResetBottle();
-            _BottleObj[i]._collisionHaveDone = false;
-        }
+        BottelCollesion.StandUpSet(_BottleObj);
         BottelCollesion._stoneCollideWithBottel = false;
         GameModel._IsGameOver = false;
         GameModel.ResetAllGameMemeber();
-        ReturnCamera();
+        _CameraController?.ReturnToStartAndDistance();
         GameModel._GameState = GameState.GameStateStanding;
     }
 
@@ -136,7 +132,7 @@ public sealed class GameCompletGui : Component
     {
         if (GameModel._TotalScore <= 0) return;
         GameModel._IsGameOver = false;
-        ReturnCamera();
+        _CameraController?.ReturnToStartAndDistance();
         SubmitScore.isSubmitScorePopupIsOpen = true;
         var key = GameModel.BestScoreKey(GameModel.GetBoardNumber());
         if (!Settings.HasKey(key) || Settings.GetInt(key, 0) < GameModel._TotalScore) Settings.SetInt(key, GameModel._TotalScore);
@@ -172,12 +168,6 @@ public sealed class GameCompletGui : Component
         {
             mIsProcessing = false;
         }
-    }
-
-    private void ReturnCamera()
-    {
-        _CameraController?.setCamera();
-        _CameraController?.SetPosition();
     }
 
     public override void OnGui()

@@ -5,6 +5,7 @@ using ShardfallRush.Engine.Gui;
 using ShardfallRush.Engine.Rendering;
 using ShardfallRush.Engine.Resources;
 using ShardfallRush.Engine.Routines;
+using ShardfallRush.scenes;
 
 namespace ShardfallRush.screens;
 
@@ -49,7 +50,10 @@ public abstract class LoadingCover : Component
 
     public override void FixedUpdate()
     {
-        if (TakeLoadRequest()) StartRoutine(LoadAfterDelay());
+        if (!TakeLoadRequest()) return;
+        // The next scene's pictures decode on worker threads while the cover is up.
+        Resources.PreloadTextures(ScenePictures.For(sceneToLoad));
+        StartRoutine(LoadAfterDelay());
     }
 
     private IEnumerator LoadAfterDelay()

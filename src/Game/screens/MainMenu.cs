@@ -128,11 +128,7 @@ public sealed class MainMenu : Component
     public static string SocialPage(BuildSettings settings) =>
         settings.SocialPageUrl.Length > 0 ? settings.SocialPageUrl : WebSitePage(settings, "social.html");
 
-    private static string WebSitePage(BuildSettings settings, string page)
-    {
-        var site = settings.HouseWebSiteBaseUrl;
-        return site.EndsWith('/') ? site + page : site + "/" + page;
-    }
+    private static string WebSitePage(BuildSettings settings, string page) => ServerUrl.Join(settings.HouseWebSiteBaseUrl, page);
 
     /// <summary>Shares the app's store link through the system's share (prepared now, sent after the frame).</summary>
     private IEnumerator ShareAppUrlHandler()

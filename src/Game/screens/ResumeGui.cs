@@ -59,19 +59,15 @@ public sealed class ResumeGui : Component
         {
             case BUTTON_ID_RESUME:
                 HideBanner();
-                ReturnCamera();
+                _CameraController?.ReturnToStartAndDistance();
                 StartMusic();
                 GameModel._GameState = GameState.GameStatePlaying;
                 break;
             case BUTTON_ID_NEWGAME:
                 HideBanner();
-                ReturnCamera();
+                _CameraController?.ReturnToStartAndDistance();
                 GameModel.ResetAllGameMemeber();
-                for (int i = 0; i < 6 && i < _BottleObj.Length; i++)
-                {
-                    _BottleObj[i].ResetBottle();
-                    _BottleObj[i]._collisionHaveDone = false;
-                }
+                BottelCollesion.StandUpSet(_BottleObj);
                 StartMusic();
                 GameModel._GameState = GameState.GameStateStanding;
                 break;
@@ -83,11 +79,6 @@ public sealed class ResumeGui : Component
 
     private void HideBanner() => _BannerAddImp?.SetXAndY(false, 400, 80, false);
 
-    private void ReturnCamera()
-    {
-        _CameraController?.setCamera();
-        _CameraController?.SetPosition();
-    }
 
     private static void StartMusic() => SceneObject.FindWithTag("AudioPlayer")?.GetComponent<AudioPlayer>()?.PlaySound();
 

@@ -53,7 +53,7 @@ public sealed class SoundPopup : PromotionPopup
                 GameModel._isSoundEnabled = false;
                 break;
             case BUTTON_ID_PRIVACY_POLICY:
-                AlertHandlerPlugin.GetInstance().OpenUrl(BuildSettings.Current.AdminSiteBaseUrl + "/privacypolicy.html");
+                AlertHandlerPlugin.GetInstance().OpenUrl(ServerUrl.Join(BuildSettings.Current.AdminSiteBaseUrl, "privacypolicy.html"));
                 break;
         }
     }

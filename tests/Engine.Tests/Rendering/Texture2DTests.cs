@@ -17,6 +17,56 @@ public class Texture2DTests
     }
 
     [Fact]
+    public void Only_an_unreadable_texture_frees_its_pixels_and_reading_them_then_says_why()
+    {
+        var kept = Texture2D.Solid(Color.red, 2, 2);
+        kept.ReleasePixels();
+        Assert.True(kept.hasPixels);
+        Assert.Equal(Color.red, kept.GetPixel(1, 1));
+
+        var freed = Texture2D.Solid(Color.red, 2, 2);
+        freed.name = "Scene/Splash";
+        freed.isReadable = false;
+        freed.ReleasePixels();
+        Assert.False(freed.hasPixels);
+        Assert.Equal((2, 2), (freed.pixelWidth, freed.pixelHeight));
+        foreach (var read in new Action[] { () => _ = freed.rgba, () => freed.GetPixel(0, 0), () => freed.Crop(0, 0, 1, 1), () => freed.EncodeToPng() })
+            Assert.Contains("\"Scene/Splash\" were freed", Assert.Throws<InvalidOperationException>(read).Message);
+
+        Assert.True(freed.LoadImage(Texture2D.Solid(Color.blue, 3, 1).EncodeToPng()));
+        Assert.True(freed.hasPixels);
+        Assert.Equal(Color.blue, freed.GetPixel(2, 0));
+    }
+
+    [Fact]
+    public void A_deferred_picture_knows_its_size_at_once_and_decodes_when_first_read_or_ahead_on_a_worker()
+    {
+        var png = Texture2D.Solid(Color.blue, 30, 10).EncodeToPng();
+        var lazy = Texture2D.FromEncodedDeferred(png, "later", 2)!;
+        Assert.Equal((30, 10, 15, 5, true), (lazy.pixelWidth, lazy.pixelHeight, lazy.width, lazy.height, lazy.hasPixels));
+        Assert.Equal(Color.blue, lazy.GetPixel(29, 9));
+
+        var ahead = Texture2D.FromEncodedDeferred(png)!;
+        Task.WaitAll(Enumerable.Range(0, 4).Select(_ => Task.Run(ahead.DecodeAhead)).ToArray());
+        Assert.Equal(30 * 10 * 4, ahead.rgba.Length);
+        Assert.Equal(Color.blue, ahead.GetPixel(0, 0));
+
+        Assert.Null(Texture2D.FromEncodedDeferred(new byte[] { 1, 2, 3 }));
+    }
+
+    [Fact]
+    public void A_deferred_picture_broken_past_its_header_reads_transparent_and_is_logged()
+    {
+        using var host = new Engine.Hosting.TestHost();
+        var png = Texture2D.Solid(Color.blue, 64, 64).EncodeToPng();
+        var broken = png[..33].Concat(new byte[] { 0, 0, 0, 8, (byte)'I', (byte)'D', (byte)'A', (byte)'T', 1, 2, 3, 4, 5, 6, 7, 8, 9, 9, 9, 9 }).ToArray();
+        var t = Texture2D.FromEncodedDeferred(broken, "torn")!;
+        Assert.Equal((64, 64), (t.pixelWidth, t.pixelHeight));
+        Assert.Equal(new Color(0, 0, 0, 0), t.GetPixel(5, 5));
+        Assert.True(host.Logged("Picture \"torn\" could not be decoded"));
+    }
+
+    [Fact]
     public void Crop_copies_columns_and_keeps_the_rows()
     {
         var t = new Texture2D(4, 2);
@@ -60,6 +110,7 @@ public class Texture2DTests
         Assert.True(file.Length < 400, what);
         long before = GC.GetAllocatedBytesForCurrentThread();
         Assert.Null(Texture2D.FromEncoded(file));
+        Assert.Null(Texture2D.FromEncodedDeferred(file));
         Assert.False(new Texture2D(1, 1).LoadImage(file));
         Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 256 * 1024);
         Assert.True(host.Logged("Picture refused"));

@@ -73,6 +73,37 @@ public sealed class ResourcesTests : IDisposable
     }
 
     [Fact]
+    public void Pictures_decoded_ahead_load_as_they_would_have_and_are_not_readable()
+    {
+        using var host = new TestHost(assetsFolder: _assets);
+        var first = Res.LoadTexture("GameImage/1")!;
+        var paths = new[] { "GameImage/1", "GameImage/sharp", "menu/Buttons/1", "menu/Buttons/2.png", "GameImage/missing", "GameImage/broken" };
+        Res.PreloadTextures(paths);
+        Res.PreloadTextures(paths); // twice changes nothing
+        var loaded = paths.Select(Res.LoadTexture).ToArray();
+
+        Assert.Same(first, loaded[0]);
+        Assert.Equal(new (int, int, int)?[] { (40, 20, 1), (200, 100, 2), (8, 8, 2), (4, 4, 1), null, null },
+            loaded.Select(t => t == null ? ((int, int, int)?)null : (t.pixelWidth, t.pixelHeight, t.pixelScale)));
+        Assert.All(loaded.Where(t => t != null), t => Assert.Equal(Color.red, t!.GetPixel(1, 1)));
+        Assert.All(loaded.Where(t => t != null), t => Assert.False(t!.isReadable));
+        Assert.Same(loaded[2], Res.LoadTexture("menu/Buttons/1"));
+        Assert.Equal(2, host.LogLines.Count(l => l.StartsWith("Resource not found: picture", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void Pictures_still_decoding_for_an_earlier_engine_do_not_reach_the_next()
+    {
+        using (new TestHost(assetsFolder: _assets)) Res.PreloadTextures(new[] { "GameImage/1" });
+        var other = Path.Combine(_assets, "other");
+        Directory.CreateDirectory(Path.Combine(other, "GameImage"));
+        File.WriteAllBytes(Path.Combine(other, "GameImage", "1.png"), Texture2D.Solid(Color.green, 6, 6).EncodeToPng());
+        using var host = new TestHost(assetsFolder: other);
+        var t = Res.LoadTexture("GameImage/1")!;
+        Assert.Equal((6, Color.green), (t.pixelWidth, t.GetPixel(0, 0)));
+    }
+
+    [Fact]
     public void All_textures_of_a_folder_come_in_ordinal_name_order()
     {
         using var host = new TestHost(assetsFolder: _assets);

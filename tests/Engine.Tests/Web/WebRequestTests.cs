@@ -212,7 +212,9 @@ public class WebRequestTests
         Assert.True(host.WaitUntil(() => f.request!.isDone));
         long before = GC.GetAllocatedBytesForCurrentThread();
         var texture = f.request!.texture;
-        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 4096);
+        // Decoding here would allocate half a megabyte of pixels; the bound leaves room for the ~8 KB
+        // allocation quantum a collection started by a test running beside this one can charge here.
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 64 * 1024);
         Assert.Equal((512, 256), (texture!.pixelWidth, texture.pixelHeight));
 
         f.Fetch(server.Url("/huge.png"));

@@ -4,6 +4,8 @@ using ShardfallRush.Engine.Core;
 using ShardfallRush.Engine.Hosting;
 using ShardfallRush.Engine.Rendering;
 using ShardfallRush.Game.Tests.screens;
+using ShardfallRush.platform;
+using ShardfallRush.screens;
 using static ShardfallRush.Game.Tests.ads.HouseAdServerFake;
 
 namespace ShardfallRush.Game.Tests.ads;
@@ -22,6 +24,19 @@ public sealed class ClosingJourneyTests
         Assert.Equal(MenuSceneFixture.ClosingScene, menu.Host.Scenes.activeSceneName);
     }
 
+    /// <summary>The menu once its sound popup is answered on a start without the rate-us drop-down (counted
+    /// once already), when the menu asks for the network banner; a second later that banner has loaded.</summary>
+    private static MenuSceneFixture OpenMenuAfterTheSoundPopup(Dictionary<string, LoopbackResponse>? routes = null, Action<BuildSettings>? configure = null)
+    {
+        var menu = new MenuSceneFixture(GameScene.SoundPopup, routes, configure, stored: s => s.SetInt(RateUsDropDown.RateUsCountKey, 1));
+        Assert.True(menu.Settle());
+        for (int i = 0; i < 10; i++) menu.Host.Frame();
+        menu.TapDrawn(ResourceManifest.AdsPopupNo);
+        menu.Host.RunSeconds(1);
+        Assert.Equal(GameScene.Menu, GameModel._GameScene);
+        return menu;
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -34,8 +49,10 @@ public sealed class ClosingJourneyTests
             var picture = exitAds.Picture("/exit.png", 48, 80);
             routes[ExitAdPath] = LoopbackResponse.Text(picture + "#https://maker.example/one#https://maker.example/two");
         }
-        using var menu = new MenuSceneFixture(GameScene.Menu, routes);
+        using var menu = OpenMenuAfterTheSoundPopup(routes);
+        Assert.NotEmpty(SimulatedAdLayer.Current.visibleBanners);
         LeaveTheMenu(menu);
+        Assert.Empty(SimulatedAdLayer.Current.visibleBanners);
 
         var drawn = menu.Host.DrawnTextures.Select(d => d.textureName).ToList();
         Assert.Equal(online ? exitAds.Url("/exit.png") : "ExitAd/1", drawn[0]);
@@ -47,6 +64,15 @@ public sealed class ClosingJourneyTests
         Assert.True(menu.Host.DrewTexture("Closing"));
         menu.Host.RunSeconds(2.1f);
         Assert.True(menu.Host.Runtime.quitRequested);
+    }
+
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void The_menu_shows_a_network_banner_only_while_network_ads_are_chosen(bool houseAds, int networkBanners)
+    {
+        using var menu = OpenMenuAfterTheSoundPopup(configure: _ => InitializeAddHandler._isAddRequestFromGoogle = !houseAds);
+        Assert.Equal(networkBanners, SimulatedAdLayer.Current.visibleBanners.Count);
     }
 
     [Fact]

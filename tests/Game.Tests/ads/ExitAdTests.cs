@@ -126,6 +126,24 @@ public sealed class ExitAdTests : IDisposable
         Assert.True(Fx.Host.Runtime.quitRequested);
     }
 
+    [Theory]
+    [InlineData(480, 800, 1f)]
+    [InlineData(960, 1600, 2f)]
+    [InlineData(800, 480, 0.6f)]
+    public void The_closing_picture_keeps_its_shape_centred_on_the_screen(int width, int height, float scale)
+    {
+        Reopen(width, height);
+        LoadThenClose(pictures: 0);
+        Fx.Host.TapDrawn("Add/x");
+
+        var closing = Engine.Resources.Resources.LoadTexture("Closing")!;
+        var drawn = Fx.Host.DrawnTextures.Single().rect;
+        Assert.Equal(closing.width * scale, drawn.width, 3);
+        Assert.Equal(closing.height * scale, drawn.height, 3);
+        Assert.Equal((width - drawn.width) / 2, drawn.x, 3);
+        Assert.Equal((height - drawn.height) / 2, drawn.y, 3);
+    }
+
     [Fact]
     public void The_close_button_is_a_small_corner_button_over_the_ad()
     {

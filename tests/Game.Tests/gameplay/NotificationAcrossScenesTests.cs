@@ -15,7 +15,7 @@ public class NotificationAcrossScenesTests
         f.TapToPlay();
         Notification.ShowNotification(Notification.K_GOOD_NOT_IMAGE);
         f.Host.Frames(framesBeforeLeaving);
-        Assert.True(f.Host.DrawnTextures.Any(IsPraise));
+        Assert.Contains(f.Host.DrawnTextures, IsPraise);
 
         f.Host.LoadScene(MainSceneBuilder.SceneName);
         for (int i = 0; i < 120; i++)

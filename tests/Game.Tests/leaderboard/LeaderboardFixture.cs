@@ -29,18 +29,8 @@ public sealed class LeaderboardFixture : IDisposable
         return this;
     }
 
-    /// <summary>Runs frames until no request is outstanding and the frames after the last reply start
-    /// no new one (chains of requests, such as the flags of a board, run to their end).</summary>
-    public void Settle()
-    {
-        for (int round = 0; round < 100; round++)
-        {
-            Assert.True(Host.WaitUntil(() => Host.Runtime.Web.pendingCount == 0), "requests still outstanding");
-            Host.Frames(3);
-            if (Host.Runtime.Web.pendingCount == 0) return;
-        }
-        Assert.Fail("requests kept starting");
-    }
+    /// <summary>Runs frames until the chains of requests started so far have run to their end.</summary>
+    public void Settle() => RequestChains.Settle(Host);
 
     public IEnumerable<DrawCommand> Labels => Host.Drawn.Where(c => c.kind == DrawKind.Label);
 

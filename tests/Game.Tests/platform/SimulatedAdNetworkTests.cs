@@ -86,7 +86,7 @@ public sealed class SimulatedAdNetworkTests : IDisposable
         Assert.False(ad.IsLoaded());
         _host.Frame();
 
-        Assert.Contains(_host.DrawnTexts, t => t == "SAMPLE AD · Google Mobile Ads");
+        Assert.Superset(new HashSet<string> { SampleInterstitialOverlay.SampleLabel, "Google Mobile Ads" }, _host.DrawnTexts.ToHashSet());
         Assert.True(_host.Runtime.Overlays.anyModal);
         _host.TapText(SampleInterstitialOverlay.CloseText);
         _host.Frames(3);
@@ -111,7 +111,7 @@ public sealed class SimulatedAdNetworkTests : IDisposable
 
         Assert.True(ad.Show());
         _host.Frame();
-        Assert.Contains(_host.DrawnTexts, t => t == "SAMPLE AD · Facebook Audience Network");
+        Assert.Superset(new HashSet<string> { SampleInterstitialOverlay.SampleLabel, "Facebook Audience Network" }, _host.DrawnTexts.ToHashSet());
         _host.PressBack();
         _host.Frames(2);
 

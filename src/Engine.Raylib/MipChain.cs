@@ -1,0 +1,53 @@
+using System.Buffers;
+
+namespace ShardfallRush.Engine.Raylib;
+
+/// <summary>Mipmap levels of an RGBA picture made on the CPU, each a 2 x 2 box average of the one above,
+/// down to 1 x 1, laid one after another as OpenGL uploads them (the GPU's own mipmap generation is slow
+/// on software renderers). The buffer is rented: give it back with <see cref="Return"/>.</summary>
+internal static class MipChain
+{
+    /// <summary>Level 0 (the picture) followed by every smaller level; <paramref name="levels"/> counts them.</summary>
+    public static byte[] Build(ReadOnlySpan<byte> rgba, int width, int height, out int levels, out int length)
+    {
+        length = 0;
+        levels = 0;
+        for (int w = width, h = height; ; w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+        {
+            length += w * h * 4;
+            levels++;
+            if (w == 1 && h == 1) break;
+        }
+        var chain = ArrayPool<byte>.Shared.Rent(length);
+        rgba[..(width * height * 4)].CopyTo(chain);
+        int offset = 0;
+        for (int w = width, h = height; w > 1 || h > 1;)
+        {
+            int nw = Math.Max(1, w / 2), nh = Math.Max(1, h / 2);
+            Halve(chain.AsSpan(offset, w * h * 4), w, h, chain.AsSpan(offset + w * h * 4, nw * nh * 4), nw, nh);
+            offset += w * h * 4;
+            w = nw;
+            h = nh;
+        }
+        return chain;
+    }
+
+    public static void Return(byte[] chain) => ArrayPool<byte>.Shared.Return(chain);
+
+    /// <summary>Each pixel of the smaller level averages the 2 x 2 block above it (edges of odd sizes clamp).</summary>
+    private static void Halve(ReadOnlySpan<byte> src, int w, int h, Span<byte> dst, int nw, int nh)
+    {
+        for (int y = 0; y < nh; y++)
+        {
+            int y0 = Math.Min(y * 2, h - 1), y1 = Math.Min(y * 2 + 1, h - 1);
+            for (int x = 0; x < nw; x++)
+            {
+                int x0 = Math.Min(x * 2, w - 1), x1 = Math.Min(x * 2 + 1, w - 1);
+                int a = (y0 * w + x0) * 4, b = (y0 * w + x1) * 4, c = (y1 * w + x0) * 4, d = (y1 * w + x1) * 4;
+                int o = (y * nw + x) * 4;
+                for (int k = 0; k < 4; k++)
+                    dst[o + k] = (byte)((src[a + k] + src[b + k] + src[c + k] + src[d + k] + 2) >> 2);
+            }
+        }
+    }
+}
