@@ -66,6 +66,35 @@ public sealed partial class WindowJourneyTests : IDisposable
         for (int i = 0; i < screens.Count; i++) Assert.Equal($"{i + 1:00}-{screens[i]}.png", pictures[i]);
     }
 
+    [SkippableFact]
+    public void A_recording_game_stopped_by_a_signal_ends_its_recording_whole()
+    {
+        Skip.IfNot(GameProcess.HasDisplay && !OperatingSystem.IsWindows(), "needs a display and POSIX signals");
+        var file = Path.Combine(_data, "session.txt");
+        var psi = new System.Diagnostics.ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "ShardfallRush.dll"), "--record", file, "--fixed-step", "--data-dir", _data })
+            psi.ArgumentList.Add(a);
+        using var game = System.Diagnostics.Process.Start(psi)!;
+        _ = game.StandardOutput.ReadToEndAsync();
+        _ = game.StandardError.ReadToEndAsync();
+        var log = Path.Combine(_data, "log.txt");
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        while (!(File.Exists(log) && ReadShared(log).Contains("Screen: Splash")) && DateTime.UtcNow < deadline) Thread.Sleep(100);
+        using (var kill = System.Diagnostics.Process.Start("kill", new[] { "-TERM", game.Id.ToString() })) kill.WaitForExit();
+        Assert.True(game.WaitForExit(30_000), "the game did not stop on SIGTERM");
+
+        Assert.Equal(0, game.ExitCode);
+        Assert.Contains("Stopping on SIGTERM", ReadShared(log));
+        var recording = InputRecording.Load(file);
+        Assert.True(recording.frames > 0);
+    }
+
+    private static string ReadShared(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        return new StreamReader(stream).ReadToEnd();
+    }
+
     /// <summary>Every screen of <paramref name="way"/> appears in <paramref name="seen"/>, in that order.</summary>
     private static void AssertInOrder(IReadOnlyList<string> way, IReadOnlyList<string> seen)
     {
