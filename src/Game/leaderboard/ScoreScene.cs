@@ -216,9 +216,7 @@ public sealed partial class ScoreScene : Component
         if (Input.touchCount == 0) return;
         var touch = Input.GetTouch(0);
         if (touch.phase != TouchPhase.Moved) return;
-        float ratio = Time.deltaTime / touch.deltaTime;
-        if (ratio == 0 || !float.IsFinite(ratio)) ratio = 1;
-        scrollPosition.Y += touch.deltaPosition.Y * ratio;
+        scrollPosition.Y += ListDrag.Step(touch);
     }
 
     private void SlideTimeButtonsIn()

@@ -138,6 +138,20 @@ public sealed class ScoreSceneTests : IDisposable
     }
 
     [Fact]
+    public void Each_of_the_seven_boards_is_asked_for_by_its_own_gamecode()
+    {
+        StartBoard();
+        Show();
+        for (int n = 1; n <= ScoreScene.TimeButtonCount; n++)
+        {
+            board.ButtonTimeClicked(n);
+            fx.Settle();
+        }
+        Assert.Equal(Enumerable.Range(1, 7).Select(TopTen), fx.Service.TopTenRequests);
+        Assert.Equal("/score/TopTenScore.aspx?mode=1&ecount=10&order=desc&Gamecode=ShardfR_U7", fx.Service.TopTenRequests.Last());
+    }
+
+    [Fact]
     public void Switching_boards_drops_the_reply_still_outstanding_for_the_old_one()
     {
         fx.Service.topTen[1] = ThreeRows;
