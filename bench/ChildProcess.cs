@@ -5,18 +5,19 @@ using System.Runtime.InteropServices;
 namespace ShardfallRush.Bench;
 
 /// <summary>Runs a whole process to its end for the benchmarks: its wall time, its CPU time (Linux: the
-/// children's resource usage before and after it is reaped) and its peak resident set (Linux: VmHWM,
-/// read while it runs, so the last reading before it exits counts).</summary>
+/// children's resource usage before and after it is reaped), its peak resident set (Linux: VmHWM,
+/// read while it runs, so the last reading before it exits counts) and what it printed.</summary>
 internal static partial class ChildProcess
 {
-    public static (double seconds, double cpuSeconds, double peakMiB) Measure(string file, string[] args)
+    public static (double seconds, double cpuSeconds, double peakMiB, string stdout) Measure(string file, string[] args)
     {
         var psi = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) psi.ArgumentList.Add(a);
         double cpuBefore = ChildrenCpuSeconds();
         var clock = Stopwatch.StartNew();
         using var p = Process.Start(psi)!;
-        p.OutputDataReceived += (_, _) => { };
+        var stdout = new System.Text.StringBuilder();
+        p.OutputDataReceived += (_, e) => { lock (stdout) stdout.AppendLine(e.Data); };
         p.ErrorDataReceived += (_, _) => { };
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
@@ -26,7 +27,8 @@ internal static partial class ChildProcess
             peak = Math.Max(peak, ReadPeakMiB(status));
         double seconds = clock.Elapsed.TotalSeconds;
         if (p.ExitCode != 0) throw new InvalidOperationException($"{Path.GetFileName(file)} {string.Join(' ', args)} exited {p.ExitCode}");
-        return (seconds, ChildrenCpuSeconds() - cpuBefore, peak);
+        p.WaitForExit(); // the last output lines
+        lock (stdout) return (seconds, ChildrenCpuSeconds() - cpuBefore, peak, stdout.ToString());
     }
 
     /// <summary>Wall and CPU seconds of one run.</summary>

@@ -17,18 +17,19 @@ public static class HeadlessFrameBenchmark
     private const int SkippedFrames = 60;
     private const int PlayFrames = 3000;
 
-    /// <summary>Runtime settings compared, as environment variables of the child process.</summary>
-    private static readonly (string name, string[] env)[] Settings =
+    /// <summary>Runtime settings compared, as environment variables of the child process, with or without
+    /// the game's code warm-up (which the game runs while its splash shows: the child waits for it).</summary>
+    private static readonly (string name, string[] env, bool warmUp)[] Settings =
     {
-        ("as built", Array.Empty<string>()),
-        ("TieredPGO off", new[] { "DOTNET_TieredPGO=0" }),
-        ("TieredCompilation off", new[] { "DOTNET_TieredCompilation=0" }),
-        ("no quick JIT for loops", new[] { "DOTNET_TC_QuickJitForLoops=0" }),
+        ("as the game runs", Array.Empty<string>(), true),
+        ("no warm-up", Array.Empty<string>(), false),
+        ("tiered, warm-up", new[] { "DOTNET_TieredCompilation=1", "DOTNET_TieredPGO=0" }, true),
+        ("tiered with PGO, no warm-up", new[] { "DOTNET_TieredCompilation=1", "DOTNET_TieredPGO=1" }, false),
     };
 
     public static int Run(string[] args)
     {
-        if (args.Length > 0 && args[0] == "--child") return RunChild();
+        if (args.Length > 0 && args[0] == "--child") return RunChild(warmUp: args.Contains("--warm-up"));
         int runs = 3;
         for (int i = 0; i < args.Length; i++)
             if (args[i] == "--runs" && i + 1 < args.Length) runs = int.Parse(args[++i], CultureInfo.InvariantCulture);
@@ -36,12 +37,12 @@ public static class HeadlessFrameBenchmark
         string self = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "ShardfallRush.Bench.exe" : "ShardfallRush.Bench");
         Console.WriteLine($"Headless frames of a fresh process, {PlayFrames} frames of play after the first {SkippedFrames}; worst of {runs} runs each (ms):");
         Console.WriteLine($"  {"setting",-24} {"play max",9} {"p99",7} {"median",7} {"cover max",10} {"load frame",11}");
-        foreach (var (name, env) in Settings)
+        foreach (var (name, env, warmUp) in Settings)
         {
             var worst = new double[5];
             for (int r = 0; r < runs; r++)
             {
-                var figures = RunChildProcess(self, env);
+                var figures = RunChildProcess(self, env, warmUp);
                 for (int i = 0; i < worst.Length; i++) worst[i] = Math.Max(worst[i], figures[i]);
             }
             Console.WriteLine($"  {name,-24} {worst[0],9:F2} {worst[1],7:F3} {worst[2],7:F3} {worst[3],10:F2} {worst[4],11:F2}");
@@ -49,11 +50,12 @@ public static class HeadlessFrameBenchmark
         return 0;
     }
 
-    private static double[] RunChildProcess(string self, string[] env)
+    private static double[] RunChildProcess(string self, string[] env, bool warmUp)
     {
         var psi = new ProcessStartInfo(self) { RedirectStandardOutput = true, UseShellExecute = false };
         psi.ArgumentList.Add("frames");
         psi.ArgumentList.Add("--child");
+        if (warmUp) psi.ArgumentList.Add("--warm-up");
         foreach (var e in env)
         {
             int eq = e.IndexOf('=');
@@ -67,9 +69,10 @@ public static class HeadlessFrameBenchmark
     }
 
     /// <summary>Prints one line: play max, p99, median, cover max, load frame (ms).</summary>
-    private static int RunChild()
+    private static int RunChild(bool warmUp)
     {
         using var host = new TestHost(480, 800, registerScenes: SceneCatalog.RegisterAll);
+        if (warmUp) GameCode.WarmUp().Wait();
         var clock = new Stopwatch();
         double Time(Action frame)
         {

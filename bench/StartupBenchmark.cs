@@ -4,9 +4,10 @@ using System.Globalization;
 namespace ShardfallRush.Bench;
 
 /// <summary>Whole processes, interleaved: the game started to its first presented frame (the first scene,
-/// and the game scene), against a bare Raylib window of the same size that presents one frame; then the
-/// peak resident memory of 600 frames of the game scene against 600 frames of the bare window. Each
-/// process runs until it has presented its frames and closed, so both sides pay start and shutdown alike.
+/// and the game scene), against a bare Raylib window of the same size that presents one frame, as each
+/// process reports the moment (measured from the process's start time alike), and each process's whole
+/// run to its exit; then the peak resident memory of 600 frames of the game scene against 600 frames of
+/// the bare window.
 /// Needs a display (run under xvfb-run -a on a machine without one).</summary>
 public static class StartupBenchmark
 {
@@ -33,19 +34,21 @@ public static class StartupBenchmark
             ("game, first scene", game, common.Concat(new[] { "--frames", "1" }).ToArray()),
             ("game, --scene MainScene", game, common.Concat(new[] { "--frames", "1", "--scene", "MainScene" }).ToArray()),
         };
-        var times = cases.Select(_ => new List<double>()).ToArray();
+        var firstFrame = cases.Select(_ => new List<double>()).ToArray();
+        var whole = cases.Select(_ => new List<double>()).ToArray();
         ChildProcess.Measure(game, common.Concat(new[] { "--frames", "1" }).ToArray()); // warm the disk cache and the data folder
+        string log = Path.Combine(data, "log.txt");
         for (int r = 0; r < runs; r++)
             for (int c = 0; c < cases.Length; c++)
-                times[c].Add(ChildProcess.Measure(cases[c].file, cases[c].args).seconds);
+            {
+                try { File.Delete(log); } catch (IOException) { }
+                var run = ChildProcess.Measure(cases[c].file, cases[c].args);
+                whole[c].Add(run.seconds);
+                firstFrame[c].Add(FirstFrameSeconds(c == 0 ? run.stdout : File.ReadAllText(log)));
+            }
 
-        Console.WriteLine($"Process start to first presented frame, median of {runs} interleaved runs:");
-        double bare = ChildProcess.Median(times[0]);
-        for (int c = 0; c < cases.Length; c++)
-        {
-            double m = ChildProcess.Median(times[c]);
-            Console.WriteLine($"  {cases[c].name,-26} {m:F3} s  ({m / bare:F2}x the bare window; runs {string.Join(" ", times[c].Select(t => t.ToString("F2", CultureInfo.InvariantCulture)))})");
-        }
+        Print($"Process start to first presented frame (as the process reports it), median of {runs} interleaved runs:", cases, firstFrame);
+        Print("Whole process, start to exit after that one frame:", cases, whole);
 
         var bareMemory = ChildProcess.Measure(self, new[] { "bare-window", "600" }).peakMiB;
         var gameMemory = ChildProcess.Measure(game, common.Concat(new[] { "--frames", "600", "--scene", "MainScene" }).ToArray()).peakMiB;
@@ -54,5 +57,30 @@ public static class StartupBenchmark
         Console.WriteLine($"  game, --scene MainScene    {gameMemory:F0} MiB  ({gameMemory / bareMemory:F2}x)");
         try { Directory.Delete(data, true); } catch (IOException) { }
         return 0;
+    }
+
+    private const string FirstFramePrefix = "First frame presented ";
+
+    /// <summary>The line a window logs when its first frame is up (the game's backend and the bare window alike).</summary>
+    public static string FirstFrameLine(double milliseconds) =>
+        FirstFramePrefix + milliseconds.ToString("F0", CultureInfo.InvariantCulture) + " ms after the process started";
+
+    private static double FirstFrameSeconds(string output)
+    {
+        int at = output.LastIndexOf(FirstFramePrefix, StringComparison.Ordinal);
+        if (at < 0) throw new InvalidOperationException("no first-frame line in the output");
+        var number = output[(at + FirstFramePrefix.Length)..].Split(' ')[0];
+        return double.Parse(number, CultureInfo.InvariantCulture) / 1000;
+    }
+
+    private static void Print(string title, (string name, string file, string[] args)[] cases, List<double>[] times)
+    {
+        Console.WriteLine(title);
+        double bare = ChildProcess.Median(times[0]);
+        for (int c = 0; c < cases.Length; c++)
+        {
+            double m = ChildProcess.Median(times[c]);
+            Console.WriteLine($"  {cases[c].name,-26} {m:F3} s  ({m / bare:F2}x the bare window; runs {string.Join(" ", times[c].Select(t => t.ToString("F2", CultureInfo.InvariantCulture)))})");
+        }
     }
 }

@@ -20,6 +20,10 @@ public sealed class ServiceOptions
     /// <summary>Submissions allowed per client address and minute; 0 switches the limit off.</summary>
     public int SubmissionsPerMinute { get; set; } = 20;
 
+    /// <summary>How long a board's top ten is answered from memory; submissions through this instance
+    /// refresh it at once, scores filed by other instances of a shared database show within this time.</summary>
+    public TimeSpan TopTenFreshFor { get; set; } = TimeSpan.FromSeconds(1);
+
     /// <summary>The country the lookup answers with; null uses the machine's region.</summary>
     public string? Country { get; set; }
 

@@ -8,10 +8,13 @@ public static class ScoreStores
 {
     public const string SqliteFileName = "leaderboard.db";
 
-    public static IScoreStore Open(ServiceOptions options) =>
-        string.IsNullOrWhiteSpace(options.PostgresConnection)
+    public static IScoreStore Open(ServiceOptions options)
+    {
+        IScoreStore store = string.IsNullOrWhiteSpace(options.PostgresConnection)
             ? new SqliteScoreStore(Path.Combine(options.DataFolder, SqliteFileName))
             : new PostgresScoreStore(options.PostgresConnection);
+        return new TopTenCache(store, options.TopTenFreshFor);
+    }
 
     /// <summary>Names the store for a log line, without the connection string's password.</summary>
     public static string Describe(ServiceOptions options)

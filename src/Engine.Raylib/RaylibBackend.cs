@@ -18,11 +18,12 @@ public sealed unsafe class RaylibBackend : IBackend
 
     private readonly RL.RenderTexture2D _target;
     private readonly IScene3DRenderer _renderer3D;
-    private readonly GpuTextureCache _textures = new();
+    private readonly GpuTextureCache _textures;
     private readonly RaylibGuiRenderer _gui;
     private readonly RaylibAudioOutput? _audio;
     private readonly StringBuilder _typed = new(16);
     private Letterbox _letterbox;
+    private Task<Rendering.Texture2D?>? _icon;
     private bool _closeRequested;
     private bool _disposed;
 
@@ -69,7 +70,8 @@ public sealed unsafe class RaylibBackend : IBackend
         RL.Raylib.SetWindowMinSize(120, 200);
         RL.Raylib.SetExitKey(RL.KeyboardKey.Null);
         RL.Raylib.SetTargetFPS(60);
-        if (iconPath != null) SetIcon(iconPath);
+        // The icon is decoded on a worker and set after the first frame, which does not wait for it.
+        if (iconPath != null) _icon = Task.Run(() => DecodeIcon(iconPath));
         if (fullscreen) RL.Raylib.ToggleBorderlessWindowed();
 
         _target = RL.Raylib.LoadRenderTexture(width, height);
@@ -77,7 +79,9 @@ public sealed unsafe class RaylibBackend : IBackend
         rendererName = GlRenderer.Name();
         this.quality = quality != Rendering.RenderQuality.Auto ? quality
             : GlRenderer.IsSoftware(rendererName) ? Rendering.RenderQuality.Low : Rendering.RenderQuality.High;
-        _renderer3D = new Raylib3DRenderer(_textures, this.quality == Rendering.RenderQuality.Low);
+        bool low = this.quality == Rendering.RenderQuality.Low;
+        _textures = new GpuTextureCache(mipmapBias: low ? -1 : 0);
+        _renderer3D = new Raylib3DRenderer(_textures, low);
         _gui = new RaylibGuiRenderer(_textures);
         _audio = RaylibAudioOutput.TryOpen();
         _letterbox = Letterbox.Fit(width, height, RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight());
@@ -166,6 +170,12 @@ public sealed unsafe class RaylibBackend : IBackend
         var dest = new RL.Rectangle(_letterbox.x, _letterbox.y, _letterbox.width, _letterbox.height);
         RL.Raylib.DrawTexturePro(_target.Texture, source, dest, Vector2.Zero, 0f, new RL.Color(255, 255, 255, 255));
         RL.Raylib.EndDrawing();
+        if (_presentedFrames == 1) Log.Write($"First frame presented {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after the process started");
+        if (_icon is { IsCompleted: true } icon)
+        {
+            _icon = null;
+            if (icon.Result is { } picture) SetIcon(picture);
+        }
         lastPresentAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
@@ -197,22 +207,25 @@ public sealed unsafe class RaylibBackend : IBackend
         }
     }
 
-    private static void SetIcon(string iconPath)
+    private static Rendering.Texture2D? DecodeIcon(string iconPath)
     {
         try
         {
-            if (!File.Exists(iconPath)) return;
-            var icon = Rendering.Texture2D.FromEncoded(File.ReadAllBytes(iconPath), "icon");
-            if (icon == null) return;
-            fixed (byte* p = icon.rgba)
-            {
-                var image = new RL.Image { Data = p, Width = icon.pixelWidth, Height = icon.pixelHeight, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR8G8B8A8 };
-                RL.Raylib.SetWindowIcon(image);
-            }
+            return File.Exists(iconPath) ? Rendering.Texture2D.FromEncoded(File.ReadAllBytes(iconPath), "icon") : null;
         }
         catch (Exception e)
         {
-            Log.Exception("setting the window icon", e);
+            Log.Exception("reading the window icon", e);
+            return null;
+        }
+    }
+
+    private static void SetIcon(Rendering.Texture2D icon)
+    {
+        fixed (byte* p = icon.rgba)
+        {
+            var image = new RL.Image { Data = p, Width = icon.pixelWidth, Height = icon.pixelHeight, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR8G8B8A8 };
+            RL.Raylib.SetWindowIcon(image);
         }
     }
 

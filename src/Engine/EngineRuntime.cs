@@ -49,6 +49,7 @@ public sealed class EngineRuntime : IDisposable
         _onGuiCall = c => { Gui.BeginComponent(c); c.OnGui(); };
         Screen.Reset();
         _lastFrameTime = backend.Now();
+        if (!backend.isHeadless) _loadMeter = new SceneLoadMeter();
     }
 
     public IBackend Backend { get; }
@@ -81,6 +82,7 @@ public sealed class EngineRuntime : IDisposable
     /// owes (at most 5), Update and routines, the GUI pass and overlays, drawing, end-of-frame routines.</summary>
     public void RunFrame()
     {
+        long frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
         var now = Backend.Now();
         var elapsed = now - _lastFrameTime;
         _lastFrameTime = now;
@@ -109,7 +111,14 @@ public sealed class EngineRuntime : IDisposable
         InputState.BeginFrame(raw, gameBackPresses, blocked || !raw.focused, Backend.screenHeight, Clock.frameTime);
 
         // 2. Scene load and Start.
-        Scenes.ApplyPendingLoad();
+        double buildMs = 0;
+        if (Scenes.pendingSceneName != null)
+        {
+            long buildStart = System.Diagnostics.Stopwatch.GetTimestamp();
+            Scenes.ApplyPendingLoad();
+            Scenes.StartPending();
+            buildMs = SceneLoadMeter.Milliseconds(buildStart);
+        }
         Scenes.StartPending();
 
         // 3. Physics steps: every step whose end time the frame clock has reached, at most 5.
@@ -137,7 +146,11 @@ public sealed class EngineRuntime : IDisposable
         SettingsStore.Tick(now);
         Backend.audio?.Update();
         Clock.EndFrame();
+        _loadMeter?.EndFrame(SceneLoadMeter.Milliseconds(frameStart), buildMs, Scenes.activeSceneName);
     }
+
+    /// <summary>A window names what each scene load costs in the log.</summary>
+    private readonly SceneLoadMeter? _loadMeter;
 
     private const double StepTolerance = 1e-7;
     private static readonly Action<Component> PauseCall = static c => c.OnApplicationPause(true);

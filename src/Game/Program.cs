@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using ShardfallRush.Engine;
 using ShardfallRush.Engine.Core;
 using ShardfallRush.Engine.Diagnostics;
@@ -64,7 +65,8 @@ public static class Program
             return 1;
         }
 
-        // The embedded service gets ready on a worker while the window opens.
+        // The start scene's pictures decode and the embedded service gets ready on workers while the window opens.
+        Engine.Resources.Resources.PreloadTextures(ScenePictures.For(options.scene));
         using var service = EmbeddedService.Start(BuildSettings.Current, dataDir);
 
         RaylibBackend backend;
@@ -104,20 +106,23 @@ public static class Program
         if (recorder != null) Log.Write($"Recording input to {Path.GetFullPath(options.recordFile!)}");
         if (replay != null) Log.Write($"Replaying input from {Path.GetFullPath(options.replayFile!)}: {replay.events.Count} events over {replay.frames} frames");
         PrepareGame(options);
-        Engine.Resources.Resources.PreloadTextures(ScenePictures.For(options.scene));
         runtime.Scenes.LoadScene(options.scene);
 
+        var shots = options.shotsDir == null ? null : Path.GetFullPath(options.shotsDir);
+        var trail = new core.ScreenTrail(shots, backend.SaveScreenshot);
         var meter = new FrameAllocationMeter(options.verbose);
+        using var stop = new CancellationTokenSource();
+        using var onTerminate = StopOn(PosixSignal.SIGTERM, stop);
+        using var onInterrupt = StopOn(PosixSignal.SIGINT, stop);
         int frames = 0;
-        while (!runtime.quitRequested)
+        while (!runtime.quitRequested && !stop.IsCancellationRequested)
         {
             meter.BeginFrame();
             runtime.RunFrame();
             meter.EndFrame(backend.lastPresentAllocatedBytes);
+            trail.Observe(runtime);
             frames++;
-            // Once the splash is up, the menu's pictures decode on worker threads while it shows.
-            if (frames == 1 && options.scene == FirstSceneBuilder.SceneName)
-                Engine.Resources.Resources.PreloadTextures(ScenePictures.For(SceneCatalog.MainMenuScene));
+            if (frames == 1) WarmUpAfterFirstFrame(options);
             if (options.frames is { } limit && frames >= limit) break;
         }
 
@@ -133,6 +138,34 @@ public static class Program
         return 0;
     }
 
+    /// <summary>Once the first frame is up: the game's code compiles on a background thread, so its paths
+    /// do not wait for the JIT in play; after the splash, the menu's pictures decode while it shows.</summary>
+    private static void WarmUpAfterFirstFrame(GameOptions options)
+    {
+        GameCode.WarmUp();
+        if (options.scene == FirstSceneBuilder.SceneName)
+            Engine.Resources.Resources.PreloadTextures(ScenePictures.For(SceneCatalog.MainMenuScene));
+    }
+
+    /// <summary>A stop asked by the system (kill, Ctrl+C) ends the frame loop like the close button, so
+    /// settings are written and an input recording gets its end line; null where the signal is unknown.</summary>
+    private static PosixSignalRegistration? StopOn(PosixSignal signal, CancellationTokenSource stop)
+    {
+        try
+        {
+            return PosixSignalRegistration.Create(signal, context =>
+            {
+                context.Cancel = true;
+                Log.Write($"Stopping on {signal}");
+                stop.Cancel();
+            });
+        }
+        catch (PlatformNotSupportedException)
+        {
+            return null;
+        }
+    }
+
     /// <summary>Applies the game options of the command line: the sound switch, the scripted demo, and
     /// the play mode, prepared as choosing it on the level selection would (the game scene started on
     /// its own gets a Classic game unless another mode is asked for).</summary>
@@ -145,5 +178,7 @@ public static class Program
         scenes.MainSceneBuilder.withAutoplay = options.autoplay;
         var mode = options.mode ?? (options.scene == scenes.MainSceneBuilder.SceneName ? core.PlayMode.Classic : (core.PlayMode?)null);
         if (mode is { } chosen) gameplay.PlayModeLauncher.Prepare(chosen, options.minutes);
+        // In the menu scene the chosen mode raises the loading cover, as choosing it there does.
+        if (mode != null && options.scene == scenes.SceneCatalog.MainMenuScene) screens.LoadingScreen._isLaodingScene = true;
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Xunit.Abstractions;
 
 namespace ShardfallRush.Game.Tests;
@@ -20,12 +19,12 @@ public sealed class WindowSmokeTests : IDisposable
     [InlineData("600x1000", 600, 1000)]
     public void The_window_runs_frames_and_writes_a_screenshot_of_the_logical_size(string size, int width, int height)
     {
-        bool display = HasDisplay;
+        bool display = GameProcess.HasDisplay;
         if (!display) _output.WriteLine("Window smoke test skipped: no DISPLAY (run the tests under xvfb-run to include it)");
         Skip.IfNot(display, "no DISPLAY: run under xvfb-run to include the window smoke test");
 
         var shot = Path.Combine(_dir, "shot.png");
-        var (exit, stdout, stderr) = RunGame("--frames", "30", "--size", size, "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data"));
+        var (exit, stdout, stderr) = GameProcess.Run("--frames", "30", "--size", size, "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data"));
         _output.WriteLine($"Window smoke test ran the game at {size}: exit {exit}");
         if (stderr.Length > 0) _output.WriteLine(stderr);
         Assert.True(exit == 0, $"exit {exit}\n{stdout}\n{stderr}");
@@ -40,12 +39,12 @@ public sealed class WindowSmokeTests : IDisposable
     [SkippableFact]
     public void The_window_draws_tint_depth_and_scroll_clipping_of_the_gui_check_scene()
     {
-        bool display = HasDisplay;
+        bool display = GameProcess.HasDisplay;
         if (!display) _output.WriteLine("Window drawing test skipped: no DISPLAY");
         Skip.IfNot(display, "no DISPLAY: run under xvfb-run to include the window drawing test");
 
         var shot = Path.Combine(_dir, "gui.png");
-        var (exit, stdout, stderr) = RunGame("--scene", "GuiDemo", "--frames", "5", "--size", "480x800", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data"));
+        var (exit, stdout, stderr) = GameProcess.Run("--scene", "GuiDemo", "--frames", "5", "--size", "480x800", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data"));
         Assert.True(exit == 0, $"exit {exit}\n{stdout}\n{stderr}");
         var picture = Engine.Rendering.Texture2D.FromEncoded(File.ReadAllBytes(shot))!;
         (int r, int g, int b) At(int x, int y)
@@ -68,30 +67,10 @@ public sealed class WindowSmokeTests : IDisposable
         _output.WriteLine("Window drawing test: tint, depth and scroll clipping seen in the screenshot");
     }
 
-    /// <summary>The window opens on an X display (Wayland desktops provide one too).</summary>
-    private static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-
     /// <summary>Width and height from the PNG's IHDR chunk.</summary>
     private static (int, int) PngSize(byte[] png)
     {
         int Read(int at) => (png[at] << 24) | (png[at + 1] << 16) | (png[at + 2] << 8) | png[at + 3];
         return (Read(16), Read(20));
-    }
-
-    private static (int exit, string stdout, string stderr) RunGame(params string[] args)
-    {
-        var game = Path.Combine(AppContext.BaseDirectory, "ShardfallRush.dll");
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(game);
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(120_000))
-        {
-            p.Kill(entireProcessTree: true);
-            return (-1, stdout.Result, "the game did not end within 120 s\n" + stderr.Result);
-        }
-        return (p.ExitCode, stdout.Result, stderr.Result);
     }
 }

@@ -13,7 +13,8 @@ namespace ShardfallRush.Engine.Resources;
 public static class Resources
 {
     private static readonly Dictionary<string, object?> Cache = new(StringComparer.Ordinal);
-    private static readonly ConcurrentDictionary<string, Lazy<Texture2D?>> Decoding = new(StringComparer.Ordinal);
+    /// <summary>Pictures being decoded ahead, by assets folder and path.</summary>
+    private static readonly ConcurrentDictionary<(string folder, string path), Lazy<Texture2D?>> Decoding = new();
     private static readonly string[] SoundExtensions = { ".wav", ".ogg" };
 
     /// <summary>Workers that decode pictures ahead: a few, so the main thread keeps a core of its own.</summary>
@@ -29,7 +30,7 @@ public static class Resources
     {
         path = PicturePath(path);
         if (Cache.TryGetValue("tex:" + path, out var hit)) return hit as Texture2D;
-        var tex = Decoding.TryRemove(path, out var ahead) ? ahead.Value : OpenPicture(root, path);
+        var tex = Decoding.TryRemove((root, path), out var ahead) ? ahead.Value : OpenPicture(root, path);
         if (tex == null) Log.Write($"Resource not found: picture \"{path}\"");
         Cache["tex:" + path] = tex;
         return tex;
@@ -51,7 +52,7 @@ public static class Resources
                 picture?.DecodeAhead();
                 return picture;
             }, LazyThreadSafetyMode.ExecutionAndPublication);
-            if (Decoding.TryAdd(path, decode)) batch.Add(decode);
+            if (Decoding.TryAdd((folder, path), decode)) batch.Add(decode);
         }
         if (batch.Count == 0) return;
         int next = -1;
@@ -140,10 +141,13 @@ public static class Resources
     internal static IEnumerable<string> LoadedPicturePaths() =>
         Cache.Keys.Where(k => k.StartsWith("tex:", StringComparison.Ordinal)).Select(k => k[4..]);
 
+    /// <summary>Forgets loaded assets; pictures on their way from the current folder stay on their way
+    /// (a program may start decoding before its engine exists), those from other folders are dropped.</summary>
     internal static void ClearCache()
     {
         Cache.Clear();
-        Decoding.Clear();
+        foreach (var key in Decoding.Keys)
+            if (key.folder != root) Decoding.TryRemove(key, out _);
     }
 
     private static string FindAssetsRoot()

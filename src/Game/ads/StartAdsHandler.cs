@@ -137,6 +137,7 @@ public sealed class StartAdsHandler : Component
         if (string.IsNullOrEmpty(mSceneName)) return;
         var scene = mSceneName;
         mSceneName = "";
+        Log.Write("Start-up ads over: loading " + scene);
         Application.LoadLevel(scene);
     }
 

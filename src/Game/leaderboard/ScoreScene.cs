@@ -60,6 +60,9 @@ public sealed partial class ScoreScene : Component
     private readonly TaggedLabel _bestScore = GoldLabel(v => v);
     private readonly TaggedLabel _playerName = GoldLabel(v => maxString12(FirstCharToUpper(v)));
     private readonly TaggedLabel _playerBest = GoldLabel(v => v);
+    private readonly FittedStyle[] _rowNameStyles = FittedStyles(RowCount);
+    private readonly FittedStyle[] _rowCountryStyles = FittedStyles(RowCount);
+    private readonly FittedStyle[] _goldStyles = FittedStyles(3);
     private int _bestShown = -1;
     private string _bestText = "";
 
@@ -70,6 +73,8 @@ public sealed partial class ScoreScene : Component
             labels[i] = new TaggedLabel("<color=White>", "</color>", firstLetterUpper ? FirstCharToUpper : null);
         return labels;
     }
+
+    private static FittedStyle[] FittedStyles(int count) => Enumerable.Range(0, count).Select(_ => new FittedStyle()).ToArray();
 
     private static TaggedLabel GoldLabel(Func<string, string> shape) => new("<color=Gold>", "</color>", shape);
 
@@ -211,9 +216,7 @@ public sealed partial class ScoreScene : Component
         if (Input.touchCount == 0) return;
         var touch = Input.GetTouch(0);
         if (touch.phase != TouchPhase.Moved) return;
-        float ratio = Time.deltaTime / touch.deltaTime;
-        if (ratio == 0 || !float.IsFinite(ratio)) ratio = 1;
-        scrollPosition.Y += touch.deltaPosition.Y * ratio;
+        scrollPosition.Y += ListDrag.Step(touch);
     }
 
     private void SlideTimeButtonsIn()
@@ -318,6 +321,8 @@ public sealed partial class ScoreScene : Component
         scrollPosition = Gui.BeginScrollView(screen, scrollPosition, new Rect(0, 0, _ScreenWidth, _ScreenHeight * 2), false, true);
         int b = _ScoreArrayIndex;
         float x = ScaleX(128 + 30), flagSide = ScaleX(128);
+        // Long names and countries shrink to end before the scroll bar.
+        float room = _ScreenWidth - x - ScaleX(16);
         for (int i = 0; i < RowCount; i++)
         {
             if (string.IsNullOrEmpty(mName[b][i])) continue;
@@ -327,9 +332,9 @@ public sealed partial class ScoreScene : Component
             var country = _rowCountries[i].For(mCountry[b][i]);
             var score = _rowScores[i].For(mScore[b][i]);
             float nameY = y + ScaleY((128 - 10) / 4f);
-            Gui.Label(new Rect(x, nameY, ScaleX(200), ScaleY(60)), name, FontScore);
+            Gui.Label(new Rect(x, nameY, ScaleX(200), ScaleY(60)), name, _rowNameStyles[i].For(name, FontScore, room));
             float countryY = nameY + FontScore.CalcSize(name).Y + ScaleY(1);
-            Gui.Label(new Rect(x, countryY, ScaleX(200), ScaleY(60)), country, FontScore);
+            Gui.Label(new Rect(x, countryY, ScaleX(200), ScaleY(60)), country, _rowCountryStyles[i].For(country, FontScore, room));
             float scoreY = countryY + FontScore.CalcSize(country).Y + ScaleY(1);
             Gui.Label(new Rect(x, scoreY, ScaleX(200), ScaleY(60)), score, FontScore);
             float separatorY = scoreY + FontScore.CalcSize(score).Y;
@@ -355,12 +360,13 @@ public sealed partial class ScoreScene : Component
         int b = _ScoreArrayIndex;
         if (hasBest && mScore[b][0].Length > 0)
         {
-            Gui.Label(GoldRect(270), _bestName.For(mName[b][0]), FontScore);
-            Gui.Label(GoldRect(312), _bestCountry.For(mCountry[b][0]), FontScore);
+            // Long texts shrink to stay clear of the flag.
+            GoldText(270, _bestName.For(mName[b][0]), _goldStyles[0]);
+            GoldText(312, _bestCountry.For(mCountry[b][0]), _goldStyles[1]);
             Gui.Label(GoldRect(354), _bestScore.For(mScore[b][0]), FontScore);
             Gui.DrawTexture(_RectFlag, mFlagThumbnail[b][0]);
         }
-        Gui.Label(GoldRect(592), _playerName.For(_PlayerName), FontScore);
+        GoldText(592, _playerName.For(_PlayerName), _goldStyles[2]);
         if (_bestShown != _BestScore)
         {
             _bestShown = _BestScore;
@@ -375,6 +381,12 @@ public sealed partial class ScoreScene : Component
         }
         _ButtonClassic!.OnGui();
         _ButtonTime!.OnGui();
+    }
+
+    private void GoldText(float y, string text, FittedStyle fit)
+    {
+        var rect = GoldRect(y);
+        Gui.Label(rect, text, fit.For(text, FontScore, rect.width));
     }
 
     private Rect GoldRect(float y) => new(ScaleX(150), ScaleY(y), ScaleX(200), ScaleY(60));

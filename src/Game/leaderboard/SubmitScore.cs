@@ -185,9 +185,7 @@ public sealed class SubmitScore : Component
             _listDrag = 0;
         }
         if (touch.phase != TouchPhase.Moved) return;
-        float ratio = Time.deltaTime / touch.deltaTime;
-        if (ratio == 0 || !float.IsFinite(ratio)) ratio = 1;
-        _ScrollPosition.Y += touch.deltaPosition.Y * ratio;
+        _ScrollPosition.Y += ListDrag.Step(touch);
         _listDrag += MathF.Abs(touch.deltaPosition.Y);
     }
 

@@ -37,6 +37,13 @@ public sealed class SampleInterstitialOverlay : IOverlay
         _onClosed();
     }
 
+    /// <summary>Where the close button sits on a screen of the given size: above the card's right corner.</summary>
+    public static Rect CloseButtonRect(float screenWidth, float screenHeight)
+    {
+        float unit = screenWidth / 480f;
+        return new Rect(screenWidth - 170 * unit, screenHeight * 0.16f - 64 * unit, 140 * unit, 48 * unit);
+    }
+
     public void OnGui()
     {
         var white = EngineRuntime.Current.WhiteTexture;
@@ -66,7 +73,7 @@ public sealed class SampleInterstitialOverlay : IOverlay
         Gui.Label(new Rect(card.x + 20 * unit, card.y + card.height * 0.7f, card.width - 40 * unit, card.height * 0.28f),
             "A sample interstitial of a simulated ad network. Close it to go on.", text);
 
-        var closeRect = new Rect(w - 170 * unit, h * 0.16f - 64 * unit, 140 * unit, 48 * unit);
+        var closeRect = CloseButtonRect(w, h);
         Gui.color = new Color(0.25f, 0.27f, 0.32f, 1f);
         Gui.DrawTexture(closeRect, white);
         Gui.color = Color.white;

@@ -1,3 +1,5 @@
+using ShardfallRush.Engine.Diagnostics;
+
 namespace ShardfallRush.platform;
 
 /// <summary>The simulated full-screen ad shared by the Google and Facebook stand-ins: loads as its network's
@@ -25,10 +27,12 @@ public sealed class SimulatedInterstitial
         var overlay = new SampleInterstitialOverlay(settings.networkName, () =>
         {
             _showing = null;
+            Log.Write("Sample ad closed: " + settings.networkName);
             AdSdkThread.Run(closed);
         });
         _showing = overlay;
         SimulatedAdLayer.Current.Open(overlay);
+        Log.Write("Sample ad shown: " + settings.networkName);
         return true;
     }
 

@@ -9,10 +9,13 @@ public static class ScenePictures
     /// <summary>The pictures <paramref name="sceneName"/> loads as it starts.</summary>
     public static IReadOnlyList<string> For(string sceneName) => sceneName switch
     {
+        FirstSceneBuilder.SceneName => FirstScenePictures,
         SceneCatalog.MainMenuScene => MenuScenePictures,
         MainSceneBuilder.SceneName => GameScenePictures,
         _ => Array.Empty<string>(),
     };
+
+    private static readonly string[] FirstScenePictures = { SceneSplash, ProgressFrame(1) };
 
     private static readonly string[] Scene3DPictures = { Scene3DBackdrop, Scene3DBottleGlass, Scene3DBottleLabel, Scene3DSurface };
 

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using ShardfallRush.Engine.Core;
 using ShardfallRush.Engine.Rendering;
 using Xunit.Abstractions;
@@ -21,7 +20,7 @@ public sealed class RenderQualityWindowTests : IDisposable
     [SkippableFact]
     public void Both_qualities_draw_the_game_scene_alike_and_a_software_renderer_gets_low_by_itself()
     {
-        bool display = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        bool display = GameProcess.HasDisplay;
         if (!display) _output.WriteLine("Quality window test skipped: no DISPLAY (run the tests under xvfb-run to include it)");
         Skip.IfNot(display, "no DISPLAY: run under xvfb-run to include the quality window test");
 
@@ -47,17 +46,10 @@ public sealed class RenderQualityWindowTests : IDisposable
         var name = quality ?? "auto";
         var shot = Path.Combine(_dir, name + ".png");
         var data = Path.Combine(_dir, name);
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        var args = new List<string> { Path.Combine(AppContext.BaseDirectory, "ShardfallRush.dll"), "--scene", "MainScene", "--size", "480x800", "--frames", "20", "--fixed-step", "--screenshot", shot, "--data-dir", data };
+        var args = new List<string> { "--scene", "MainScene", "--size", "480x800", "--frames", "20", "--fixed-step", "--screenshot", shot, "--data-dir", data };
         if (quality != null) args.AddRange(new[] { "--quality", quality });
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using (var p = Process.Start(psi)!)
-        {
-            var stderr = p.StandardError.ReadToEndAsync();
-            _ = p.StandardOutput.ReadToEndAsync();
-            Assert.True(p.WaitForExit(120_000), "the game did not end within 120 s");
-            Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}: {stderr.Result}");
-        }
+        var (exit, _, stderr) = GameProcess.Run(args.ToArray());
+        Assert.True(exit == 0, $"exit {exit}: {stderr}");
         return (Texture2D.FromEncoded(File.ReadAllBytes(shot))!, File.ReadAllText(Path.Combine(data, "log.txt")));
     }
 

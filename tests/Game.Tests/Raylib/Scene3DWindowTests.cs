@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using ShardfallRush.Engine.Core;
 using ShardfallRush.Engine.Rendering;
 using Xunit.Abstractions;
@@ -21,22 +20,13 @@ public sealed class Scene3DWindowTests : IDisposable
     [SkippableFact]
     public void The_demo_scene_draws_a_lit_scene_under_its_sky()
     {
-        bool display = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        bool display = GameProcess.HasDisplay || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
         if (!display) _output.WriteLine("3D window test skipped: no DISPLAY (run the tests under xvfb-run to include it)");
         Skip.IfNot(display, "no DISPLAY: run under xvfb-run to include the 3D window test");
 
         var shot = Path.Combine(_dir, "demo.png");
-        var game = Path.Combine(AppContext.BaseDirectory, "ShardfallRush.dll");
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { game, "--scene", "Demo3D", "--size", "480x800", "--frames", "20", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data") })
-            psi.ArgumentList.Add(a);
-        using (var p = Process.Start(psi)!)
-        {
-            var stderr = p.StandardError.ReadToEndAsync();
-            _ = p.StandardOutput.ReadToEndAsync();
-            Assert.True(p.WaitForExit(120_000), "the game did not end within 120 s");
-            Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}: {stderr.Result}");
-        }
+        var (exit, _, stderr) = GameProcess.Run("--scene", "Demo3D", "--size", "480x800", "--frames", "20", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data"));
+        Assert.True(exit == 0, $"exit {exit}: {stderr}");
 
         var image = Texture2D.FromEncoded(File.ReadAllBytes(shot))!;
         Assert.Equal((480, 800), (image.pixelWidth, image.pixelHeight));

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Xunit.Abstractions;
 
 namespace ShardfallRush.Game.Tests.ads;
@@ -13,7 +12,6 @@ public sealed class ClosingWindowTests : IDisposable
     private const int Width = 480, Height = 800;
     // The sound popup's "No" button on the 480 x 800 menu.
     private const int SoundNoX = 340, SoundNoY = 635;
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
 
     private readonly ITestOutputHelper _output;
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "shardfall-closing-" + Guid.NewGuid().ToString("N"));
@@ -27,48 +25,38 @@ public sealed class ClosingWindowTests : IDisposable
     [InlineData(false)]
     public void Back_on_the_main_menu_shows_the_closing_screen_whose_close_button_ends_the_game_with_exit_code_0(bool online)
     {
-        bool display = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        bool xdotool = display && Run("xdotool", "version").exit == 0;
-        if (!xdotool) _output.WriteLine("Closing window test skipped: needs a DISPLAY and xdotool (run the tests under xvfb-run)");
-        Skip.IfNot(xdotool, "needs a DISPLAY and xdotool");
+        bool canDrive = WindowGame.CanDrive;
+        if (!canDrive) _output.WriteLine("Closing window test skipped: needs a DISPLAY and xdotool (run the tests under xvfb-run)");
+        Skip.IfNot(canDrive, "needs a DISPLAY and xdotool");
 
         string data = Path.Combine(_dir, "data");
         Directory.CreateDirectory(data);
         // Rated already: the menu opens without the rate-us drop-down, so the back key reaches the menu.
         File.WriteAllText(Path.Combine(data, "settings.json"), "{ \"RatedApp\": { \"int\": 1 } }");
-        string log = Path.Combine(data, "log.txt");
 
-        var args = new List<string> { "--scene", "MainMenuScene", "--size", $"{Width}x{Height}", "--data-dir", data };
+        var args = new List<string> { "--scene", "MainMenuScene", "--size", $"{Width}x{Height}" };
         // Port 1 on loopback refuses every connection: the house ad server is out of reach.
         if (!online) args.AddRange(new[] { "--set", "HouseAdServerBaseUrl=http://127.0.0.1:1/" });
-        using var game = StartGame(args);
-        try
-        {
-            string window = FindWindow(game);
-            Assert.True(WaitForLog(log, online ? "Exit ad ready:" : "Exit ad request failed"), "the exit ad was never prepared:\n" + ReadLog(log));
+        using var game = new WindowGame(data, args);
+        game.Window();
+        Assert.True(game.WaitForLog(online ? "Exit ad ready:" : "Exit ad request failed"), "the exit ad was never prepared:\n" + game.log);
 
-            // The menu's popup takes touches once it has slid in.
-            Thread.Sleep(2500);
-            Click(window, SoundNoX, SoundNoY);
-            Thread.Sleep(1500);
-            PressKey(window, "Escape");
-            Assert.True(WaitForLog(log, "Closing screen:"), "the back key did not open the closing screen:\n" + ReadLog(log));
-            string opened = ReadLog(log);
-            Assert.Contains(online ? "Closing screen: the exit ad with" : "Closing screen: the built-in exit ad", opened);
+        // The menu's popup takes touches once it has slid in.
+        Thread.Sleep(2500);
+        game.Click(SoundNoX, SoundNoY);
+        Thread.Sleep(1500);
+        game.PressKey("Escape");
+        Assert.True(game.WaitForLog("Closing screen:"), "the back key did not open the closing screen:\n" + game.log);
+        Assert.Contains(online ? "Closing screen: the exit ad with" : "Closing screen: the built-in exit ad", game.log);
 
-            Thread.Sleep(500);
-            Assert.False(game.HasExited, "the game ended before the close button was pressed");
-            var (x, y) = CloseButtonCentre();
-            Click(window, x, y);
-            Assert.True(WaitForLog(log, "Closing the app in 2 s"), "the close button did not start closing:\n" + ReadLog(log));
-            Assert.True(game.WaitForExit((int)Patience.TotalMilliseconds), "the game did not end after its close button");
-            Assert.Equal(0, game.ExitCode);
-            _output.WriteLine($"Closing window test ({(online ? "online" : "offline")}): closing screen shown, close button ended the game with exit code 0");
-        }
-        finally
-        {
-            if (!game.HasExited) game.Kill(entireProcessTree: true);
-        }
+        Thread.Sleep(500);
+        Assert.False(game.hasExited, "the game ended before the close button was pressed");
+        var (x, y) = CloseButtonCentre();
+        game.Click(x, y);
+        Assert.True(game.WaitForLog("Closing the app in 2 s"), "the close button did not start closing:\n" + game.log);
+        Assert.True(game.WaitForExit(), "the game did not end after its close button");
+        Assert.Equal(0, game.exitCode);
+        _output.WriteLine($"Closing window test ({(online ? "online" : "offline")}): closing screen shown, close button ended the game with exit code 0");
     }
 
     /// <summary>The close button's centre on the 480 x 800 screen: its picture at 31 % size, one hundredth of
@@ -80,85 +68,5 @@ public sealed class ClosingWindowTests : IDisposable
         float w = Read(16) / 2f * 0.31f, h = Read(20) / 2f * 0.31f;
         float left = Width - w - Width / 100, top = Height * 4 / 100;
         return ((int)(left + w / 2), (int)(top + h / 2));
-    }
-
-    private Process StartGame(IEnumerable<string> args)
-    {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "ShardfallRush.dll"));
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        var p = Process.Start(psi)!;
-        p.OutputDataReceived += (_, _) => { };
-        p.ErrorDataReceived += (_, _) => { };
-        p.BeginOutputReadLine();
-        p.BeginErrorReadLine();
-        return p;
-    }
-
-    private static string FindWindow(Process game)
-    {
-        var until = DateTime.UtcNow + Patience;
-        while (DateTime.UtcNow < until && !game.HasExited)
-        {
-            var (exit, stdout) = Run("xdotool", "search", "--name", "Shardfall Rush");
-            var id = stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
-            if (exit == 0 && id != null) return id.Trim();
-            Thread.Sleep(250);
-        }
-        throw new Xunit.Sdk.XunitException("the game window did not appear");
-    }
-
-    /// <summary>A press held for 80 ms, as a player's click: a click shorter than a frame is not seen.</summary>
-    private static void Click(string window, int x, int y)
-    {
-        Run("xdotool", "mousemove", "--window", window, x.ToString(), y.ToString(), "mousedown", "1");
-        Thread.Sleep(80);
-        Run("xdotool", "mouseup", "1");
-    }
-
-    private static void PressKey(string window, string key)
-    {
-        Run("xdotool", "keydown", "--window", window, key);
-        Thread.Sleep(100);
-        Run("xdotool", "keyup", "--window", window, key);
-    }
-
-    private static bool WaitForLog(string log, string text)
-    {
-        var until = DateTime.UtcNow + Patience;
-        while (DateTime.UtcNow < until)
-        {
-            if (ReadLog(log).Contains(text, StringComparison.Ordinal)) return true;
-            Thread.Sleep(200);
-        }
-        return false;
-    }
-
-    private static string ReadLog(string log)
-    {
-        try
-        {
-            using var stream = new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-            return new StreamReader(stream).ReadToEnd();
-        }
-        catch (IOException) { return ""; }
-    }
-
-    private static (int exit, string stdout) Run(string file, params string[] args)
-    {
-        try
-        {
-            var psi = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (var a in args) psi.ArgumentList.Add(a);
-            using var p = Process.Start(psi)!;
-            var stdout = p.StandardOutput.ReadToEndAsync();
-            p.StandardError.ReadToEnd();
-            p.WaitForExit();
-            return (p.ExitCode, stdout.Result);
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            return (-1, "");
-        }
     }
 }

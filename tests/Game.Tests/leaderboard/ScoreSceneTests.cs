@@ -138,6 +138,20 @@ public sealed class ScoreSceneTests : IDisposable
     }
 
     [Fact]
+    public void Each_of_the_seven_boards_is_asked_for_by_its_own_gamecode()
+    {
+        StartBoard();
+        Show();
+        for (int n = 1; n <= ScoreScene.TimeButtonCount; n++)
+        {
+            board.ButtonTimeClicked(n);
+            fx.Settle();
+        }
+        Assert.Equal(Enumerable.Range(1, 7).Select(TopTen), fx.Service.TopTenRequests);
+        Assert.Equal("/score/TopTenScore.aspx?mode=1&ecount=10&order=desc&Gamecode=ShardfR_U7", fx.Service.TopTenRequests.Last());
+    }
+
+    [Fact]
     public void Switching_boards_drops_the_reply_still_outstanding_for_the_old_one()
     {
         fx.Service.topTen[1] = ThreeRows;
@@ -186,6 +200,30 @@ public sealed class ScoreSceneTests : IDisposable
         fx.Host.PressBack();
         fx.Host.Frame();
         Assert.Equal(GameScene.Menu, GameModel._GameScene);
+    }
+
+    [Fact]
+    public void Long_names_and_countries_shrink_to_fit_beside_the_flag_and_in_the_list_and_short_ones_keep_the_font()
+    {
+        fx.Service.topTen[1] = "Bartholomew_Smithers#Saint_Vincent_and_the_Grenadines#900<br/>Bo#Peru#800<br/>";
+        fx.Host.Settings.SetString("PlayerName", "Maximilian Alexander");
+        StartBoard();
+        Show();
+        var labels = fx.Host.Drawn.Where(c => c.owner is ScoreScene && c.kind == DrawKind.Label).ToArray();
+        var flag = fx.Host.DrawnTextures.First(c => c.textureName.Contains("/flags/"));
+        foreach (var text in new[] { "<color=Gold>Bartholomew S..</color>", "<color=Gold>Saint Vincent..</color>", "<color=Gold>Maximilian Al..</color>" })
+        {
+            var label = labels.Single(c => c.text == text);
+            Assert.True(label.rect.x + label.style!.CalcSize(text).X <= flag.rect.x, text + " runs into the flag");
+            Assert.True(label.style.fontSize < 480 * 28 / 480);
+        }
+        Assert.Equal(28, labels.Single(c => c.text == "<color=Gold>900</color>").style!.fontSize);
+
+        fx.TapTexture("Score/more");
+        labels = fx.Host.Drawn.Where(c => c.owner is ScoreScene && c.kind == DrawKind.Label).ToArray();
+        var longName = labels.Single(c => c.text == "<color=White>Bartholomew Smithers</color>");
+        Assert.True(longName.rect.x + longName.style!.CalcSize(longName.text!).X <= 480 - 16);
+        Assert.Equal(28, labels.Single(c => c.text == "<color=White>Bo</color>").style!.fontSize);
     }
 
     [Fact]

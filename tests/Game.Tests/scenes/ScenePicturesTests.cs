@@ -13,6 +13,7 @@ namespace ShardfallRush.Game.Tests.scenes;
 public class ScenePicturesTests
 {
     [Theory]
+    [InlineData(FirstSceneBuilder.SceneName)]
     [InlineData(SceneCatalog.MainMenuScene)]
     [InlineData(MainSceneBuilder.SceneName)]
     public void A_scene_is_decoded_ahead_with_what_it_draws_as_it_starts(string scene)

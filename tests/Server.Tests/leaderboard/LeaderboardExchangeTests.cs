@@ -74,6 +74,28 @@ public class LeaderboardExchangeTests
         Assert.Equal("Ann#India#600<br/>Ann#Peru#400<br/>", await service.TopTen(2));
     }
 
+    [SkippableTheory]
+    [MemberData(nameof(Stores))]
+    public async Task The_top_ten_answered_from_memory_shows_a_submission_at_once_and_another_writers_score_soon(StoreKind store)
+    {
+        TestService.SkipUnlessAvailable(store);
+        await using var service = await TestService.StartAsync(store, o => o.TopTenFreshFor = TimeSpan.FromMilliseconds(300));
+        await service.Submit(3, "Ann", "India", 500);
+        Assert.Equal("Ann#India#500<br/>", await service.TopTen(3));
+        await service.Submit(3, "Bo", "other", 600);
+        Assert.Equal("Bo#other#600<br/>Ann#India#500<br/>", await service.TopTen(3));
+
+        // Another instance of a shared database files a score: it shows once the copy in memory is old.
+        await service.ExecuteSqlAsync(
+            "INSERT INTO leaderboard_scores (board, name, country, score, reached) VALUES (@b, @n, @c, @s, @r)",
+            ("b", "ShardfR_U3"), ("n", "Cy"), ("c", "Chile"), ("s", 700L), ("r", 1_000_000L));
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        string top;
+        do top = await service.TopTen(3);
+        while (!top.StartsWith("Cy#", StringComparison.Ordinal) && clock.Elapsed < TimeSpan.FromSeconds(10));
+        Assert.Equal("Cy#Chile#700<br/>Bo#other#600<br/>Ann#India#500<br/>", top);
+    }
+
     public static TheoryData<StoreKind, string> Refusals()
     {
         var name41 = new string('n', 41);

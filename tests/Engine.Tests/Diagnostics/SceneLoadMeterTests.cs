@@ -1,0 +1,32 @@
+using ShardfallRush.Engine.Diagnostics;
+using ShardfallRush.Engine.Hosting;
+
+namespace ShardfallRush.Engine.Tests.Diagnostics;
+
+public class SceneLoadMeterTests
+{
+    [Fact]
+    public void A_scene_change_is_logged_with_its_load_frame_the_frame_after_and_the_frames_before()
+    {
+        using var host = new TestHost();
+        var meter = new SceneLoadMeter();
+        meter.EndFrame(300, 250, "Menu"); // the start scene's own load is not a change
+        for (int i = 0; i < 70; i++) meter.EndFrame(i % 10 == 0 ? 20 : 10, 0, "Menu");
+        meter.EndFrame(80, 45, "Game");
+        Assert.DoesNotContain(host.LogLines, l => l.StartsWith("Loaded scene", StringComparison.Ordinal));
+        meter.EndFrame(12, 0, "Game");
+        meter.EndFrame(11, 0, "Game");
+
+        var line = Assert.Single(host.LogLines, l => l.StartsWith("Loaded scene", StringComparison.Ordinal));
+        Assert.Equal("Loaded scene \"Game\": the load frame took 80 ms (building the scene 45 ms), the frame after it 12 ms; " +
+            "the 60 frames before it took 10 ms (median), 20 ms at most", line);
+    }
+
+    [Fact]
+    public void The_warm_up_compiles_an_assembly_once_and_ends()
+    {
+        var first = CodeWarmup.Start(typeof(SceneLoadMeterTests).Assembly);
+        Assert.True(first.Wait(TimeSpan.FromSeconds(60)));
+        Assert.True(CodeWarmup.Start(typeof(SceneLoadMeterTests).Assembly).IsCompleted);
+    }
+}
