@@ -15,6 +15,11 @@ internal sealed unsafe class GpuTextureCache : IDisposable
     private const int SweepInterval = 600;
 
     private readonly List<GpuTexture> _all = new();
+    private readonly int _mipmapBias;
+
+    /// <param name="mipmapBias">Mipmap levels to sample finer (negative) than the GPU picks: a frame drawn
+    /// at its own size picks levels a step coarser than a supersampled one, and -1 keeps textures as sharp.</param>
+    public GpuTextureCache(int mipmapBias = 0) => _mipmapBias = mipmapBias;
     private int _framesToSweep = SweepInterval;
 
     public RL.Texture2D Get(EngineTexture texture, RL.TextureWrap wrap, bool mipmaps)
@@ -22,7 +27,7 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         mipmaps &= texture.filterMode == Rendering.FilterMode.Trilinear;
         if (texture.gpuHandle is not GpuTexture gpu)
         {
-            gpu = new GpuTexture(RaylibTextureUpload.Upload(texture, wrap, mipmaps), texture.version, texture) { wrap = wrap };
+            gpu = new GpuTexture(RaylibTextureUpload.Upload(texture, wrap, mipmaps, _mipmapBias), texture.version, texture) { wrap = wrap };
             texture.gpuHandle = gpu;
             _all.Add(gpu);
             texture.ReleasePixels();
@@ -40,7 +45,7 @@ internal sealed unsafe class GpuTextureCache : IDisposable
 
     /// <summary>Copies changed pixels up: in place when the size is the same and the copy has no mipmaps,
     /// else as a new upload; a texture whose pixels are gone has only changed its sampling.</summary>
-    private static void Update(GpuTexture gpu, EngineTexture texture)
+    private void Update(GpuTexture gpu, EngineTexture texture)
     {
         if (!texture.hasPixels)
             RaylibTextureUpload.ApplyModes(gpu.texture, texture, gpu.wrap);
@@ -53,19 +58,19 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         {
             bool mipmaps = gpu.texture.Mipmaps > 1 && texture.filterMode == Rendering.FilterMode.Trilinear;
             RL.Raylib.UnloadTexture(gpu.texture);
-            gpu.texture = RaylibTextureUpload.Upload(texture, gpu.wrap, mipmaps);
+            gpu.texture = RaylibTextureUpload.Upload(texture, gpu.wrap, mipmaps, _mipmapBias);
         }
         gpu.version = texture.version;
         texture.ReleasePixels();
     }
 
     /// <summary>A copy made for the GUI is drawn on a mesh too: it gets its mipmaps now.</summary>
-    private static void AddMipmaps(GpuTexture gpu, EngineTexture texture)
+    private void AddMipmaps(GpuTexture gpu, EngineTexture texture)
     {
         if (texture.hasPixels)
         {
             RL.Raylib.UnloadTexture(gpu.texture);
-            gpu.texture = RaylibTextureUpload.Upload(texture, gpu.wrap, true);
+            gpu.texture = RaylibTextureUpload.Upload(texture, gpu.wrap, true, _mipmapBias);
             texture.ReleasePixels();
         }
         else

@@ -12,4 +12,7 @@ internal readonly struct MeshDrawItem
 
     /// <summary>Farthest first, so transparent surfaces blend over what lies behind them.</summary>
     public static int BackToFront(MeshDrawItem a, MeshDrawItem b) => b.distance.CompareTo(a.distance);
+
+    /// <summary>Nearest first, so the depth test spares the shading of what nearer surfaces hide.</summary>
+    public static int FrontToBack(MeshDrawItem a, MeshDrawItem b) => a.distance.CompareTo(b.distance);
 }

@@ -8,7 +8,7 @@ namespace ShardfallRush.Engine.Raylib;
 
 /// <summary>Draws the 3D scene of the running engine from its active camera: mesh renderers (generated
 /// box, sphere, cylinder or loaded .obj meshes) lit by one directional light and ambient light in a shader
-/// of its own, opaque first, then transparent ones back to front, then particles. The scene is drawn into a texture
+/// of its own, opaque ones nearest first, then transparent ones back to front, then particles. The scene is drawn into a texture
 /// of its own and resolved into the target (multisampling does not reach render textures): in high
 /// quality drawn at twice the size and scaled down, in low quality drawn at the target's size and
 /// smoothed along its edges. The engine's world is left-handed like its
@@ -31,6 +31,7 @@ internal sealed unsafe partial class Raylib3DRenderer : IScene3DRenderer
     private readonly GpuTextureCache _textures;
     private readonly Dictionary<string, LoadedMesh?> _loaded = new(StringComparer.Ordinal);
     private static readonly Comparison<MeshDrawItem> BackToFront = MeshDrawItem.BackToFront;
+    private static readonly Comparison<MeshDrawItem> FrontToBack = MeshDrawItem.FrontToBack;
 
     private Vector3 _cameraPosition, _cameraRight, _cameraUp;
 
@@ -71,6 +72,7 @@ internal sealed unsafe partial class Raylib3DRenderer : IScene3DRenderer
         var horizon = DrawSky(camera.clearColor, fw, fh);
         Begin3D(camera, width / (float)height);
         SetFrameUniforms(camera, light, horizon, shadowStrength);
+        _opaque.Sort(FrontToBack);
         foreach (var item in _opaque) DrawMeshRenderer(item.renderer);
         if (_transparent.Count > 0)
         {

@@ -18,7 +18,7 @@ public sealed unsafe class RaylibBackend : IBackend
 
     private readonly RL.RenderTexture2D _target;
     private readonly IScene3DRenderer _renderer3D;
-    private readonly GpuTextureCache _textures = new();
+    private readonly GpuTextureCache _textures;
     private readonly RaylibGuiRenderer _gui;
     private readonly RaylibAudioOutput? _audio;
     private readonly StringBuilder _typed = new(16);
@@ -79,7 +79,9 @@ public sealed unsafe class RaylibBackend : IBackend
         rendererName = GlRenderer.Name();
         this.quality = quality != Rendering.RenderQuality.Auto ? quality
             : GlRenderer.IsSoftware(rendererName) ? Rendering.RenderQuality.Low : Rendering.RenderQuality.High;
-        _renderer3D = new Raylib3DRenderer(_textures, this.quality == Rendering.RenderQuality.Low);
+        bool low = this.quality == Rendering.RenderQuality.Low;
+        _textures = new GpuTextureCache(mipmapBias: low ? -1 : 0);
+        _renderer3D = new Raylib3DRenderer(_textures, low);
         _gui = new RaylibGuiRenderer(_textures);
         _audio = RaylibAudioOutput.TryOpen();
         _letterbox = Letterbox.Fit(width, height, RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight());

@@ -3,12 +3,16 @@ using EngineTexture = ShardfallRush.Engine.Rendering.Texture2D;
 
 namespace ShardfallRush.Engine.Raylib;
 
-/// <summary>Copies an engine texture's pixels to the GPU, with mipmaps made on the CPU when asked for,
-/// sampled as the texture's filter and wrap modes say (<paramref name="wrap"/> where the texture leaves
-/// wrapping to its use).</summary>
+/// <summary>Copies an engine texture's pixels to the GPU, with mipmaps made on the CPU when asked for
+/// (sampled <paramref name="mipmapBias"/> levels finer or coarser than the GPU would pick), sampled as
+/// the texture's filter and wrap modes say (<paramref name="wrap"/> where the texture leaves wrapping
+/// to its use).</summary>
 internal static unsafe class RaylibTextureUpload
 {
-    public static RL.Texture2D Upload(EngineTexture texture, RL.TextureWrap wrap, bool mipmaps)
+    /// <summary>Raylib's parameter for the mipmap level bias, in hundredths of a level.</summary>
+    private const int MipmapBiasParameter = 0x4000;
+
+    public static RL.Texture2D Upload(EngineTexture texture, RL.TextureWrap wrap, bool mipmaps, int mipmapBias)
     {
         int w = texture.pixelWidth, h = texture.pixelHeight;
         RL.Texture2D gpu;
@@ -28,6 +32,7 @@ internal static unsafe class RaylibTextureUpload
                 gpu = new RL.Texture2D { Id = RL.Rlgl.LoadTexture(p, w, h, RL.PixelFormat.UncompressedR8G8B8A8, 1), Width = w, Height = h, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR8G8B8A8 };
         }
         ApplyModes(gpu, texture, wrap);
+        if (gpu.Mipmaps > 1 && mipmapBias != 0) RL.Rlgl.TextureParameters(gpu.Id, MipmapBiasParameter, mipmapBias * 100);
         return gpu;
     }
 

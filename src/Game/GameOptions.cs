@@ -21,6 +21,8 @@ public sealed class GameOptions
     public string? recordFile { get; set; }
     /// <summary>Play the input recorded in this file.</summary>
     public string? replayFile { get; set; }
+    /// <summary>Keep a picture of each screen shown in this folder.</summary>
+    public string? shotsDir { get; set; }
     /// <summary>JSON file whose properties override the build settings.</summary>
     public string? settingsFile { get; set; }
     /// <summary>Build-setting overrides from --set KEY=VALUE, in order.</summary>

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using ShardfallRush.Engine;
 using ShardfallRush.Engine.Core;
 using ShardfallRush.Engine.Diagnostics;
@@ -107,13 +108,19 @@ public static class Program
         PrepareGame(options);
         runtime.Scenes.LoadScene(options.scene);
 
+        var shots = options.shotsDir == null ? null : Path.GetFullPath(options.shotsDir);
+        var trail = new core.ScreenTrail(shots, backend.SaveScreenshot);
         var meter = new FrameAllocationMeter(options.verbose);
+        using var stop = new CancellationTokenSource();
+        using var onTerminate = StopOn(PosixSignal.SIGTERM, stop);
+        using var onInterrupt = StopOn(PosixSignal.SIGINT, stop);
         int frames = 0;
-        while (!runtime.quitRequested)
+        while (!runtime.quitRequested && !stop.IsCancellationRequested)
         {
             meter.BeginFrame();
             runtime.RunFrame();
             meter.EndFrame(backend.lastPresentAllocatedBytes);
+            trail.Observe(runtime);
             frames++;
             if (frames == 1) WarmUpAfterFirstFrame(options);
             if (options.frames is { } limit && frames >= limit) break;
@@ -138,6 +145,25 @@ public static class Program
         GameCode.WarmUp();
         if (options.scene == FirstSceneBuilder.SceneName)
             Engine.Resources.Resources.PreloadTextures(ScenePictures.For(SceneCatalog.MainMenuScene));
+    }
+
+    /// <summary>A stop asked by the system (kill, Ctrl+C) ends the frame loop like the close button, so
+    /// settings are written and an input recording gets its end line; null where the signal is unknown.</summary>
+    private static PosixSignalRegistration? StopOn(PosixSignal signal, CancellationTokenSource stop)
+    {
+        try
+        {
+            return PosixSignalRegistration.Create(signal, context =>
+            {
+                context.Cancel = true;
+                Log.Write($"Stopping on {signal}");
+                stop.Cancel();
+            });
+        }
+        catch (PlatformNotSupportedException)
+        {
+            return null;
+        }
     }
 
     /// <summary>Applies the game options of the command line: the sound switch, the scripted demo, and

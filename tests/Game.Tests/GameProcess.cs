@@ -9,7 +9,11 @@ public static class GameProcess
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
     /// <summary>Runs the game with these options to its end (at most two minutes).</summary>
-    public static (int exit, string stdout, string stderr) Run(params string[] args)
+    public static (int exit, string stdout, string stderr) Run(params string[] args) => Run(TimeSpan.FromMinutes(2), args);
+
+    /// <summary>Runs the game with these options to its end; past <paramref name="timeout"/> it is killed
+    /// and the exit code is -1.</summary>
+    public static (int exit, string stdout, string stderr) Run(TimeSpan timeout, params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "ShardfallRush.dll"));
@@ -17,10 +21,10 @@ public static class GameProcess
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(120_000))
+        if (!p.WaitForExit(timeout))
         {
             p.Kill(entireProcessTree: true);
-            return (-1, stdout.Result, "the game did not end within 120 s\n" + stderr.Result);
+            return (-1, stdout.Result, $"the game did not end within {timeout.TotalSeconds:0} s\n" + stderr.Result);
         }
         return (p.ExitCode, stdout.Result, stderr.Result);
     }

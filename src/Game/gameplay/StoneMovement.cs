@@ -108,6 +108,7 @@ public sealed class StoneMovement : Component
                 GameModel.mConcurrentShoot1 = 0;
                 GameModel._BallLeft -= 1;
             }
+            Log.Write(_countsAsHit ? $"Stone hit: score {GameModel._TotalScore}" : $"Stone missed: {GameModel._BallLeft} left");
             BottelCollesion._stoneCollideWithBottel = false;
             SceneObject.Destroy(sceneObject);
         }
