@@ -96,7 +96,17 @@ internal sealed class RaylibGuiRenderer : IDisposable
                 {
                     int cp = TextLayout.CodepointAt(source, i, end, out int units);
                     i += units;
-                    if (cp != ' ') RL.Raylib.DrawTextCodepoint(font.font, cp, new Vector2(MathF.Round(x), y), font.drawSize, rlColor);
+                    if (cp != ' ')
+                    {
+                        // A codepoint the run's face lacks is drawn with the face that measured it, on the same baseline.
+                        var drawFace = run.face.FaceFor(cp);
+                        if (drawFace == run.face) RL.Raylib.DrawTextCodepoint(font.font, cp, new Vector2(MathF.Round(x), y), font.drawSize, rlColor);
+                        else
+                        {
+                            var other = _fonts.Get(drawFace, run.size);
+                            RL.Raylib.DrawTextCodepoint(other.font, cp, new Vector2(MathF.Round(x), MathF.Round(baseline - other.topOffset)), other.drawSize, rlColor);
+                        }
+                    }
                     x += run.face.Advance(cp) * run.size;
                 }
             }

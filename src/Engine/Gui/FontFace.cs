@@ -13,6 +13,7 @@ public sealed class FontFace
     private readonly SKFont? _font;
     private readonly float[] _advances = new float[TableSize];
     private readonly Dictionary<int, float> _farAdvances = new();
+    private readonly Dictionary<int, FontFace> _drawFaces = new();
 
     private FontFace(string? filePath, FontStyle style)
     {
@@ -65,6 +66,23 @@ public sealed class FontFace
         return far;
     }
 
+    /// <summary>Whether this face has its own glyph for a codepoint. The built-in font covers Latin-1.</summary>
+    public bool HasGlyph(int codepoint)
+    {
+        return _font == null ? codepoint is >= 32 and < 256 : GlyphOf(_font, codepoint) != 0;
+    }
+
+    /// <summary>The face that measures and draws a codepoint: this one when it has the glyph, else a system
+    /// face that has it (<see cref="FontLibrary.FallbackFor"/>), else this one, which shows a replacement mark.</summary>
+    public FontFace FaceFor(int codepoint)
+    {
+        if (codepoint < 128 && codepoint >= 32) return this;
+        if (_drawFaces.TryGetValue(codepoint, out var face)) return face;
+        face = codepoint < 32 || HasGlyph(codepoint) ? this : FontLibrary.FallbackFor(style, codepoint) ?? this;
+        _drawFaces[codepoint] = face;
+        return face;
+    }
+
     internal static FontFace Load(string? filePath, FontStyle style)
     {
         try { return new FontFace(filePath, style); }
@@ -74,18 +92,27 @@ public sealed class FontFace
     private float MeasureCodepoint(int codepoint)
     {
         if (codepoint == '\n' || codepoint == '\r') return 0;
-        if (_font == null) return codepoint == '\t' ? 2.4f : 0.6f;
-        if (codepoint == '\t') return 4 * Advance(' ');
-        Span<int> cps = stackalloc int[1] { codepoint };
-        Span<ushort> glyphs = stackalloc ushort[1];
-        _font.GetGlyphs(cps, glyphs);
-        if (glyphs[0] == 0)
+        if (codepoint == '\t') return _font == null ? 2.4f : 4 * Advance(' ');
+        var drawFace = FaceFor(codepoint);
+        if (drawFace != this) return drawFace.Advance(codepoint);
+        if (_font == null) return 0.6f;
+        var glyph = GlyphOf(_font, codepoint);
+        if (glyph == 0)
         {
-            // Not in this face: the window draws a replacement mark of the width of '?'.
+            // Not in this face nor any other: the window draws a replacement mark of the width of '?'.
             if (codepoint == '?') return 0.6f;
             return Advance('?');
         }
+        Span<ushort> glyphs = stackalloc ushort[1] { glyph };
         return _font.MeasureText(glyphs) / ReferenceSize;
+    }
+
+    private static ushort GlyphOf(SKFont font, int codepoint)
+    {
+        Span<int> cps = stackalloc int[1] { codepoint };
+        Span<ushort> glyphs = stackalloc ushort[1];
+        font.GetGlyphs(cps, glyphs);
+        return glyphs[0];
     }
 
     private bool ReadHhea(SKTypeface typeface)

@@ -12,6 +12,8 @@ public static class FontLibrary
     public const string DefaultFamily = "DejaVu Sans";
 
     private static readonly Dictionary<(string family, FontStyle style), FontFace> Faces = new();
+    private static readonly Dictionary<string, FontFace> FacesByFile = new();
+    private static readonly Dictionary<(FontStyle style, int codepoint), FontFace?> Fallbacks = new();
 
     public static FontFace Get(string? family, FontStyle style)
     {
@@ -32,16 +34,40 @@ public static class FontLibrary
         return Get(style.fontFamily, b ? (i ? FontStyle.BoldAndItalic : FontStyle.Bold) : (i ? FontStyle.Italic : FontStyle.Normal));
     }
 
+    /// <summary>A system face of the given style that has a glyph for the codepoint, for text whose own face
+    /// lacks it; null when no face found has it.</summary>
+    public static FontFace? FallbackFor(FontStyle style, int codepoint)
+    {
+        if (Fallbacks.TryGetValue((style, codepoint), out var face)) return face;
+        face = null;
+        var matched = FcMatch($"{DefaultFamily}{StyleSuffix(style)}:charset={codepoint:x}");
+        foreach (var candidate in (matched == null ? [] : new[] { matched }).Concat(WellKnownFiles(style)).Concat(SymbolFiles()))
+        {
+            if (!File.Exists(candidate)) continue;
+            var found = FaceOfFile(candidate, style);
+            if (found.HasGlyph(codepoint)) { face = found; break; }
+        }
+        Fallbacks[(style, codepoint)] = face;
+        return face;
+    }
+
+    private static FontFace FaceOfFile(string path, FontStyle style)
+    {
+        if (!FacesByFile.TryGetValue(path, out var face)) FacesByFile[path] = face = FontFace.Load(path, style);
+        return face;
+    }
+
+    private static string StyleSuffix(FontStyle style) => style switch
+    {
+        FontStyle.Bold => ":bold",
+        FontStyle.Italic => ":italic",
+        FontStyle.BoldAndItalic => ":bold:italic",
+        _ => "",
+    };
+
     private static string? Find(string family, FontStyle style)
     {
-        var pattern = family + style switch
-        {
-            FontStyle.Bold => ":bold",
-            FontStyle.Italic => ":italic",
-            FontStyle.BoldAndItalic => ":bold:italic",
-            _ => "",
-        };
-        var found = FcMatch(pattern);
+        var found = FcMatch(family + StyleSuffix(style));
         if (found != null) return found;
         foreach (var candidate in WellKnownFiles(style))
             if (File.Exists(candidate)) return candidate;
@@ -82,5 +108,13 @@ public static class FontLibrary
             yield return Path.Combine(win, arial);
         }
         yield return "/System/Library/Fonts/Supplemental/Arial.ttf";
+    }
+
+    /// <summary>Faces with wide symbol coverage (check marks, stars, arrows) where fontconfig is missing.</summary>
+    private static IEnumerable<string> SymbolFiles()
+    {
+        var win = Environment.GetFolderPath(Environment.SpecialFolder.Fonts);
+        if (!string.IsNullOrEmpty(win)) yield return Path.Combine(win, "seguisym.ttf");
+        yield return "/System/Library/Fonts/Apple Symbols.ttf";
     }
 }
