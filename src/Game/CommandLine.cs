@@ -20,7 +20,7 @@ public static class CommandLine
         new("--screenshot", "FILE", "write the last frame as a PNG of the logical size (with --frames)", (o, v) => o.screenshot = v),
         new("--record", "FILE", "write every touch, back press, key and typed character with its frame number to FILE", (o, v) => o.recordFile = v),
         new("--replay", "FILE", "play the input recorded in FILE instead of the mouse and keyboard (at its screen size; with --fixed-step the same frames get the same input on any machine), then hand over to them", (o, v) => o.replayFile = v),
-        new("--shots", "DIR", "keep a picture of each screen the game shows in DIR, as NN-SCREEN.png in the order shown", (o, v) => o.shotsDir = v),
+        new("--shots", "DIR", "keep a picture of each screen the game shows in DIR (taken once it has been up 30 frames), as NN-SCREEN.png in the order shown", (o, v) => o.shotsDir = v),
         new("--settings", "FILE", "JSON file whose properties override the build settings", (o, v) => o.settingsFile = v),
         new("--set", "KEY=VALUE", "override one build setting (repeatable)", (o, v) => o.settingOverrides.Add(ParseSetting(v))),
         new("--mode", "classic|timeattack", "prepare a game of this mode, as the level selection does (with --scene MainScene; with --scene MainMenuScene the loading cover then loads it)", (o, v) => o.mode = ParseMode(v)),

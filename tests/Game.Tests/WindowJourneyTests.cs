@@ -62,8 +62,10 @@ public sealed partial class WindowJourneyTests : IDisposable
 
         var pictures = Directory.GetFiles(shots, "*.png").Select(Path.GetFileName).Order().ToList();
         foreach (var p in pictures) _output.WriteLine("Window journey picture: " + Path.Combine(shots, p!));
-        Assert.Equal(screens.Count, pictures.Count);
-        for (int i = 0; i < screens.Count; i++) Assert.Equal($"{i + 1:00}-{screens[i]}.png", pictures[i]);
+        // Each picture is named after the screen it shows; passing states (a frame or two) have none.
+        var pictured = pictures.Select(p => PictureName().Match(p!)).ToList();
+        Assert.All(pictured, m => Assert.True(m.Success && screens[int.Parse(m.Groups[1].Value) - 1] == m.Groups[2].Value, m.Value));
+        AssertInOrder(Way, pictured.Select(m => m.Groups[2].Value).ToList());
     }
 
     [SkippableFact]
@@ -117,6 +119,9 @@ public sealed partial class WindowJourneyTests : IDisposable
         Assert.True(end > start, $"no log line \"{to}\" after \"{from}\"");
         return log[(start + 1)..end].ToList();
     }
+
+    [GeneratedRegex(@"^(\d+)-(\w+)\.png$")]
+    private static partial Regex PictureName();
 
     [GeneratedRegex(@"Screen: (\S+) at frame \d+$")]
     private static partial Regex ScreenLine();

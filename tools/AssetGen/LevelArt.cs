@@ -82,10 +82,11 @@ internal static class LevelArt
         });
     }
 
-    /// <summary>A tab: icon over its caption; the pressed face sinks and darkens.</summary>
+    /// <summary>A tab: icon over its caption. The pressed face, which the tab of the panel on show keeps,
+    /// sinks and turns orange, so the chosen tab stands out from the blue one.</summary>
     private static void Tab(SKCanvas c, bool pressed, Action<SKCanvas, float, float, float> icon, string caption)
     {
-        var face = Draw.Button(c, new SKRect(2, 1, TabWidth - 2, TabHeight - 3), Face.Blue, pressed, radius: 14);
+        var face = Draw.Button(c, new SKRect(2, 1, TabWidth - 2, TabHeight - 3), pressed ? Face.Orange : Face.Blue, pressed, radius: 14);
         icon(c, face.MidX, face.Top + face.Height * 0.4f, face.Height * 0.5f);
         Draw.Text(c, caption, face.MidX, face.Top + face.Height * 0.8f, 11, face.Width - 8, outlineRatio: 0.14f);
     }

@@ -85,7 +85,7 @@ internal static class MenuArt
         "GOOD, EXCELLENT and AWESOME!",
         "",
         "The magnifier moves the camera.",
-        "Back pauses the game.",
+        "Esc pauses the game.",
     };
 
     private static readonly string[] AboutLines =
@@ -121,6 +121,6 @@ internal static class MenuArt
                 Draw.Body(c, line, 240, y, 19, SKColors.White, line.ToUpperInvariant() == line, SKTextAlign.Center, 390);
             y += line.Length > 0 ? 30 : 16;
         }
-        Draw.Text(c, "Press Back to return", 240, 750, 18, 400, bold: true, fill: Ink.Of(Palette.Gold));
+        Draw.Text(c, "Press Esc to return", 240, 750, 18, 400, bold: true, fill: Ink.Of(Palette.Gold));
     }
 }

@@ -11,7 +11,8 @@ namespace ShardfallRush.core;
 /// <summary>Names the screen the player is looking at, from the scene, the screen state of the menu and
 /// game scenes and the modal overlays, and logs "Screen: NAME at frame N" each time it changes, so a run's log
 /// reads as the way it took. With a folder, it also keeps a picture of each screen, taken once the
-/// screen has been up for <see cref="ShotDelayFrames"/> frames (or as it is left, if sooner).</summary>
+/// screen has been up for <see cref="ShotDelayFrames"/> frames; a screen left sooner is a passing state
+/// and gets none.</summary>
 public sealed class ScreenTrail
 {
     /// <summary>Frames a screen is given to settle (fades, slides) before its picture is taken.</summary>
@@ -20,7 +21,6 @@ public sealed class ScreenTrail
     private readonly string? _shotFolder;
     private readonly Func<string, bool>? _saveShot;
     private int _framesOnScreen;
-    private bool _shotTaken;
 
     /// <param name="shotFolder">Where the pictures go, as NN-NAME.png in order; null keeps none.</param>
     /// <param name="saveShot">Writes the last presented frame to the path it is given.</param>
@@ -42,11 +42,9 @@ public sealed class ScreenTrail
         var name = Describe(runtime);
         if (name != current)
         {
-            if (current != null) TakeShot();
             current = name;
             visited.Add(name);
             _framesOnScreen = 0;
-            _shotTaken = false;
             Log.Write($"Screen: {name} at frame {runtime.frameCount}");
         }
         if (++_framesOnScreen == ShotDelayFrames) TakeShot();
@@ -54,8 +52,7 @@ public sealed class ScreenTrail
 
     private void TakeShot()
     {
-        if (_shotTaken || _shotFolder == null || _saveShot == null || current == null) return;
-        _shotTaken = true;
+        if (_shotFolder == null || _saveShot == null || current == null) return;
         var path = Path.Combine(_shotFolder, $"{visited.Count:00}-{current}.png");
         if (!_saveShot(path)) Log.Write("Screen picture not written: " + path);
     }

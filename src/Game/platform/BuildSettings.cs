@@ -4,8 +4,8 @@ namespace ShardfallRush.platform;
 /// ad identifiers. The shipped values are here; a JSON file and command-line options can override them.
 /// Add new values as properties with their shipped default. A server address is a property named
 /// "...BaseUrl"; left empty (""), it means the service the game embeds, and at start the game fills it
-/// with that service's loopback address ("http://127.0.0.1:PORT/", with the trailing slash; the service
-/// reads a doubled '/' as one, so paths appended with or without a leading '/' both reach it).</summary>
+/// with that service's loopback address ("http://127.0.0.1:PORT/", with the trailing slash;
+/// <see cref="ServerUrl.Join"/> puts a path on any base URL with exactly one '/').</summary>
 public sealed class BuildSettings
 {
     public static BuildSettings Current { get; set; } = new();

@@ -38,45 +38,57 @@ public sealed class SampleInterstitialOverlay : IOverlay
     }
 
     /// <summary>Where the close button sits on a screen of the given size: above the card's right corner.</summary>
-    public static Rect CloseButtonRect(float screenWidth, float screenHeight)
+    public static Rect CloseButtonRect(float screenWidth, float screenHeight) => OverlayStyles.DesignRect(screenWidth, screenHeight, 310, 64, 140, 48);
+
+    private float _stylesUnit = -1;
+    private GuiStyle _badge = null!, _network = null!, _big = null!, _text = null!, _button = null!;
+
+    private void PrepareStyles(float unit)
     {
-        float unit = screenWidth / 480f;
-        return new Rect(screenWidth - 170 * unit, screenHeight * 0.16f - 64 * unit, 140 * unit, 48 * unit);
+        if (unit == _stylesUnit) return;
+        _stylesUnit = unit;
+        int size = Math.Max(10, (int)(22 * unit));
+        GuiStyle Style(TextAnchor anchor, bool bold, int fontSize, Color colour)
+        {
+            var style = OverlayStyles.Text(anchor, bold);
+            style.fontSize = fontSize;
+            style.normal = new GuiStyleState { textColor = colour };
+            return style;
+        }
+        _badge = Style(TextAnchor.MiddleCenter, true, size, new Color(0.12f, 0.12f, 0.16f, 1f));
+        _network = Style(TextAnchor.MiddleCenter, true, size, Color.white);
+        _big = Style(TextAnchor.MiddleCenter, true, (int)(size * 1.6f), Color.white);
+        _text = Style(TextAnchor.UpperCenter, false, size, Color.white);
+        _button = Style(TextAnchor.MiddleCenter, true, size, Color.white);
     }
 
     public void OnGui()
     {
         var white = EngineRuntime.Current.WhiteTexture;
-        float w = Screen.width, h = Screen.height, unit = w / 480f;
+        float w = Screen.width, h = Screen.height;
+        Rect At(float x, float y, float width, float height) => OverlayStyles.DesignRect(w, h, x, y, width, height);
+        PrepareStyles(OverlayStyles.DesignUnit(w, h));
+
         Gui.color = new Color(0.05f, 0.06f, 0.09f, 0.96f);
         Gui.DrawTexture(new Rect(0, 0, w, h), white);
-
-        var card = new Rect(30 * unit, h * 0.16f, w - 60 * unit, h * 0.62f);
         Gui.color = new Color(0.16f, 0.36f, 0.78f, 1f);
-        Gui.DrawTexture(card, white);
+        Gui.DrawTexture(At(30, 128, 420, 496), white);
         Gui.color = new Color(0.98f, 0.75f, 0.18f, 1f);
-        Gui.DrawTexture(new Rect(card.x, card.y, card.width, 46 * unit), white);
+        Gui.DrawTexture(At(30, 128, 420, 46), white);
         Gui.color = new Color(1f, 1f, 1f, 0.12f);
-        Gui.DrawTexture(new Rect(card.x + 30 * unit, card.y + card.height * 0.3f, card.width - 60 * unit, card.height * 0.34f), white);
+        Gui.DrawTexture(At(60, 277, 360, 169), white);
         Gui.color = Color.white;
 
         // The sample label fills the strip; the network's name sits under it, so long names never crowd it.
-        var badge = OverlayStyles.Text(TextAnchor.MiddleCenter, bold: true);
-        badge.normal = new GuiStyleState { textColor = new Color(0.12f, 0.12f, 0.16f, 1f) };
-        Gui.Label(new Rect(card.x, card.y, card.width, 46 * unit), SampleLabel, badge);
-        var network = OverlayStyles.Text(TextAnchor.MiddleCenter, bold: true);
-        Gui.Label(new Rect(card.x + 20 * unit, card.y + 56 * unit, card.width - 40 * unit, 60 * unit), networkName, network);
-        var big = OverlayStyles.Text(TextAnchor.MiddleCenter, bold: true);
-        big.fontSize = (int)(big.fontSize * 1.6f);
-        Gui.Label(new Rect(card.x + 30 * unit, card.y + card.height * 0.3f, card.width - 60 * unit, card.height * 0.34f), "Your game here", big);
-        var text = OverlayStyles.Text(TextAnchor.UpperCenter);
-        Gui.Label(new Rect(card.x + 20 * unit, card.y + card.height * 0.7f, card.width - 40 * unit, card.height * 0.28f),
-            "A sample interstitial of a simulated ad network. Close it to go on.", text);
+        Gui.Label(At(30, 128, 420, 46), SampleLabel, _badge);
+        Gui.Label(At(50, 184, 380, 60), networkName, _network);
+        Gui.Label(At(60, 277, 360, 169), "Your game here", _big);
+        Gui.Label(At(50, 475, 380, 139), "A sample interstitial of a simulated ad network. Close it to go on.", _text);
 
         var closeRect = CloseButtonRect(w, h);
         Gui.color = new Color(0.25f, 0.27f, 0.32f, 1f);
         Gui.DrawTexture(closeRect, white);
         Gui.color = Color.white;
-        if (Gui.Button(closeRect, CloseText, OverlayStyles.Text(TextAnchor.MiddleCenter, bold: true))) Close();
+        if (Gui.Button(closeRect, CloseText, _button)) Close();
     }
 }

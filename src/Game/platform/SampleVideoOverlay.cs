@@ -47,32 +47,56 @@ public sealed class SampleVideoOverlay : IOverlay
         _onEnded(result);
     }
 
+    /// <summary>Where the skip button sits on a screen of the given size: at the bottom right.</summary>
+    public static Rect SkipButtonRect(float screenWidth, float screenHeight) => OverlayStyles.DesignRect(screenWidth, screenHeight, 310, 690, 140, 48);
+
+    private float _stylesUnit = -1;
+    private GuiStyle _badge = null!, _big = null!, _text = null!, _button = null!;
+
+    private void PrepareStyles(float unit)
+    {
+        if (unit == _stylesUnit) return;
+        _stylesUnit = unit;
+        int size = Math.Max(10, (int)(22 * unit));
+        GuiStyle Style(TextAnchor anchor, bool bold, int fontSize)
+        {
+            var style = OverlayStyles.Text(anchor, bold);
+            style.fontSize = fontSize;
+            return style;
+        }
+        _badge = Style(TextAnchor.MiddleLeft, true, size);
+        _big = Style(TextAnchor.MiddleCenter, true, (int)(size * 2.4f));
+        _text = Style(TextAnchor.MiddleCenter, false, size);
+        _button = Style(TextAnchor.MiddleCenter, true, size);
+    }
+
     public void OnGui()
     {
         var white = EngineRuntime.Current.WhiteTexture;
-        float w = Screen.width, h = Screen.height, unit = w / 480f;
+        float w = Screen.width, h = Screen.height;
+        Rect At(float x, float y, float width, float height) => OverlayStyles.DesignRect(w, h, x, y, width, height);
+        PrepareStyles(OverlayStyles.DesignUnit(w, h));
+
         Gui.color = Color.black;
         Gui.DrawTexture(new Rect(0, 0, w, h), white);
-        var screen = new Rect(0, h * 0.3f, w, w * 9f / 16f);
+        var screen = At(0, 240, 480, 270);
         Gui.color = new Color(0.42f, 0.16f, 0.55f, 1f);
         Gui.DrawTexture(screen, white);
         double elapsed = double.IsNaN(_endsAt) ? 0 : _seconds - (_endsAt - Time.timeAsDouble);
         float progress = _seconds > 0 ? (float)Math.Clamp(elapsed / _seconds, 0, 1) : 1;
         Gui.color = new Color(0.98f, 0.75f, 0.18f, 1f);
-        Gui.DrawTexture(new Rect(0, screen.yMax, w * progress, 6 * unit), white);
+        Gui.DrawTexture(At(0, 510, 480 * progress, 6), white);
         Gui.color = Color.white;
 
-        var badge = OverlayStyles.Text(TextAnchor.MiddleLeft, bold: true);
-        Gui.Label(new Rect(20 * unit, 24 * unit, w - 40 * unit, 40 * unit), SampleLabel + " · " + networkName, badge);
-        var big = OverlayStyles.Text(TextAnchor.MiddleCenter, bold: true);
-        big.fontSize = (int)(big.fontSize * 2.4f);
-        Gui.Label(screen, secondsLeft.ToString(System.Globalization.CultureInfo.InvariantCulture), big);
-        Gui.Label(new Rect(0, screen.yMax + 20 * unit, w, 40 * unit), "The sample video ends in " + secondsLeft + " s", OverlayStyles.Text(TextAnchor.MiddleCenter));
+        Gui.Label(At(20, 24, 440, 40), SampleLabel + " · " + networkName, _badge);
+        int left = secondsLeft;
+        Gui.Label(screen, left.ToString(System.Globalization.CultureInfo.InvariantCulture), _big);
+        Gui.Label(At(0, 530, 480, 40), "The sample video ends in " + left + " s", _text);
 
-        var skipRect = new Rect(w - 170 * unit, h - 110 * unit, 140 * unit, 48 * unit);
+        var skipRect = SkipButtonRect(w, h);
         Gui.color = new Color(0.25f, 0.27f, 0.32f, 1f);
         Gui.DrawTexture(skipRect, white);
         Gui.color = Color.white;
-        if (Gui.Button(skipRect, SkipText, OverlayStyles.Text(TextAnchor.MiddleCenter, bold: true))) End(VideoShowResult.Skipped);
+        if (Gui.Button(skipRect, SkipText, _button)) End(VideoShowResult.Skipped);
     }
 }

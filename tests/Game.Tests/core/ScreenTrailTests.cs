@@ -6,7 +6,7 @@ namespace ShardfallRush.Game.Tests.core;
 public sealed class ScreenTrailTests
 {
     [Fact]
-    public void Each_screen_change_is_logged_once_and_pictured_once_it_settled_or_as_it_is_left()
+    public void Each_screen_change_is_logged_once_and_a_screen_that_settles_is_pictured_once()
     {
         using var menu = new MenuSceneFixture(GameScene.SoundPopup);
         var saved = new List<string>();
@@ -20,10 +20,10 @@ public sealed class ScreenTrailTests
         GameModel._GameScene = GameScene.Score;
         Frames(5);
         GameModel._GameScene = GameScene.Menu;
-        Frames(2);
+        Frames(ScreenTrail.ShotDelayFrames * 2);
 
         Assert.Equal(new[] { "SoundPopup", "Scores", "MainMenu" }, trail.visited);
-        Assert.Equal(new[] { Path.Combine("/shots", "01-SoundPopup.png"), Path.Combine("/shots", "02-Scores.png") }, saved);
+        Assert.Equal(new[] { Path.Combine("/shots", "01-SoundPopup.png"), Path.Combine("/shots", "03-MainMenu.png") }, saved);
         Assert.Single(menu.Host.LogLines, l => l.Contains("Screen: Scores at frame "));
     }
 }
