@@ -5,7 +5,7 @@ namespace ShardfallRush.Engine.Gui;
 
 /// <summary>Finds TrueType fonts on the system through fontconfig (<c>fc-match</c>) by family and style,
 /// with well-known font folders as a second try and the built-in font as the last resort. Faces are
-/// looked up once and kept.</summary>
+/// looked up once and kept; any thread may look them up.</summary>
 public static class FontLibrary
 {
     /// <summary>The family used by styles and skins that name none.</summary>
@@ -14,17 +14,25 @@ public static class FontLibrary
     private static readonly Dictionary<(string family, FontStyle style), FontFace> Faces = new();
     private static readonly Dictionary<string, FontFace> FacesByFile = new();
     private static readonly Dictionary<(FontStyle style, int codepoint), FontFace?> Fallbacks = new();
+    private static readonly object Gate = new();
 
     public static FontFace Get(string? family, FontStyle style)
     {
         family ??= DefaultFamily;
-        if (Faces.TryGetValue((family, style), out var face)) return face;
-        var path = Find(family, style);
-        face = FontFace.Load(path, style);
-        if (face.isBuiltIn) Log.Write($"No font file found for \"{family}\" {style}; using the built-in font");
-        Faces[(family, style)] = face;
-        return face;
+        lock (Gate)
+        {
+            if (Faces.TryGetValue((family, style), out var face)) return face;
+            var path = Find(family, style);
+            face = FontFace.Load(path, style);
+            if (face.isBuiltIn) Log.Write($"No font file found for \"{family}\" {style}; using the built-in font");
+            Faces[(family, style)] = face;
+            return face;
+        }
     }
+
+    /// <summary>Looks these faces up on a worker thread, so the first text drawn does not wait for fontconfig.</summary>
+    public static Task Prefetch(string? family, params FontStyle[] styles) =>
+        Task.Run(() => { foreach (var style in styles) Get(family, style); });
 
     /// <summary>The face a style draws a span with.</summary>
     public static FontFace Get(GuiStyle style, bool bold, bool italic)
@@ -38,17 +46,20 @@ public static class FontLibrary
     /// lacks it; null when no face found has it.</summary>
     public static FontFace? FallbackFor(FontStyle style, int codepoint)
     {
-        if (Fallbacks.TryGetValue((style, codepoint), out var face)) return face;
-        face = null;
-        var matched = FcMatch($"{DefaultFamily}{StyleSuffix(style)}:charset={codepoint:x}");
-        foreach (var candidate in (matched == null ? [] : new[] { matched }).Concat(WellKnownFiles(style)).Concat(SymbolFiles()))
+        lock (Gate)
         {
-            if (!File.Exists(candidate)) continue;
-            var found = FaceOfFile(candidate, style);
-            if (found.HasGlyph(codepoint)) { face = found; break; }
+            if (Fallbacks.TryGetValue((style, codepoint), out var face)) return face;
+            face = null;
+            var matched = FcMatch($"{DefaultFamily}{StyleSuffix(style)}:charset={codepoint:x}");
+            foreach (var candidate in (matched == null ? [] : new[] { matched }).Concat(WellKnownFiles(style)).Concat(SymbolFiles()))
+            {
+                if (!File.Exists(candidate)) continue;
+                var found = FaceOfFile(candidate, style);
+                if (found.HasGlyph(codepoint)) { face = found; break; }
+            }
+            Fallbacks[(style, codepoint)] = face;
+            return face;
         }
-        Fallbacks[(style, codepoint)] = face;
-        return face;
     }
 
     private static FontFace FaceOfFile(string path, FontStyle style)
