@@ -88,6 +88,7 @@ internal sealed class RaylibGuiRenderer : IDisposable
                 var color = (run.hasColor ? run.color : baseColor) * tint;
                 if (color.a <= 0) continue;
                 var rlColor = ToRaylib(color);
+                _fonts.Prepare(run.face, run.size, source, run.start, run.start + run.length);
                 var font = _fonts.Get(run.face, run.size);
                 float x = origin.X + run.x;
                 float y = MathF.Round(baseline - font.topOffset);

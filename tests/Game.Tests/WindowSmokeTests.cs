@@ -37,7 +37,7 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [SkippableFact]
-    public void The_window_draws_tint_depth_and_scroll_clipping_of_the_gui_check_scene()
+    public void The_window_draws_tint_depth_scroll_clipping_and_symbols_of_the_gui_check_scene()
     {
         bool display = GameProcess.HasDisplay;
         if (!display) _output.WriteLine("Window drawing test skipped: no DISPLAY");
@@ -64,7 +64,9 @@ public sealed class WindowSmokeTests : IDisposable
         for (int y = 762; y < 792; y++)
             for (int x = 25; x < 200; x++)
                 Assert.True(Near(At(x, y), 26, 36, 56), $"content drawn outside the scroll view at ({x}, {y}): {At(x, y)}");
-        _output.WriteLine("Window drawing test: tint, depth and scroll clipping seen in the screenshot");
+        var log = File.ReadAllText(Path.Combine(_dir, "data", "log.txt"));
+        Assert.DoesNotContain("shows as '?'", log);
+        _output.WriteLine("Window drawing test: tint, depth, scroll clipping and every symbol's glyph seen");
     }
 
     /// <summary>Width and height from the PNG's IHDR chunk.</summary>

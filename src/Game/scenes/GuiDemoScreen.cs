@@ -17,6 +17,8 @@ public sealed class GuiDemoScreen : Component
     private GuiStyle? _button;
     private readonly string[] _rows = new string[40];
     private static readonly Color[] Tints = { new(1, 0.3f, 0.3f, 1), new(0.3f, 1, 0.3f, 0.6f), new(0.3f, 0.5f, 1, 0.35f) };
+    /// <summary>Latin-1 and symbol characters of the game's screens, and two that only some faces have.</summary>
+    public const string Symbols = "Café · × » … • ✓ ★ ✕ ▸";
     private string _richText = "";
     private Vector2 _scroll;
     private int _clicks;
@@ -66,6 +68,7 @@ public sealed class GuiDemoScreen : Component
             _clickText = "Tapped " + _clicks + " times";
         }
         Gui.Label(new Rect(300 * s, 275 * s, 150 * s, 30 * s), _clickText, _row);
+        Gui.Label(new Rect(20 * s, 298 * s, 440 * s, 22 * s), Symbols, _row);
 
         var view = new Rect(20 * s, 320 * s, w - 40 * s, 440 * s);
         Gui.color = new Color(0, 0, 0, 0.35f);
