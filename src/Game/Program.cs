@@ -65,8 +65,10 @@ public static class Program
             return 1;
         }
 
-        // The start scene's pictures decode and the embedded service gets ready on workers while the window opens.
+        // The start scene's pictures decode, the text faces are found and the embedded service gets ready
+        // on workers while the window opens.
         Engine.Resources.Resources.PreloadTextures(ScenePictures.For(options.scene));
+        Engine.Gui.FontLibrary.Prefetch(null, Engine.Gui.FontStyle.Normal, Engine.Gui.FontStyle.Bold);
         using var service = EmbeddedService.Start(BuildSettings.Current, dataDir);
 
         RaylibBackend backend;

@@ -5,24 +5,32 @@ namespace ShardfallRush.Engine.Gui;
 
 /// <summary>Finds TrueType fonts on the system through fontconfig (<c>fc-match</c>) by family and style,
 /// with well-known font folders as a second try and the built-in font as the last resort. Faces are
-/// looked up once and kept.</summary>
+/// looked up once and kept; any thread may look them up.</summary>
 public static class FontLibrary
 {
     /// <summary>The family used by styles and skins that name none.</summary>
     public const string DefaultFamily = "DejaVu Sans";
 
     private static readonly Dictionary<(string family, FontStyle style), FontFace> Faces = new();
+    private static readonly object Gate = new();
 
     public static FontFace Get(string? family, FontStyle style)
     {
         family ??= DefaultFamily;
-        if (Faces.TryGetValue((family, style), out var face)) return face;
-        var path = Find(family, style);
-        face = FontFace.Load(path, style);
-        if (face.isBuiltIn) Log.Write($"No font file found for \"{family}\" {style}; using the built-in font");
-        Faces[(family, style)] = face;
-        return face;
+        lock (Gate)
+        {
+            if (Faces.TryGetValue((family, style), out var face)) return face;
+            var path = Find(family, style);
+            face = FontFace.Load(path, style);
+            if (face.isBuiltIn) Log.Write($"No font file found for \"{family}\" {style}; using the built-in font");
+            Faces[(family, style)] = face;
+            return face;
+        }
     }
+
+    /// <summary>Looks these faces up on a worker thread, so the first text drawn does not wait for fontconfig.</summary>
+    public static Task Prefetch(string? family, params FontStyle[] styles) =>
+        Task.Run(() => { foreach (var style in styles) Get(family, style); });
 
     /// <summary>The face a style draws a span with.</summary>
     public static FontFace Get(GuiStyle style, bool bold, bool italic)

@@ -140,14 +140,14 @@ public sealed class BannerAddImp : Component
         mBannerTexture = Resources.LoadTexture(ResourceManifest.AddBanner);
         RestartTimers();
         mCurrentProviderUrl = 0;
-        mbannerImageClickUrl[0] = BuildSettings.Current.HouseAdServerBaseUrl + BuiltInBannerClickPath;
+        mbannerImageClickUrl[0] = ServerUrl.Join(BuildSettings.Current.HouseAdServerBaseUrl, BuiltInBannerClickPath);
         StartFetchingAdsURL_From_Server();
     }
 
     /// <summary>Sends the ad request, reporting the last two ads received.</summary>
     public void StartFetchingAdsURL_From_Server()
     {
-        mServerAdsurl = BuildSettings.Current.HouseAdServerBaseUrl + RequestPath;
+        mServerAdsurl = ServerUrl.Join(BuildSettings.Current.HouseAdServerBaseUrl, RequestPath);
         long time = HouseAdQuery.LocalTimeMillis();
         Log.Write("House banner request time " + time);
         var url = RequestUrl(time);

@@ -44,9 +44,9 @@ public sealed class Load_Exit_AdTexture : Component
         var baseUrl = BuildSettings.Current.HouseAdServerBaseUrl;
         var package = QarnUtilityAndroid.GetPackageName().Trim();
         var version = AlertHandlerPlugin.GetInstance().getApplicationVersionCode().Trim();
-        StartRoutine(WaitForStatus(new WebRequest(baseUrl + StatusPath + package + "&v=" + version)));
+        StartRoutine(WaitForStatus(new WebRequest(ServerUrl.Join(baseUrl, StatusPath) + package + "&v=" + version)));
         var orientation = Screen.width > Screen.height ? "l" : "p";
-        var exitAdUrl = baseUrl + ExitAdPath + orientation + "&max_frame=4&platform=" + "android" + "&game_code=" + InitializeAddHandler.mBlockPageName;
+        var exitAdUrl = ServerUrl.Join(baseUrl, ExitAdPath) + orientation + "&max_frame=4&platform=" + "android" + "&game_code=" + InitializeAddHandler.mBlockPageName;
         StartRoutine(WaitForExitAd(new WebRequest(exitAdUrl)));
         SceneObject.DontDestroyOnLoad(sceneObject);
     }

@@ -106,7 +106,7 @@ public sealed class Pramotion : Component
         if (mClosePramotion != null && mClosePramotion.RectButton.Contains(point)) return;
         if (_mOffline)
         {
-            if (_Rectbg.Contains(point)) Application.OpenURL(BuildSettings.Current.PromotionServerBaseUrl + OfflineLinkPath);
+            if (_Rectbg.Contains(point)) Application.OpenURL(ServerUrl.Join(BuildSettings.Current.PromotionServerBaseUrl, OfflineLinkPath));
             return;
         }
         var links = Load_Exit_AdTexture.mClickURL;

@@ -119,7 +119,7 @@ public sealed class WrapperAddScript : Component
     /// more request in "&amp;count=".</summary>
     public static string RequestUrl(long time)
     {
-        var q = new StringBuilder(BuildSettings.Current.HouseAdServerBaseUrl).Append(RequestPath);
+        var q = new StringBuilder(ServerUrl.Join(BuildSettings.Current.HouseAdServerBaseUrl, RequestPath));
         q.Append("&packagename=").Append(HouseAdQuery.Escape(InitializeAddHandler.mPackageName));
         q.Append("&id=").Append(HouseAdQuery.Escape(InitializeAddHandler.mBlockPageName));
         q.Append("&metadata=").Append(InitializeAddHandler.metadata);
@@ -298,7 +298,7 @@ public sealed class WrapperAddScript : Component
         GetBannerRect(mBannerTexture);
     }
 
-    private static string BuiltInAdClickUrl => BuildSettings.Current.HouseAdServerBaseUrl + BannerAddImp.BuiltInBannerClickPath;
+    private static string BuiltInAdClickUrl => ServerUrl.Join(BuildSettings.Current.HouseAdServerBaseUrl, BannerAddImp.BuiltInBannerClickPath);
 
     private void KeepForNextShowing()
     {
@@ -331,7 +331,7 @@ public sealed class WrapperAddScript : Component
     /// <summary>The buy button: the house ad server's buy page for this app.</summary>
     public void ButtonCliked(int id)
     {
-        Application.OpenURL(BuildSettings.Current.HouseAdServerBaseUrl + BuyPagePath + InitializeAddHandler.mBlockPageName
+        Application.OpenURL(ServerUrl.Join(BuildSettings.Current.HouseAdServerBaseUrl, BuyPagePath) + InitializeAddHandler.mBlockPageName
             + "&client=" + InitializeAddHandler.mActiveClient + "&platform=windows&adsstatus=" + InitializeAddHandler.mBlockStatus);
         if (!string.IsNullOrEmpty(InitializeAddHandler._Screen)) ExitWrapperAdd();
     }

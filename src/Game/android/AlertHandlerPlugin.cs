@@ -89,7 +89,7 @@ public sealed class AlertHandlerPlugin
         var settings = BuildSettings.Current;
         OpenUrl(mProvider.Contains(PROVIDER_GOOGLE)
             ? settings.StoreWebHost + "/store/apps/dev?id=" + settings.DeveloperPageId
-            : settings.AdminSiteBaseUrl + "/admin/more_apps.php?store=" + mProvider + "&p=" + GetPackageName());
+            : ServerUrl.Join(settings.AdminSiteBaseUrl, "/admin/more_apps.php?store=") + mProvider + "&p=" + GetPackageName());
     }
 
     public void ExitAppp() => CallPlugin(UtilityHandlerClass, "ExitAppAndFinish", jo);
@@ -167,7 +167,7 @@ public sealed class AlertHandlerPlugin
     }
 
     private string AdminRatePage() =>
-        BuildSettings.Current.AdminSiteBaseUrl + "/admin/rate_apps.php?store=" + mProvider + "&p=" + GetPackageName();
+        ServerUrl.Join(BuildSettings.Current.AdminSiteBaseUrl, "/admin/rate_apps.php?store=") + mProvider + "&p=" + GetPackageName();
 
     // ----- Helpers without Java -----
 
