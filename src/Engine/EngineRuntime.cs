@@ -69,7 +69,6 @@ public sealed class EngineRuntime : IDisposable
     public UrlOpener UrlOpener { get; }
     public WebClient Web { get; }
     public Texture2D WhiteTexture { get; } = Texture2D.Solid(Color.white);
-    public GuiStyle OverlayStyle { get; } = new() { fontSize = 22, alignment = TextAnchor.MiddleLeft, normal = new GuiStyleState { textColor = Color.white } };
 
     public bool quitRequested => _quitRequested || Backend.closeRequested;
     public long frameCount => Clock.frameCount;

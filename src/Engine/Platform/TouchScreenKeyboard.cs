@@ -1,5 +1,6 @@
 using System.Text;
 using ShardfallRush.Engine.Core;
+using ShardfallRush.Engine.Gui;
 using ShardfallRush.Engine.Input;
 
 namespace ShardfallRush.Engine.Platform;
@@ -12,15 +13,14 @@ namespace ShardfallRush.Engine.Platform;
 public sealed class TouchScreenKeyboard : IOverlay
 {
     private string _text;
-    private string? _shown;
     private bool _active = true;
 
-    private TouchScreenKeyboard(string text) { _text = text; }
+    private TouchScreenKeyboard(string text) { _text = text; _lastEditTime = Time.time; }
 
     public string text
     {
         get => _text;
-        set { _text = Limit(value ?? ""); _shown = null; }
+        set { _text = Limit(value ?? ""); _lastEditTime = Time.time; }
     }
 
     /// <summary>Most characters the text may hold; 0 means no limit.</summary>
@@ -93,14 +93,98 @@ public sealed class TouchScreenKeyboard : IOverlay
         EngineRuntime.Current.Overlays.Remove(this);
     }
 
+    /// <summary>Draws the entry: the screen dimmed, a centred panel with a bordered input box holding the
+    /// text and a blinking caret (the text slides left so the caret stays in the box), and a hint line.</summary>
     public void OnGui()
     {
-        var w = Screen.width; var h = Screen.height;
-        var runtime = EngineRuntime.Current;
-        Gui.Gui.color = new Color(0, 0, 0, 0.75f);
-        Gui.Gui.DrawTexture(new Rect(0, h * 0.38f, w, h * 0.14f), runtime.WhiteTexture);
+        float w = Screen.width, h = Screen.height;
+        float unit = Math.Min(w / 480f, h / 800f);
+        int textSize = Math.Max(14, (int)MathF.Round(26 * unit));
+        int hintSize = Math.Max(11, (int)MathF.Round(16 * unit));
+        EnsureStyles(textSize, hintSize);
+
+        float pad = 20 * unit;
+        float border = MathF.Max(1.5f, 2 * unit);
+        float panelW = MathF.Min(w - 32 * unit, 440 * unit);
+        float boxW = panelW - 2 * pad, boxH = textSize * 1.9f;
+        float hintH = hintSize * 1.5f;
+        float panelH = pad + boxH + pad * 0.6f + hintH + pad * 0.7f;
+        // Above the middle, where a field being edited is less often found; the dimmed screen shows through around it.
+        var panel = new Rect((w - panelW) / 2, MathF.Max(pad, h * 0.3f - panelH / 2), panelW, panelH);
+        var box = new Rect(panel.x + pad, panel.y + pad, boxW, boxH);
+
+        var white = EngineRuntime.Current.WhiteTexture;
+        Gui.Gui.color = Dim;
+        Gui.Gui.DrawTexture(new Rect(0, 0, w, h), white);
+        DrawRounded(panel, 14 * unit, PanelEdgeColor);
+        DrawRounded(new Rect(panel.x + border, panel.y + border, panel.width - 2 * border, panel.height - 2 * border), 14 * unit - border, PanelColor);
+        DrawRounded(box, 9 * unit, BoxBorderColor);
+        DrawRounded(new Rect(box.x + border, box.y + border, box.width - 2 * border, box.height - 2 * border), 9 * unit - border, BoxColor);
         Gui.Gui.color = Color.white;
-        _shown ??= _text + "|";
-        Gui.Gui.Label(new Rect(w * 0.05f, h * 0.40f, w * 0.9f, h * 0.1f), _shown, runtime.OverlayStyle);
+        Gui.Gui.Label(new Rect(panel.x, box.yMax + pad * 0.6f, panelW, hintH), Hint, _hintStyle);
+
+        float inset = textSize * 0.5f;
+        var inner = new Rect(box.x + inset, box.y + border, box.width - 2 * inset, box.height - 2 * border);
+        float caretW = MathF.Max(2f, 2.5f * unit);
+        float textW = TextWidth();
+        float contentW = MathF.Max(inner.width, textW + caretW + 1);
+        Gui.Gui.BeginScrollView(inner, new System.Numerics.Vector2(contentW - inner.width, 0), new Rect(0, 0, contentW, inner.height));
+        Gui.Gui.Label(new Rect(0, 0, contentW, inner.height), _text, _textStyle);
+        if (CaretShown())
+        {
+            Gui.Gui.color = CaretColor;
+            Gui.Gui.DrawTexture(new Rect(textW + 1, (inner.height - textSize * 1.15f) / 2, caretW, textSize * 1.15f), white);
+        }
+        Gui.Gui.EndScrollView();
+        Gui.Gui.color = Color.white;
+    }
+
+    private const string Hint = "Enter to finish \u00b7 Esc to cancel";
+    /// <summary>Seconds of one caret blink: shown for the first part, hidden for the rest.</summary>
+    private const float BlinkPeriod = 1.06f, BlinkShown = 0.53f;
+    private static readonly Color Dim = new(0f, 0f, 0f, 0.7f);
+    private static readonly Color PanelEdgeColor = new(0.32f, 0.35f, 0.44f, 1f);
+    private static readonly Color PanelColor = new(0.13f, 0.14f, 0.18f, 1f);
+    private static readonly Color BoxBorderColor = new(0.36f, 0.56f, 0.95f, 1f);
+    private static readonly Color BoxColor = new(0.06f, 0.07f, 0.09f, 1f);
+    private static readonly Color CaretColor = new(0.55f, 0.72f, 1f, 1f);
+    private static readonly Color HintColor = new(0.72f, 0.74f, 0.80f, 1f);
+
+    private readonly RoundedRectTextures _rounded = new();
+    private GuiStyle _textStyle = new();
+    private GuiStyle _hintStyle = new();
+    private string? _measuredText;
+    private float _measuredWidth;
+    private float _lastEditTime;
+
+    /// <summary>The caret blinks, and shows steadily for a moment after each edit.</summary>
+    private bool CaretShown() => (Time.time - _lastEditTime) % BlinkPeriod < BlinkShown;
+
+    private void DrawRounded(Rect rect, float radius, Color tint)
+    {
+        Gui.Gui.color = tint;
+        Gui.Gui.DrawTexture(rect, _rounded.Get(rect.width, rect.height, radius));
+    }
+
+    /// <summary>Styles from the GUI skin's text field and label, sized for the screen.</summary>
+    private void EnsureStyles(int textSize, int hintSize)
+    {
+        if (_textStyle.fontSize == textSize && _hintStyle.fontSize == hintSize) return;
+        var skin = Gui.Gui.skin;
+        _textStyle = new GuiStyle(skin.textField) { fontSize = textSize, alignment = TextAnchor.MiddleLeft, wordWrap = false, richText = false };
+        _textStyle.normal.textColor = Color.white;
+        _hintStyle = new GuiStyle(skin.label) { fontSize = hintSize, alignment = TextAnchor.MiddleCenter, wordWrap = false, richText = false };
+        _hintStyle.normal.textColor = HintColor;
+        _measuredText = null;
+    }
+
+    private float TextWidth()
+    {
+        if (_measuredText != _text)
+        {
+            _measuredWidth = _text.Length == 0 ? 0 : _textStyle.CalcSize(_text).X;
+            _measuredText = _text;
+        }
+        return _measuredWidth;
     }
 }

@@ -8,6 +8,7 @@ using ShardfallRush.Engine.Routines;
 using ShardfallRush.Engine.Storage;
 using ShardfallRush.Engine.Web;
 using ShardfallRush.platform;
+using ShardfallRush.screens;
 
 namespace ShardfallRush.ads;
 
@@ -131,12 +132,27 @@ public sealed class StartAdsHandler : Component
 
     public override void OnDestroy() => RequestQarnAdsFull._mClosedAd.Remove(_closedAdListener);
 
-    /// <summary>The closed-ad listener: the first notification after start loads the menu scene.</summary>
+    /// <summary>The closed-ad listener: the first notification after start loads the menu scene. A start-up
+    /// ad closed within the splash's two seconds waits for them (and the physics step after), so the menu
+    /// still opens on the sound question the splash chooses.</summary>
     public void callBackFromGoogleAds()
     {
         if (string.IsNullOrEmpty(mSceneName)) return;
         var scene = mSceneName;
         mSceneName = "";
+        if (Time.timeAsDouble <= SplashScene.SPLASH_SECONDS) StartRoutine(LoadAfterSplash(scene));
+        else LoadMenu(scene);
+    }
+
+    private IEnumerator LoadAfterSplash(string scene)
+    {
+        while (Time.timeAsDouble <= SplashScene.SPLASH_SECONDS) yield return new WaitForFixedUpdate();
+        yield return new WaitForFixedUpdate();
+        LoadMenu(scene);
+    }
+
+    private static void LoadMenu(string scene)
+    {
         Log.Write("Start-up ads over: loading " + scene);
         Application.LoadLevel(scene);
     }

@@ -67,8 +67,40 @@ public class TouchScreenKeyboardTests
         host.Build(() => new SceneObject("gui").AddComponent<Drawer>());
         TouchScreenKeyboard.Open("Kim");
         host.Frame();
-        Assert.Equal("Kim|", host.DrawnTexts.Last());
+        Assert.Equal("Kim", host.DrawnTexts.Last());
         Assert.Equal("game", host.DrawnTexts.First());
+        Assert.Contains("Enter to finish \u00b7 Esc to cancel", host.DrawnTexts);
+    }
+
+    [Theory]
+    [InlineData("Kim")]
+    [InlineData("A name far too long to fit in the entry box at this size")]
+    public void The_end_of_the_text_and_the_caret_stay_inside_the_entry_box(string text)
+    {
+        using var host = Host();
+        TouchScreenKeyboard.Open(text);
+        host.Frame();
+        var label = host.FindText(text);
+        var box = label.clip ?? throw new Xunit.Sdk.XunitException("the text is not clipped to its box");
+        var textEnd = label.rect.x + label.style!.CalcSize(text).X;
+        Assert.InRange(textEnd, box.x, box.xMax);
+        var caret = host.DrawnTextures.Last();
+        Assert.Equal(box, caret.clip);
+        Assert.InRange(caret.rect.x, textEnd, box.xMax);
+        Assert.InRange(caret.rect.xMax, box.x, box.xMax + 0.01f);
+    }
+
+    [Fact]
+    public void The_caret_blinks_and_shows_again_on_each_edit()
+    {
+        using var host = Host();
+        TouchScreenKeyboard.Open("a");
+        bool Caret() { host.Frame(); return host.DrawnTextures.Last().clip != null; }
+        var seen = Enumerable.Range(0, 60).Select(_ => Caret()).ToList();
+        Assert.Contains(true, seen);
+        Assert.Contains(false, seen);
+        host.Type("b");
+        Assert.True(Caret());
     }
 
     private sealed class Drawer : Component

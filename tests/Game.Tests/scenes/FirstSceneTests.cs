@@ -6,6 +6,7 @@ using ShardfallRush.Engine.Ui;
 using ShardfallRush.Game.Tests.core;
 using ShardfallRush.platform;
 using ShardfallRush.scenes;
+using ShardfallRush.screens;
 
 namespace ShardfallRush.Game.Tests.scenes;
 
@@ -31,12 +32,36 @@ public sealed class FirstSceneTests
         foreach (var (key, value) in values) host.Settings.SetString(key, value);
     };
 
+    /// <summary>The start-up phase ends within <paramref name="endsWithin"/> seconds; the menu follows once the
+    /// splash has had its two seconds, and opens on the sound question.</summary>
+    private static void EndsThenOpensTheMenuOnTheSoundQuestion(FirstSceneFixture f, float endsWithin)
+    {
+        Assert.True(f.RunUntil(() => StartAdsHandler.mSceneName == "", endsWithin), "the start-up phase did not end");
+        Assert.False(f.inMenu);
+        Assert.True(f.RunUntil(() => f.inMenu, 2.2f), "the menu did not follow the splash");
+        Assert.True(Time.timeAsDouble > SplashScene.SPLASH_SECONDS);
+        Assert.Equal(GameScene.SoundPopup, GameModel._GameScene);
+    }
+
     [Fact]
-    public void With_both_networks_failing_the_menu_follows_at_the_next_poll_without_an_ad()
+    public void A_start_up_ad_closed_within_the_splash_still_leads_to_the_sound_question()
+    {
+        using var f = new FirstSceneFixture(before: h =>
+        {
+            Stored((StartAdsHandler.KEY_WAIT_FOR_GOOGLE_AD, "1"))(h);
+            StartAdsHandler.mPriorityOfAdsProvider = "gau";
+        });
+        Assert.True(f.RunUntil(() => f.interstitialOnScreen != null, 0.6f));
+        f.host.TapText(SampleInterstitialOverlay.CloseText);
+        EndsThenOpensTheMenuOnTheSoundQuestion(f, endsWithin: 0.2f);
+    }
+
+    [Fact]
+    public void With_both_networks_failing_the_start_up_phase_ends_at_the_next_poll_without_an_ad()
     {
         using var f = new FirstSceneFixture(Fill(false, false));
         Assert.Equal(FirstSceneBuilder.SceneName, f.scene);
-        Assert.True(f.RunUntil(() => f.inMenu, 1.2f));
+        EndsThenOpensTheMenuOnTheSoundQuestion(f, endsWithin: 1.2f);
         Assert.True(f.host.Logged("Timer end "));
         Assert.Null(f.interstitialOnScreen);
         Assert.NotNull(RequestQarnAdsFull.GetInstance());
@@ -60,7 +85,7 @@ public sealed class FirstSceneTests
         Assert.True(f.WaitForReply());
         Assert.True(StartAdsHandler.IsAdsBlocked());
         Assert.Equal(1, RequestQarnAdsFull.GetInstance()!.WAIT_TIME);
-        Assert.True(f.RunUntil(() => f.inMenu, 0.6f));
+        EndsThenOpensTheMenuOnTheSoundQuestion(f, endsWithin: 0.6f);
         Assert.Null(f.interstitialOnScreen);
     }
 
@@ -116,7 +141,7 @@ public sealed class FirstSceneTests
             Stored((StartAdsHandler.KEY_WAIT_FOR_GOOGLE_AD, "1"))(h);
             StartAdsHandler.mPriorityOfAdsProvider = "agu";
         });
-        Assert.True(f.RunUntil(() => f.inMenu, 1.2f));
+        EndsThenOpensTheMenuOnTheSoundQuestion(f, endsWithin: 1.2f);
         Assert.Null(f.interstitialOnScreen);
         Assert.True(RequestQarnAdsFull._mIsFirstAd);
         Assert.False(RequestQarnAdsFull.mIsStopExit);
@@ -213,7 +238,7 @@ public sealed class FirstSceneTests
     {
         using var f = new FirstSceneFixture(Fill(false, false));
         var mediation = RequestQarnAdsFull.GetInstance();
-        Assert.True(f.RunUntil(() => f.inMenu, 1.2f));
+        Assert.True(f.RunUntil(() => f.inMenu, 2.5f));
         var menuObject = f.host.Runtime.Scenes.objects.First(o => !o.isDestroyed && o.name != RequestQarnAdsFull.HANDLER_OBJECT_NAME);
 
         RequestQarnAdsFull._mClosedAd.Add(() => { });
