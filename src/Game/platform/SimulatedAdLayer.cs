@@ -106,8 +106,7 @@ public sealed class SimulatedAdLayer : IOverlay
 
     public void OnGui()
     {
-        // A rate-us dialog takes the top of the screen; the banners come back when it closes.
-        if (android.AlertHandlerPlugin.IsAppShowingDialog()) return;
+        if (TopOfTheScreenTaken) return;
         lock (_gate)
         {
             _drawn.Clear();
@@ -116,6 +115,12 @@ public sealed class SimulatedAdLayer : IOverlay
         foreach (var banner in _drawn) banner.Draw();
         _drawn.Clear();
     }
+
+    /// <summary>A rate-us dialog, or the score board (whose board tabs sit at the top edge), takes the top
+    /// of the screen; the banners come back when it closes.</summary>
+    private static bool TopOfTheScreenTaken =>
+        android.AlertHandlerPlugin.IsAppShowingDialog()
+        || (core.GameModel._GameScene == core.GameScene.Score && Application.loadedSceneName == scenes.SceneCatalog.MainMenuScene);
 
     private static int DueFirst((double due, long order, Action callback) a, (double due, long order, Action callback) b) =>
         a.due != b.due ? a.due.CompareTo(b.due) : a.order.CompareTo(b.order);

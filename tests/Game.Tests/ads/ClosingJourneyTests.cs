@@ -76,6 +76,22 @@ public sealed class ClosingJourneyTests
     }
 
     [Fact]
+    public void The_network_banner_leaves_the_top_to_the_score_board_and_comes_back_after_it()
+    {
+        using var menu = OpenMenuAfterTheSoundPopup();
+        bool BannerDrawn() => menu.Host.Drawn.Any(c => c.text?.StartsWith(SimulatedBannerView.SampleLabel, StringComparison.Ordinal) == true);
+        Assert.True(BannerDrawn());
+
+        GameModel._GameScene = GameScene.Score;
+        menu.Host.Frame();
+        Assert.False(BannerDrawn());
+
+        GameModel._GameScene = GameScene.Menu;
+        menu.Host.Frame();
+        Assert.True(BannerDrawn());
+    }
+
+    [Fact]
     public void With_house_ads_on_the_sound_popup_shows_the_house_banner_in_front_at_the_top()
     {
         using var ads = new HouseAdServerFake();
