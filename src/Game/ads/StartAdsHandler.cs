@@ -168,7 +168,7 @@ public sealed class StartAdsHandler : Component
     /// <summary>The address of the ads-visibility request for a package and version (not escaped: the
     /// service matches them as sent).</summary>
     public static string AdsVisibilityUrl(string packageName, string version) =>
-        BuildSettings.Current.AdminSiteBaseUrl + ADS_VISIBILITY_PATH + "?urlversion=1&p=" + packageName + "&v=" + version + "&xml=1";
+        ServerUrl.Join(BuildSettings.Current.AdminSiteBaseUrl, ADS_VISIBILITY_PATH) + "?urlversion=1&p=" + packageName + "&v=" + version + "&xml=1";
 
     private IEnumerator RequestAdsVisibility()
     {

@@ -1,8 +1,11 @@
+using ShardfallRush.android;
+using ShardfallRush.core;
 using ShardfallRush.Engine;
 using ShardfallRush.Engine.Core;
 using ShardfallRush.Engine.Gui;
 using ShardfallRush.Engine.Input;
 using ShardfallRush.Engine.Platform;
+using ShardfallRush.scenes;
 
 namespace ShardfallRush.platform;
 
@@ -119,8 +122,8 @@ public sealed class SimulatedAdLayer : IOverlay
     /// <summary>A rate-us dialog, or the score board (whose board tabs sit at the top edge), takes the top
     /// of the screen; the banners come back when it closes.</summary>
     private static bool TopOfTheScreenTaken =>
-        android.AlertHandlerPlugin.IsAppShowingDialog()
-        || (core.GameModel._GameScene == core.GameScene.Score && Application.loadedSceneName == scenes.SceneCatalog.MainMenuScene);
+        AlertHandlerPlugin.IsAppShowingDialog()
+        || (GameModel._GameScene == GameScene.Score && Application.loadedSceneName == SceneCatalog.MainMenuScene);
 
     private static int DueFirst((double due, long order, Action callback) a, (double due, long order, Action callback) b) =>
         a.due != b.due ? a.due.CompareTo(b.due) : a.order.CompareTo(b.order);
