@@ -65,11 +65,11 @@ public static class Program
             return 1;
         }
 
-        // The start scene's pictures decode, the text faces are found and the embedded service gets ready
-        // on workers while the window opens.
+        // The start scene's pictures decode, the text faces are found and the embedded service's address
+        // is chosen on workers while the window opens; the service itself starts after the first frame.
         Engine.Resources.Resources.PreloadTextures(ScenePictures.For(options.scene));
         Engine.Gui.FontLibrary.Prefetch(null, Engine.Gui.FontStyle.Normal, Engine.Gui.FontStyle.Bold);
-        using var service = EmbeddedService.Start(BuildSettings.Current, dataDir);
+        using var service = EmbeddedService.Prepare(BuildSettings.Current, dataDir);
 
         RaylibBackend backend;
         try
@@ -124,7 +124,7 @@ public static class Program
             meter.EndFrame(backend.lastPresentAllocatedBytes);
             trail.Observe(runtime);
             frames++;
-            if (frames == 1) WarmUpAfterFirstFrame(options);
+            if (frames == 1) WarmUpAfterFirstFrame(options, service);
             if (options.frames is { } limit && frames >= limit) break;
         }
 
@@ -140,10 +140,12 @@ public static class Program
         return 0;
     }
 
-    /// <summary>Once the first frame is up: the game's code compiles on a background thread, so its paths
-    /// do not wait for the JIT in play; after the splash, the menu's pictures decode while it shows.</summary>
-    private static void WarmUpAfterFirstFrame(GameOptions options)
+    /// <summary>Once the first frame is up: the embedded service starts, the game's code compiles on a
+    /// background thread, so its paths do not wait for the JIT in play; after the splash, the menu's
+    /// pictures decode while it shows.</summary>
+    private static void WarmUpAfterFirstFrame(GameOptions options, EmbeddedService service)
     {
+        service.Launch();
         GameCode.WarmUp();
         if (options.scene == FirstSceneBuilder.SceneName)
             Engine.Resources.Resources.PreloadTextures(ScenePictures.For(SceneCatalog.MainMenuScene));
