@@ -17,7 +17,10 @@ public sealed unsafe class RaylibBackend : IBackend
     private const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
 
     private readonly RL.RenderTexture2D _target;
-    private readonly IScene3DRenderer _renderer3D;
+    private readonly bool _lowQuality;
+    /// <summary>Made in the first frame that has a camera, else in the second frame: a first frame without
+    /// 3D (the splash) does not wait for the 3D shaders to compile.</summary>
+    private IScene3DRenderer? _renderer3D;
     private readonly GpuTextureCache _textures;
     private readonly RaylibGuiRenderer _gui;
     private readonly RaylibAudioOutput? _audio;
@@ -79,9 +82,8 @@ public sealed unsafe class RaylibBackend : IBackend
         rendererName = GlRenderer.Name();
         this.quality = quality != Rendering.RenderQuality.Auto ? quality
             : GlRenderer.IsSoftware(rendererName) ? Rendering.RenderQuality.Low : Rendering.RenderQuality.High;
-        bool low = this.quality == Rendering.RenderQuality.Low;
-        _textures = new GpuTextureCache(mipmapBias: low ? -1 : 0);
-        _renderer3D = new Raylib3DRenderer(_textures, low);
+        _lowQuality = this.quality == Rendering.RenderQuality.Low;
+        _textures = new GpuTextureCache(mipmapBias: _lowQuality ? -1 : 0);
         _gui = new RaylibGuiRenderer(_textures);
         _audio = RaylibAudioOutput.TryOpen();
         _letterbox = Letterbox.Fit(width, height, RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight());
@@ -154,7 +156,9 @@ public sealed unsafe class RaylibBackend : IBackend
         RL.Raylib.BeginTextureMode(_target);
         RL.Raylib.ClearBackground(new RL.Color(0, 0, 0, 255));
         RL.Raylib.EndTextureMode();
-        _renderer3D.Render(runtime, _target);
+        if (_renderer3D == null && (_presentedFrames > 1 || Raylib3DRenderer.HasCamera(runtime)))
+            _renderer3D = new Raylib3DRenderer(_textures, _lowQuality);
+        _renderer3D?.Render(runtime, _target);
         RL.Raylib.BeginTextureMode(_target);
         // Colour blends as usual; alpha accumulates towards opaque, so the target stays opaque.
         RL.Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
@@ -234,7 +238,7 @@ public sealed unsafe class RaylibBackend : IBackend
         if (_disposed) return;
         _disposed = true;
         _gui.Dispose();
-        _renderer3D.Dispose();
+        _renderer3D?.Dispose();
         _textures.Dispose();
         _audio?.Dispose();
         RL.Raylib.UnloadRenderTexture(_target);
