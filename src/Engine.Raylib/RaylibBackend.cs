@@ -42,6 +42,8 @@ public sealed unsafe class RaylibBackend : IBackend
         RL.Raylib.SetTraceLogLevel(verbose ? RL.TraceLogLevel.Info : RL.TraceLogLevel.Error);
         // No multisampling: the frame is drawn into render textures, and the window only receives one quad of it.
         RL.Raylib.SetConfigFlags(RL.ConfigFlags.ResizableWindow | RL.ConfigFlags.VSyncHint);
+        // Raylib's audio does not need the window: the device opens on a worker while the window opens.
+        var audioOpening = Task.Run(RaylibAudioOutput.TryOpen);
         var titleBytes = NativeText.Utf8(title);
         int startW = width > 0 ? width : WindowSizing.DesignWidth, startH = height > 0 ? height : WindowSizing.DesignHeight;
         try
@@ -53,7 +55,10 @@ public sealed unsafe class RaylibBackend : IBackend
             if (OperatingSystem.IsLinux()) X11DisplayProbe.Release();
         }
         if (!RL.Raylib.IsWindowReady())
+        {
+            audioOpening.Result?.Dispose();
             throw new DisplayUnavailableException("The window could not be opened (no display or no OpenGL)");
+        }
 
         int monitor = RL.Raylib.GetCurrentMonitor();
         int mw = RL.Raylib.GetMonitorWidth(monitor), mh = RL.Raylib.GetMonitorHeight(monitor);
@@ -85,7 +90,7 @@ public sealed unsafe class RaylibBackend : IBackend
         _lowQuality = this.quality == Rendering.RenderQuality.Low;
         _textures = new GpuTextureCache(mipmapBias: _lowQuality ? -1 : 0);
         _gui = new RaylibGuiRenderer(_textures);
-        _audio = RaylibAudioOutput.TryOpen();
+        _audio = audioOpening.Result;
         _letterbox = Letterbox.Fit(width, height, RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight());
     }
 
