@@ -66,9 +66,13 @@ public static class Program
         }
 
         // The start scene's pictures decode, the text faces are found and the embedded service's address
-        // is chosen on workers while the window opens; the service itself starts after the first frame.
-        Engine.Resources.Resources.PreloadTextures(ScenePictures.For(options.scene));
-        Engine.Gui.FontLibrary.Prefetch(null, Engine.Gui.FontStyle.Normal, Engine.Gui.FontStyle.Bold);
+        // is chosen on workers while the window opens (the main thread only hands them out); the service
+        // itself starts after the first frame.
+        var preparing = Task.Run(() =>
+        {
+            Engine.Resources.Resources.PreloadTextures(ScenePictures.For(options.scene));
+            Engine.Gui.FontLibrary.Prefetch(null, Engine.Gui.FontStyle.Normal, Engine.Gui.FontStyle.Bold);
+        });
         using var service = EmbeddedService.Prepare(BuildSettings.Current, dataDir);
 
         RaylibBackend backend;
@@ -84,6 +88,8 @@ public static class Program
             return 1;
         }
 
+        // The engine below starts from a clear picture cache, which the preloading must not be filling.
+        preparing.Wait();
         InputRecorder? recorder = null;
         if (options.recordFile != null)
         {
