@@ -86,7 +86,8 @@ internal static class SceneShaders
             float highlight = pow(max(dot(n, h), 0.0), shininess) * (0.15 + 0.85 * gloss) * smoothstep(-0.1, 0.2, ndl) * lit;
             // Sky light from above, a darker bounce from below.
             vec3 amb = ambient * mix(0.55, 1.2, 0.5 + 0.5 * n.y);
-            float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0);
+            float edge = 1.0 - max(dot(n, v), 0.0);
+            float rim = edge * edge * edge;
             vec3 color = base.rgb * (amb + lightColor * diffuse) + lightColor * highlight + fogColor * rim * (0.1 + 0.3 * gloss);
             float dist = length(viewPos - fragPosition);
             float fog = 1.0 - exp(-fogDensity * fogDensity * dist * dist);
@@ -148,13 +149,17 @@ internal static class SceneShaders
     public const string SmoothingResolveFragment = ResolveHead + """
         const vec3 Luma = vec3(0.299, 0.587, 0.114);
         vec3 Tap(vec2 offset) { return texture(texture0, fragTexCoord + offset).rgb; }
+        // Whole-texel neighbours are read without filtering (far cheaper on a software renderer), clamped
+        // to the frame's edge like the filtered taps.
+        vec3 Fetch(ivec2 texel, ivec2 offset) { return texelFetch(texture0, clamp(texel + offset, ivec2(0), textureSize(texture0, 0) - 1), 0).rgb; }
         void main()
         {
-            vec3 centre = Tap(vec2(0.0));
-            float nw = dot(Tap(vec2(-1.0, -1.0) * texelSize), Luma);
-            float ne = dot(Tap(vec2( 1.0, -1.0) * texelSize), Luma);
-            float sw = dot(Tap(vec2(-1.0,  1.0) * texelSize), Luma);
-            float se = dot(Tap(vec2( 1.0,  1.0) * texelSize), Luma);
+            ivec2 texel = ivec2(fragTexCoord * vec2(textureSize(texture0, 0)));
+            vec3 centre = Fetch(texel, ivec2(0));
+            float nw = dot(Fetch(texel, ivec2(-1, -1)), Luma);
+            float ne = dot(Fetch(texel, ivec2( 1, -1)), Luma);
+            float sw = dot(Fetch(texel, ivec2(-1,  1)), Luma);
+            float se = dot(Fetch(texel, ivec2( 1,  1)), Luma);
             float m = dot(centre, Luma);
             float lo = min(m, min(min(nw, ne), min(sw, se)));
             float hi = max(m, max(max(nw, ne), max(sw, se)));
