@@ -74,6 +74,9 @@ public static class Program
             Engine.Gui.FontLibrary.Prefetch(null, Engine.Gui.FontStyle.Normal, Engine.Gui.FontStyle.Bold);
         });
         using var service = EmbeddedService.Prepare(BuildSettings.Current, dataDir);
+        // A replay runs its frames faster than they were recorded, and its start-up requests must find
+        // the service ready as the recorded session did: it starts the service now and waits for it below.
+        if (replay != null) service.Launch();
 
         RaylibBackend backend;
         try
@@ -115,6 +118,7 @@ public static class Program
         if (replay != null) Log.Write($"Replaying input from {Path.GetFullPath(options.replayFile!)}: {replay.events.Count} events over {replay.frames} frames");
         PrepareGame(options);
         runtime.Scenes.LoadScene(options.scene);
+        if (replay != null) service.ready.Wait();
 
         var shots = options.shotsDir == null ? null : Path.GetFullPath(options.shotsDir);
         var trail = new core.ScreenTrail(shots, backend.SaveScreenshot);
