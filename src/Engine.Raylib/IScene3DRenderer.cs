@@ -6,5 +6,7 @@ namespace ShardfallRush.Engine.Raylib;
 /// game's logical screen. Called by the window backend before the GUI is drawn over it.</summary>
 internal interface IScene3DRenderer : IDisposable
 {
-    void Render(EngineRuntime runtime, RL.RenderTexture2D target);
+    /// <summary>True when the scene was drawn over the whole target (every pixel written, opaque); false
+    /// when nothing was drawn and the target is as it was.</summary>
+    bool Render(EngineRuntime runtime, RL.RenderTexture2D target);
 }

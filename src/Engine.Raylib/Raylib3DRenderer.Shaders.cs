@@ -18,7 +18,7 @@ internal sealed unsafe partial class Raylib3DRenderer
 
     private void LoadShaders(bool lowQuality)
     {
-        _lit = RL.Raylib.LoadShaderFromMemory(SceneShaders.LitVertex, SceneShaders.LitFragment);
+        _lit = RL.Raylib.LoadShaderFromMemory(SceneShaders.LitVertex, SceneShaders.LitFragment(lowQuality));
         _locLightDir = RL.Raylib.GetShaderLocation(_lit, "lightDir");
         _locLightColor = RL.Raylib.GetShaderLocation(_lit, "lightColor");
         _locAmbient = RL.Raylib.GetShaderLocation(_lit, "ambient");

@@ -17,7 +17,7 @@ internal sealed unsafe partial class Raylib3DRenderer
     private bool _hasShadowTarget, _shadowsBroken;
     private Matrix4x4 _lightVP;
 
-    /// <summary>Draws the depth of every mesh as the light sees it, over a square of the light's shadow
+    /// <summary>Draws the depth of every mesh that casts shadows as the light sees it, over a square of the light's shadow
     /// area centred a little ahead of the camera; returns the shadow strength (0: no shadows this frame).</summary>
     private float RenderShadowMap(Camera camera, DirectionalLight? light)
     {
@@ -40,8 +40,8 @@ internal sealed unsafe partial class Raylib3DRenderer
         RL.Rlgl.EnableDepthTest();
         RL.Rlgl.DisableBackfaceCulling();
         _material.Shader = _depth;
-        foreach (var item in _opaque) DrawGeometry(item.renderer);
-        foreach (var item in _transparent) DrawGeometry(item.renderer);
+        foreach (var item in _opaque) if (item.renderer.castShadows) DrawGeometry(item.renderer);
+        foreach (var item in _transparent) if (item.renderer.castShadows) DrawGeometry(item.renderer);
         _material.Shader = _lit;
         RL.Rlgl.EnableBackfaceCulling();
         RL.Rlgl.DisableDepthTest();

@@ -52,14 +52,14 @@ internal sealed unsafe partial class Raylib3DRenderer : IScene3DRenderer
         LoadParticleDot();
     }
 
-    /// <summary>Draws the scene over <paramref name="target"/>, of the target's size; nothing without an
-    /// active camera. No texture mode is active before or after.</summary>
-    public void Render(EngineRuntime runtime, RL.RenderTexture2D target)
+    /// <summary>Draws the scene over the whole of <paramref name="target"/>, of the target's size; nothing
+    /// without an active camera (then false). No texture mode is active before or after.</summary>
+    public bool Render(EngineRuntime runtime, RL.RenderTexture2D target)
     {
         int width = target.Texture.Width, height = target.Texture.Height;
-        if (width <= 0 || height <= 0) return;
+        if (width <= 0 || height <= 0) return false;
         var camera = FindCamera(runtime);
-        if (camera == null) return;
+        if (camera == null) return false;
         var light = FindLight(runtime);
         Gather(runtime, camera.transform.position);
 
@@ -70,6 +70,8 @@ internal sealed unsafe partial class Raylib3DRenderer : IScene3DRenderer
         EnsureFrame(fw, fh);
         RL.Raylib.BeginTextureMode(_frame);
         var horizon = DrawSky(camera.clearColor, fw, fh);
+        RL.Rlgl.DrawRenderBatchActive();
+        RL.Rlgl.EnableColorBlend();
         Begin3D(camera, width / (float)height);
         SetFrameUniforms(camera, light, horizon, shadowStrength);
         _opaque.Sort(FrontToBack);
@@ -86,17 +88,24 @@ internal sealed unsafe partial class Raylib3DRenderer : IScene3DRenderer
         if (shadowStrength > 0) UnbindShadowMap();
         RL.Raylib.EndTextureMode();
 
+        // The resolve replaces every pixel of the target with an opaque one: no blending to pay for.
         RL.Raylib.BeginTextureMode(target);
         BeginResolve(fw, fh, camera.vignette);
+        RL.Rlgl.DisableColorBlend();
         var source = new RL.Rectangle(0, 0, fw, -fh); // render textures are stored bottom up
         RL.Raylib.DrawTexturePro(_frame.Texture, source, new RL.Rectangle(0, 0, width, height), Vector2.Zero, 0f, new RL.Color(255, 255, 255, 255));
         RL.Raylib.EndShaderMode();
+        RL.Rlgl.EnableColorBlend();
         RL.Raylib.EndTextureMode();
 
         _opaque.Clear();
         _transparent.Clear();
         _particleSystems.Clear();
+        return true;
     }
+
+    /// <summary>Whether the running scene has a camera to draw from.</summary>
+    public static bool HasCamera(EngineRuntime runtime) => FindCamera(runtime) != null;
 
     private static Camera? FindCamera(EngineRuntime runtime) => FindActive<Camera>(runtime, static c => c.isMain);
 
@@ -156,13 +165,15 @@ internal sealed unsafe partial class Raylib3DRenderer : IScene3DRenderer
         _hasFrame = true;
     }
 
-    /// <summary>A vertical gradient from the clear colour (top) to a lighter horizon; returns the horizon
+    /// <summary>A vertical gradient from the clear colour (top) to a lighter horizon, opaque, so drawn
+    /// without blending (the caller draws the batch and turns blending back on); returns the horizon
     /// colour, which the fog fades into.</summary>
     private static Vector3 DrawSky(Color clear, int w, int h)
     {
         var top = new Vector3(clear.r, clear.g, clear.b) * 0.72f;
         var horizon = Vector3.Lerp(new Vector3(clear.r, clear.g, clear.b), Vector3.One, 0.45f);
-        RL.Raylib.ClearBackground(ToRl(horizon, 1));
+        RL.Raylib.ClearBackground(ToRl(horizon, 1)); // and the depth buffer
+        RL.Rlgl.DisableColorBlend();
         RL.Raylib.DrawRectangleGradientV(0, 0, w, h, ToRl(top, 1), ToRl(horizon, 1));
         return horizon;
     }

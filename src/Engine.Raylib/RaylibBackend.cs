@@ -15,9 +15,13 @@ namespace ShardfallRush.Engine.Raylib;
 public sealed unsafe class RaylibBackend : IBackend
 {
     private const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
+    private const int GlReadFramebuffer = 0x8CA8, GlDrawFramebuffer = 0x8CA9, GlFramebuffer = 0x8D40;
 
     private readonly RL.RenderTexture2D _target;
-    private readonly IScene3DRenderer _renderer3D;
+    private readonly bool _lowQuality;
+    /// <summary>Made in the first frame that has a camera, else in the second frame: a first frame without
+    /// 3D (the splash) does not wait for the 3D shaders to compile.</summary>
+    private IScene3DRenderer? _renderer3D;
     private readonly GpuTextureCache _textures;
     private readonly RaylibGuiRenderer _gui;
     private readonly RaylibAudioOutput? _audio;
@@ -39,6 +43,8 @@ public sealed unsafe class RaylibBackend : IBackend
         RL.Raylib.SetTraceLogLevel(verbose ? RL.TraceLogLevel.Info : RL.TraceLogLevel.Error);
         // No multisampling: the frame is drawn into render textures, and the window only receives one quad of it.
         RL.Raylib.SetConfigFlags(RL.ConfigFlags.ResizableWindow | RL.ConfigFlags.VSyncHint);
+        // Raylib's audio does not need the window: the device opens on a worker while the window opens.
+        var audioOpening = Task.Run(RaylibAudioOutput.TryOpen);
         var titleBytes = NativeText.Utf8(title);
         int startW = width > 0 ? width : WindowSizing.DesignWidth, startH = height > 0 ? height : WindowSizing.DesignHeight;
         try
@@ -50,7 +56,10 @@ public sealed unsafe class RaylibBackend : IBackend
             if (OperatingSystem.IsLinux()) X11DisplayProbe.Release();
         }
         if (!RL.Raylib.IsWindowReady())
+        {
+            audioOpening.Result?.Dispose();
             throw new DisplayUnavailableException("The window could not be opened (no display or no OpenGL)");
+        }
 
         int monitor = RL.Raylib.GetCurrentMonitor();
         int mw = RL.Raylib.GetMonitorWidth(monitor), mh = RL.Raylib.GetMonitorHeight(monitor);
@@ -79,11 +88,10 @@ public sealed unsafe class RaylibBackend : IBackend
         rendererName = GlRenderer.Name();
         this.quality = quality != Rendering.RenderQuality.Auto ? quality
             : GlRenderer.IsSoftware(rendererName) ? Rendering.RenderQuality.Low : Rendering.RenderQuality.High;
-        bool low = this.quality == Rendering.RenderQuality.Low;
-        _textures = new GpuTextureCache(mipmapBias: low ? -1 : 0);
-        _renderer3D = new Raylib3DRenderer(_textures, low);
+        _lowQuality = this.quality == Rendering.RenderQuality.Low;
+        _textures = new GpuTextureCache(mipmapBias: _lowQuality ? -1 : 0);
         _gui = new RaylibGuiRenderer(_textures);
-        _audio = RaylibAudioOutput.TryOpen();
+        _audio = audioOpening.Result;
         _letterbox = Letterbox.Fit(width, height, RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight());
     }
 
@@ -151,11 +159,11 @@ public sealed unsafe class RaylibBackend : IBackend
     {
         _presentedFrames++;
         long before = GC.GetAllocatedBytesForCurrentThread();
+        if (_renderer3D == null && (_presentedFrames > 1 || Raylib3DRenderer.HasCamera(runtime)))
+            _renderer3D = new Raylib3DRenderer(_textures, _lowQuality);
+        bool drawn3D = _renderer3D?.Render(runtime, _target) ?? false;
         RL.Raylib.BeginTextureMode(_target);
-        RL.Raylib.ClearBackground(new RL.Color(0, 0, 0, 255));
-        RL.Raylib.EndTextureMode();
-        _renderer3D.Render(runtime, _target);
-        RL.Raylib.BeginTextureMode(_target);
+        if (!drawn3D) RL.Raylib.ClearBackground(new RL.Color(0, 0, 0, 255));
         // Colour blends as usual; alpha accumulates towards opaque, so the target stays opaque.
         RL.Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         RL.Raylib.BeginBlendMode(RL.BlendMode.CustomSeparate);
@@ -165,10 +173,7 @@ public sealed unsafe class RaylibBackend : IBackend
         _textures.EndFrame();
 
         RL.Raylib.BeginDrawing();
-        RL.Raylib.ClearBackground(new RL.Color(0, 0, 0, 255));
-        var source = new RL.Rectangle(0, 0, screenWidth, -screenHeight); // render textures are stored bottom up
-        var dest = new RL.Rectangle(_letterbox.x, _letterbox.y, _letterbox.width, _letterbox.height);
-        RL.Raylib.DrawTexturePro(_target.Texture, source, dest, Vector2.Zero, 0f, new RL.Color(255, 255, 255, 255));
+        ShowTarget();
         RL.Raylib.EndDrawing();
         if (_presentedFrames == 1) Log.Write($"First frame presented {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after the process started");
         if (_icon is { IsCompleted: true } icon)
@@ -177,6 +182,35 @@ public sealed unsafe class RaylibBackend : IBackend
             if (icon.Result is { } picture) SetIcon(picture);
         }
         lastPresentAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    /// <summary>Puts the frame into the window: copied as it is when the window shows it at its own size
+    /// (a framebuffer blit, much cheaper than drawing it on a software renderer), else scaled to the
+    /// letterbox with bilinear filtering; the bars are cleared to black.</summary>
+    private void ShowTarget()
+    {
+        int ww = RL.Raylib.GetScreenWidth(), wh = RL.Raylib.GetScreenHeight();
+        var box = _letterbox;
+        if (box.width < ww || box.height < wh) RL.Raylib.ClearBackground(new RL.Color(0, 0, 0, 255));
+        bool unscaled = box.width == screenWidth && box.height == screenHeight && box.x == MathF.Floor(box.x) && box.y == MathF.Floor(box.y)
+                        && RL.Raylib.GetRenderWidth() == ww && RL.Raylib.GetRenderHeight() == wh;
+        if (unscaled)
+        {
+            // Framebuffers count rows from the bottom, the letterbox from the top.
+            int x = (int)box.x, y = wh - (int)box.y - screenHeight;
+            RL.Rlgl.DrawRenderBatchActive();
+            RL.Rlgl.BindFramebuffer(GlReadFramebuffer, _target.Id);
+            RL.Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
+            FramebufferBlit.Blit(0, 0, screenWidth, screenHeight, x, y, x + screenWidth, y + screenHeight, FramebufferBlit.ColorBufferBit);
+            RL.Rlgl.BindFramebuffer(GlFramebuffer, 0);
+            return;
+        }
+        var source = new RL.Rectangle(0, 0, screenWidth, -screenHeight); // render textures are stored bottom up
+        var dest = new RL.Rectangle(box.x, box.y, box.width, box.height);
+        RL.Rlgl.DisableColorBlend(); // the frame is opaque
+        RL.Raylib.DrawTexturePro(_target.Texture, source, dest, Vector2.Zero, 0f, new RL.Color(255, 255, 255, 255));
+        RL.Rlgl.DrawRenderBatchActive();
+        RL.Rlgl.EnableColorBlend();
     }
 
     /// <summary>Writes the logical screen of the last frame as an opaque PNG of the logical size.</summary>
@@ -234,7 +268,7 @@ public sealed unsafe class RaylibBackend : IBackend
         if (_disposed) return;
         _disposed = true;
         _gui.Dispose();
-        _renderer3D.Dispose();
+        _renderer3D?.Dispose();
         _textures.Dispose();
         _audio?.Dispose();
         RL.Raylib.UnloadRenderTexture(_target);

@@ -26,7 +26,8 @@ internal static class SceneShaders
         }
         """;
 
-    public const string LitFragment = """
+    /// <summary>Declarations of the lit surface shader.</summary>
+    private const string LitHead = """
         #version 330
         in vec3 fragPosition;
         in vec2 fragTexCoord;
@@ -47,23 +48,58 @@ internal static class SceneShaders
         uniform vec2 shadowTexel;
         out vec4 finalColor;
 
-        // Fraction of light blocked at this point: four samples of the light's depth map around it in a
-        // rotated square (soft edges at little cost), 0 outside the map.
-        float Shadow(vec3 n, vec3 l)
+        // Where the point falls in the light's depth map, and its depth there less a bias that grows with
+        // the map's texel (so a coarser map does not shadow surfaces onto themselves); false outside the map.
+        bool InShadowMap(vec3 n, vec3 l, out vec2 at, out float depth)
         {
-            if (shadowStrength <= 0.0) return 0.0;
             vec4 p = lightVP * vec4(fragPosition, 1.0);
             vec3 c = p.xyz / p.w * 0.5 + 0.5;
-            if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 0.0;
-            // The bias grows with the map's texel, so a smaller map does not shadow surfaces onto themselves.
-            float bias = max(2.048 * (1.0 - dot(n, l)), 0.512) * shadowTexel.x;
-            float d = c.z - bias;
-            float blocked = (d > texture(shadowMap, c.xy + vec2(-0.5, -1.5) * shadowTexel).r ? 1.0 : 0.0)
-                          + (d > texture(shadowMap, c.xy + vec2( 1.5, -0.5) * shadowTexel).r ? 1.0 : 0.0)
-                          + (d > texture(shadowMap, c.xy + vec2( 0.5,  1.5) * shadowTexel).r ? 1.0 : 0.0)
-                          + (d > texture(shadowMap, c.xy + vec2(-1.5,  0.5) * shadowTexel).r ? 1.0 : 0.0);
+            at = c.xy;
+            depth = c.z - max(2.048 * (1.0 - dot(n, l)), 0.512) * shadowTexel.x;
+            return c.x > 0.0 && c.x < 1.0 && c.y > 0.0 && c.y < 1.0 && c.z < 1.0;
+        }
+
+        """;
+
+    /// <summary>Fraction of light blocked at this point: four samples of the light's depth map around it in a
+    /// rotated square (soft edges at little cost), 0 outside the map.</summary>
+    private const string RotatedSquareShadow = """
+        float Shadow(vec3 n, vec3 l)
+        {
+            vec2 c;
+            float d;
+            if (shadowStrength <= 0.0 || !InShadowMap(n, l, c, d)) return 0.0;
+            float blocked = (d > texture(shadowMap, c + vec2(-0.5, -1.5) * shadowTexel).r ? 1.0 : 0.0)
+                          + (d > texture(shadowMap, c + vec2( 1.5, -0.5) * shadowTexel).r ? 1.0 : 0.0)
+                          + (d > texture(shadowMap, c + vec2( 0.5,  1.5) * shadowTexel).r ? 1.0 : 0.0)
+                          + (d > texture(shadowMap, c + vec2(-1.5,  0.5) * shadowTexel).r ? 1.0 : 0.0);
             return blocked * 0.25;
         }
+
+        """;
+
+    /// <summary>Fraction of light blocked, for a coarser map: the four texels around the point compared and
+    /// weighted bilinearly, so edges ramp smoothly over one texel instead of showing the map's steps.</summary>
+    private const string BilinearShadow = """
+        float Shadow(vec3 n, vec3 l)
+        {
+            vec2 c;
+            float d;
+            if (shadowStrength <= 0.0 || !InShadowMap(n, l, c, d)) return 0.0;
+            vec2 t = c / shadowTexel - 0.5;
+            vec2 f = fract(t);
+            vec2 at = (floor(t) + 0.5) * shadowTexel;
+            float s00 = d > texture(shadowMap, at).r ? 1.0 : 0.0;
+            float s10 = d > texture(shadowMap, at + vec2(shadowTexel.x, 0.0)).r ? 1.0 : 0.0;
+            float s01 = d > texture(shadowMap, at + vec2(0.0, shadowTexel.y)).r ? 1.0 : 0.0;
+            float s11 = d > texture(shadowMap, at + shadowTexel).r ? 1.0 : 0.0;
+            return mix(mix(s00, s10, f.x), mix(s01, s11, f.x), f.y);
+        }
+
+        """;
+
+    /// <summary>The lit surface shader's body.</summary>
+    private const string LitMain = """
         void main()
         {
             // Generated meshes carry Raylib's texture coordinates (bottom up, right-handed); turn them so
@@ -86,7 +122,8 @@ internal static class SceneShaders
             float highlight = pow(max(dot(n, h), 0.0), shininess) * (0.15 + 0.85 * gloss) * smoothstep(-0.1, 0.2, ndl) * lit;
             // Sky light from above, a darker bounce from below.
             vec3 amb = ambient * mix(0.55, 1.2, 0.5 + 0.5 * n.y);
-            float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0);
+            float edge = 1.0 - max(dot(n, v), 0.0);
+            float rim = edge * edge * edge;
             vec3 color = base.rgb * (amb + lightColor * diffuse) + lightColor * highlight + fogColor * rim * (0.1 + 0.3 * gloss);
             float dist = length(viewPos - fragPosition);
             float fog = 1.0 - exp(-fogDensity * fogDensity * dist * dist);
@@ -96,6 +133,10 @@ internal static class SceneShaders
             finalColor = vec4(color, alpha);
         }
         """;
+
+    /// <summary>The lit surface shader: soft shadows from a rotated square of samples, or, for the coarser
+    /// map of low quality, from bilinearly weighted ones.</summary>
+    public static string LitFragment(bool lowQuality) => LitHead + (lowQuality ? BilinearShadow : RotatedSquareShadow) + LitMain;
 
     /// <summary>The light's depth pass writes depth only.</summary>
     public const string DepthVertex = """
@@ -148,13 +189,17 @@ internal static class SceneShaders
     public const string SmoothingResolveFragment = ResolveHead + """
         const vec3 Luma = vec3(0.299, 0.587, 0.114);
         vec3 Tap(vec2 offset) { return texture(texture0, fragTexCoord + offset).rgb; }
+        // Whole-texel neighbours are read without filtering (far cheaper on a software renderer), clamped
+        // to the frame's edge like the filtered taps.
+        vec3 Fetch(ivec2 texel, ivec2 offset) { return texelFetch(texture0, clamp(texel + offset, ivec2(0), textureSize(texture0, 0) - 1), 0).rgb; }
         void main()
         {
-            vec3 centre = Tap(vec2(0.0));
-            float nw = dot(Tap(vec2(-1.0, -1.0) * texelSize), Luma);
-            float ne = dot(Tap(vec2( 1.0, -1.0) * texelSize), Luma);
-            float sw = dot(Tap(vec2(-1.0,  1.0) * texelSize), Luma);
-            float se = dot(Tap(vec2( 1.0,  1.0) * texelSize), Luma);
+            ivec2 texel = ivec2(fragTexCoord * vec2(textureSize(texture0, 0)));
+            vec3 centre = Fetch(texel, ivec2(0));
+            float nw = dot(Fetch(texel, ivec2(-1, -1)), Luma);
+            float ne = dot(Fetch(texel, ivec2( 1, -1)), Luma);
+            float sw = dot(Fetch(texel, ivec2(-1,  1)), Luma);
+            float se = dot(Fetch(texel, ivec2( 1,  1)), Luma);
             float m = dot(centre, Luma);
             float lo = min(m, min(min(nw, ne), min(sw, se)));
             float hi = max(m, max(max(nw, ne), max(sw, se)));

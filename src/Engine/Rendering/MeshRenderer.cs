@@ -13,6 +13,9 @@ public sealed class MeshRenderer : Component, ICloneHook
     /// <summary>Box: width, height, depth. Sphere: diameter (x). Cylinder: diameters in x and z, height in y.</summary>
     public Vector3 size { get; set; } = Vector3.One;
     public Material material { get; set; } = new();
+    /// <summary>Whether it blocks the directional light for the others. A floor or a far backdrop that can
+    /// shadow nothing in view turns it off, sparing the light's depth pass its area.</summary>
+    public bool castShadows { get; set; } = true;
 
     public void OnCloned(Component original) => material = ((MeshRenderer)original).material.Clone();
 }

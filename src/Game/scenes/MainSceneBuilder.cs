@@ -95,6 +95,8 @@ public static class MainSceneBuilder
             mesh = MeshKind.Box,
             size = new Vector3(3f, 0.2f, 9f),
             material = new Material { color = Color.white, mainTexture = Resources.LoadTexture(ResourceManifest.Scene3DSurface), glossiness = 0.15f },
+            // Nothing lies under the table top to shadow, nor behind the backdrop.
+            castShadows = false,
         });
 
         var backdrop = new SceneObject("Backdrop");
@@ -104,6 +106,7 @@ public static class MainSceneBuilder
             mesh = MeshKind.Box,
             size = new Vector3(9f, 5f, 0.1f),
             material = new Material { color = Color.white, mainTexture = Resources.LoadTexture(ResourceManifest.Scene3DBackdrop), glossiness = 0f },
+            castShadows = false,
         });
     }
 
