@@ -104,6 +104,9 @@ internal sealed unsafe partial class Raylib3DRenderer : IScene3DRenderer
         return true;
     }
 
+    /// <summary>Whether the running scene has a camera to draw from.</summary>
+    public static bool HasCamera(EngineRuntime runtime) => FindCamera(runtime) != null;
+
     private static Camera? FindCamera(EngineRuntime runtime) => FindActive<Camera>(runtime, static c => c.isMain);
 
     private static DirectionalLight? FindLight(EngineRuntime runtime) => FindActive<DirectionalLight>(runtime, null);

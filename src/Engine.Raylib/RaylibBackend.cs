@@ -18,7 +18,10 @@ public sealed unsafe class RaylibBackend : IBackend
     private const int GlReadFramebuffer = 0x8CA8, GlDrawFramebuffer = 0x8CA9, GlFramebuffer = 0x8D40;
 
     private readonly RL.RenderTexture2D _target;
-    private readonly IScene3DRenderer _renderer3D;
+    private readonly bool _lowQuality;
+    /// <summary>Made in the first frame that has a camera, else in the second frame: a first frame without
+    /// 3D (the splash) does not wait for the 3D shaders to compile.</summary>
+    private IScene3DRenderer? _renderer3D;
     private readonly GpuTextureCache _textures;
     private readonly RaylibGuiRenderer _gui;
     private readonly RaylibAudioOutput? _audio;
@@ -40,6 +43,8 @@ public sealed unsafe class RaylibBackend : IBackend
         RL.Raylib.SetTraceLogLevel(verbose ? RL.TraceLogLevel.Info : RL.TraceLogLevel.Error);
         // No multisampling: the frame is drawn into render textures, and the window only receives one quad of it.
         RL.Raylib.SetConfigFlags(RL.ConfigFlags.ResizableWindow | RL.ConfigFlags.VSyncHint);
+        // Raylib's audio does not need the window: the device opens on a worker while the window opens.
+        var audioOpening = Task.Run(RaylibAudioOutput.TryOpen);
         var titleBytes = NativeText.Utf8(title);
         int startW = width > 0 ? width : WindowSizing.DesignWidth, startH = height > 0 ? height : WindowSizing.DesignHeight;
         try
@@ -51,7 +56,10 @@ public sealed unsafe class RaylibBackend : IBackend
             if (OperatingSystem.IsLinux()) X11DisplayProbe.Release();
         }
         if (!RL.Raylib.IsWindowReady())
+        {
+            audioOpening.Result?.Dispose();
             throw new DisplayUnavailableException("The window could not be opened (no display or no OpenGL)");
+        }
 
         int monitor = RL.Raylib.GetCurrentMonitor();
         int mw = RL.Raylib.GetMonitorWidth(monitor), mh = RL.Raylib.GetMonitorHeight(monitor);
@@ -80,11 +88,10 @@ public sealed unsafe class RaylibBackend : IBackend
         rendererName = GlRenderer.Name();
         this.quality = quality != Rendering.RenderQuality.Auto ? quality
             : GlRenderer.IsSoftware(rendererName) ? Rendering.RenderQuality.Low : Rendering.RenderQuality.High;
-        bool low = this.quality == Rendering.RenderQuality.Low;
-        _textures = new GpuTextureCache(mipmapBias: low ? -1 : 0);
-        _renderer3D = new Raylib3DRenderer(_textures, low);
+        _lowQuality = this.quality == Rendering.RenderQuality.Low;
+        _textures = new GpuTextureCache(mipmapBias: _lowQuality ? -1 : 0);
         _gui = new RaylibGuiRenderer(_textures);
-        _audio = RaylibAudioOutput.TryOpen();
+        _audio = audioOpening.Result;
         _letterbox = Letterbox.Fit(width, height, RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight());
     }
 
@@ -152,7 +159,9 @@ public sealed unsafe class RaylibBackend : IBackend
     {
         _presentedFrames++;
         long before = GC.GetAllocatedBytesForCurrentThread();
-        bool drawn3D = _renderer3D.Render(runtime, _target);
+        if (_renderer3D == null && (_presentedFrames > 1 || Raylib3DRenderer.HasCamera(runtime)))
+            _renderer3D = new Raylib3DRenderer(_textures, _lowQuality);
+        bool drawn3D = _renderer3D?.Render(runtime, _target) ?? false;
         RL.Raylib.BeginTextureMode(_target);
         if (!drawn3D) RL.Raylib.ClearBackground(new RL.Color(0, 0, 0, 255));
         // Colour blends as usual; alpha accumulates towards opaque, so the target stays opaque.
@@ -259,7 +268,7 @@ public sealed unsafe class RaylibBackend : IBackend
         if (_disposed) return;
         _disposed = true;
         _gui.Dispose();
-        _renderer3D.Dispose();
+        _renderer3D?.Dispose();
         _textures.Dispose();
         _audio?.Dispose();
         RL.Raylib.UnloadRenderTexture(_target);

@@ -65,11 +65,18 @@ public static class Program
             return 1;
         }
 
-        // The start scene's pictures decode, the text faces are found and the embedded service gets ready
-        // on workers while the window opens.
-        Engine.Resources.Resources.PreloadTextures(ScenePictures.For(options.scene));
-        Engine.Gui.FontLibrary.Prefetch(null, Engine.Gui.FontStyle.Normal, Engine.Gui.FontStyle.Bold);
-        using var service = EmbeddedService.Start(BuildSettings.Current, dataDir);
+        // The start scene's pictures decode, the text faces are found and the embedded service's address
+        // is chosen on workers while the window opens (the main thread only hands them out); the service
+        // itself starts after the first frame.
+        var preparing = Task.Run(() =>
+        {
+            Engine.Resources.Resources.PreloadTextures(ScenePictures.For(options.scene));
+            Engine.Gui.FontLibrary.Prefetch(null, Engine.Gui.FontStyle.Normal, Engine.Gui.FontStyle.Bold);
+        });
+        using var service = EmbeddedService.Prepare(BuildSettings.Current, dataDir);
+        // A replay runs its frames faster than they were recorded, and its start-up requests must find
+        // the service ready as the recorded session did: it starts the service now and waits for it below.
+        if (replay != null) service.Launch();
 
         RaylibBackend backend;
         try
@@ -84,6 +91,8 @@ public static class Program
             return 1;
         }
 
+        // The engine below starts from a clear picture cache, which the preloading must not be filling.
+        preparing.Wait();
         InputRecorder? recorder = null;
         if (options.recordFile != null)
         {
@@ -109,6 +118,7 @@ public static class Program
         if (replay != null) Log.Write($"Replaying input from {Path.GetFullPath(options.replayFile!)}: {replay.events.Count} events over {replay.frames} frames");
         PrepareGame(options);
         runtime.Scenes.LoadScene(options.scene);
+        if (replay != null) service.ready.Wait();
 
         var shots = options.shotsDir == null ? null : Path.GetFullPath(options.shotsDir);
         var trail = new core.ScreenTrail(shots, backend.SaveScreenshot);
@@ -124,7 +134,7 @@ public static class Program
             meter.EndFrame(backend.lastPresentAllocatedBytes);
             trail.Observe(runtime);
             frames++;
-            if (frames == 1) WarmUpAfterFirstFrame(options);
+            if (frames == 1) WarmUpAfterFirstFrame(options, service);
             if (options.frames is { } limit && frames >= limit) break;
         }
 
@@ -140,10 +150,12 @@ public static class Program
         return 0;
     }
 
-    /// <summary>Once the first frame is up: the game's code compiles on a background thread, so its paths
-    /// do not wait for the JIT in play; after the splash, the menu's pictures decode while it shows.</summary>
-    private static void WarmUpAfterFirstFrame(GameOptions options)
+    /// <summary>Once the first frame is up: the embedded service starts, the game's code compiles on a
+    /// background thread, so its paths do not wait for the JIT in play; after the splash, the menu's
+    /// pictures decode while it shows.</summary>
+    private static void WarmUpAfterFirstFrame(GameOptions options, EmbeddedService service)
     {
+        service.Launch();
         GameCode.WarmUp();
         if (options.scene == FirstSceneBuilder.SceneName)
             Engine.Resources.Resources.PreloadTextures(ScenePictures.For(SceneCatalog.MainMenuScene));

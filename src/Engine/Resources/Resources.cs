@@ -13,8 +13,9 @@ namespace ShardfallRush.Engine.Resources;
 public static class Resources
 {
     private static readonly Dictionary<string, object?> Cache = new(StringComparer.Ordinal);
-    /// <summary>Pictures being decoded ahead, by assets folder and path.</summary>
-    private static readonly ConcurrentDictionary<(string folder, string path), Lazy<Texture2D?>> Decoding = new();
+    /// <summary>Pictures being decoded ahead, by assets folder and path. The key is a reference type, so the
+    /// framework's shared (ahead-of-time compiled) dictionary code serves and the start compiles none.</summary>
+    private static readonly ConcurrentDictionary<Tuple<string, string>, Lazy<Texture2D?>> Decoding = new();
     private static readonly string[] SoundExtensions = { ".wav", ".ogg" };
 
     /// <summary>Workers that decode pictures ahead: a few, so the main thread keeps a core of its own.</summary>
@@ -30,7 +31,7 @@ public static class Resources
     {
         path = PicturePath(path);
         if (Cache.TryGetValue("tex:" + path, out var hit)) return hit as Texture2D;
-        var tex = Decoding.TryRemove((root, path), out var ahead) ? ahead.Value : OpenPicture(root, path);
+        var tex = Decoding.TryRemove(Tuple.Create(root, path), out var ahead) ? ahead.Value : OpenPicture(root, path);
         if (tex == null) Log.Write($"Resource not found: picture \"{path}\"");
         Cache["tex:" + path] = tex;
         return tex;
@@ -52,7 +53,7 @@ public static class Resources
                 picture?.DecodeAhead();
                 return picture;
             }, LazyThreadSafetyMode.ExecutionAndPublication);
-            if (Decoding.TryAdd((folder, path), decode)) batch.Add(decode);
+            if (Decoding.TryAdd(Tuple.Create(folder, path), decode)) batch.Add(decode);
         }
         if (batch.Count == 0) return;
         int next = -1;
@@ -147,7 +148,7 @@ public static class Resources
     {
         Cache.Clear();
         foreach (var key in Decoding.Keys)
-            if (key.folder != root) Decoding.TryRemove(key, out _);
+            if (key.Item1 != root) Decoding.TryRemove(key, out _);
     }
 
     private static string FindAssetsRoot()

@@ -10,7 +10,9 @@ public sealed class WebClient : IDisposable
     /// <summary>Redirects followed before a request gives up.</summary>
     public const int MaxRedirects = 10;
 
-    private readonly HttpClient _http;
+    /// <summary>Made by the first request, on its worker: making it loads the HTTP stack, which the
+    /// engine's start (the first frame) need not wait for.</summary>
+    private readonly Lazy<HttpClient> _http;
     private readonly List<WebRequest> _pending = new();
     private readonly object _gate = new();
     private readonly List<(string prefix, Task ready)> _holds = new();
@@ -20,11 +22,17 @@ public sealed class WebClient : IDisposable
     /// request is done at the frame after it was made (deterministic tests with in-process handlers).</param>
     public WebClient(HttpMessageHandler? handler = null, bool repliesAtNextFrame = false)
     {
-        _http = handler == null
+        _http = new Lazy<HttpClient>(() => MakeHttpClient(handler), LazyThreadSafetyMode.ExecutionAndPublication);
+        this.repliesAtNextFrame = repliesAtNextFrame;
+    }
+
+    private static HttpClient MakeHttpClient(HttpMessageHandler? handler)
+    {
+        var http = handler == null
             ? new HttpClient(new SocketsHttpHandler { MaxAutomaticRedirections = MaxRedirects })
             : new HttpClient(handler, disposeHandler: false);
-        _http.Timeout = Timeout.InfiniteTimeSpan;
-        this.repliesAtNextFrame = repliesAtNextFrame;
+        http.Timeout = Timeout.InfiniteTimeSpan;
+        return http;
     }
 
     public bool repliesAtNextFrame { get; set; }
@@ -63,7 +71,7 @@ public sealed class WebClient : IDisposable
         try
         {
             if (HoldFor(r.url) is { } hold) await hold.WaitAsync(cts.Token).ConfigureAwait(false);
-            using var resp = await _http.GetAsync(r.url, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
+            using var resp = await _http.Value.GetAsync(r.url, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
             code = (long)resp.StatusCode;
             charset = resp.Content.Headers.ContentType?.CharSet;
             if (resp.Content.Headers.ContentLength is long len && len > r.MaxBodyBytes)
@@ -126,5 +134,8 @@ public sealed class WebClient : IDisposable
         }
     }
 
-    public void Dispose() => _http.Dispose();
+    public void Dispose()
+    {
+        if (_http.IsValueCreated) _http.Value.Dispose();
+    }
 }

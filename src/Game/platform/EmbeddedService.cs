@@ -12,7 +12,9 @@ namespace ShardfallRush.platform;
 
 /// <summary>The game's own service, run inside the game's process for every server address left
 /// empty in the build settings. Everything happens on a worker thread that starts before the window
-/// opens: it picks a free loopback port, points the empty addresses at it, then starts the service.
+/// opens: it picks a free loopback port and points the empty addresses at it, then starts the service
+/// once launched (<see cref="Prepare"/> and <see cref="Launch"/>: the game launches it after its first
+/// frame, so that starting the web framework does not compete with opening the window).
 /// The main thread only waits (at <see cref="AttachTo"/>, normally long after) for the addresses, and
 /// the web client holds requests to the service until it listens. Its data (the leaderboard's SQLite
 /// file) lives in the game's data folder.</summary>
@@ -21,6 +23,9 @@ public sealed class EmbeddedService : IDisposable
     private static readonly TimeSpan StopTimeout = TimeSpan.FromSeconds(2);
 
     private readonly TaskCompletionSource<string?> _address = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    /// <summary>Completes at launch, or at disposal (then the service does not start).</summary>
+    private readonly TaskCompletionSource _launch = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private volatile bool _disposing;
     // Typed loosely, so that loading this class does not load the web framework on the main thread.
     private readonly Task<IAsyncDisposable?> _started;
 
@@ -29,7 +34,19 @@ public sealed class EmbeddedService : IDisposable
 
     /// <summary>Starts pointing the empty base URLs of <paramref name="settings"/> at a service of
     /// this process and starting it; returns at once.</summary>
-    public static EmbeddedService Start(BuildSettings settings, string dataFolder) => new(settings, dataFolder);
+    public static EmbeddedService Start(BuildSettings settings, string dataFolder)
+    {
+        var service = Prepare(settings, dataFolder);
+        service.Launch();
+        return service;
+    }
+
+    /// <summary>Starts pointing the empty base URLs of <paramref name="settings"/> at a service of this
+    /// process, which itself starts at <see cref="Launch"/>; returns at once.</summary>
+    public static EmbeddedService Prepare(BuildSettings settings, string dataFolder) => new(settings, dataFolder);
+
+    /// <summary>Lets the service start (once its addresses are set); later calls do nothing.</summary>
+    public void Launch() => _launch.TrySetResult();
 
     /// <summary>"http://127.0.0.1:PORT/", or null when every address names another server (then no
     /// service runs). Waits until the addresses are set.</summary>
@@ -70,6 +87,10 @@ public sealed class EmbeddedService : IDisposable
             var url = $"http://127.0.0.1:{port}/";
             foreach (var property in empty) property.SetValue(settings, url);
             _address.SetResult(url);
+            // Disposed before it started (or at once after launching, in a run of one frame): not wanted.
+            await _launch.Task.ConfigureAwait(false);
+            if (_disposing) return null;
+            clock.Restart();
 
             var options = new ServiceOptions { Urls = new[] { $"http://127.0.0.1:{port}" }, DataFolder = dataFolder };
             app = GameService.Build(options);
@@ -97,6 +118,8 @@ public sealed class EmbeddedService : IDisposable
     /// <summary>Stops the service (waiting briefly for requests in flight) and closes its store.</summary>
     public void Dispose()
     {
+        _disposing = true;
+        _launch.TrySetResult();
         try
         {
             if (!_started.Wait(StopTimeout) || _started.Result is not WebApplication app) return;

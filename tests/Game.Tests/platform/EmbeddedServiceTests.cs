@@ -47,6 +47,35 @@ public class EmbeddedServiceTests
     }
 
     [Fact]
+    public void A_prepared_service_holds_requests_until_it_is_launched_and_one_never_launched_closes_at_once()
+    {
+        using var host = new TestHost();
+        Fetcher f = null!;
+        host.Build(() => f = new SceneObject("fetcher").AddComponent<Fetcher>());
+        var settings = new BuildSettings();
+        using (var service = EmbeddedService.Prepare(settings, host.dataFolder))
+        {
+            Assert.True(service.AttachTo(host.Runtime.Web));
+            f.Fetch(settings.LeaderboardBaseUrl + "score/TopTenScore.aspx?mode=1&ecount=10&order=desc&Gamecode=ShardfR_U1");
+            // Long enough for a launched service to answer (it starts in a few tenths of a second).
+            Assert.False(host.WaitUntil(() => f.request!.isDone, realSeconds: 1.5));
+            Assert.False(service.ready.IsCompleted);
+
+            service.Launch();
+            Assert.True(host.WaitUntil(() => f.request!.isDone, realSeconds: 20));
+            Assert.Equal(200, f.request!.responseCode);
+            Assert.True(service.ready.Result);
+        }
+
+        var unused = EmbeddedService.Prepare(new BuildSettings(), host.dataFolder);
+        Assert.NotNull(unused.baseUrl);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        unused.Dispose();
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(1), $"closing took {clock.Elapsed}");
+        Assert.False(unused.ready.Result);
+    }
+
+    [Fact]
     public void No_service_starts_when_every_base_url_names_a_server()
     {
         using var host = new TestHost();
