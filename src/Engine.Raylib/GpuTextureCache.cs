@@ -51,7 +51,7 @@ internal sealed unsafe class GpuTextureCache : IDisposable
             RaylibTextureUpload.ApplyModes(gpu.texture, texture, gpu.wrap);
         else if (gpu.texture.Width == texture.pixelWidth && gpu.texture.Height == texture.pixelHeight && gpu.texture.Mipmaps <= 1)
         {
-            fixed (byte* p = texture.rgba) RL.Raylib.UpdateTexture(gpu.texture, p);
+            fixed (byte* p = texture.pixels) RL.Raylib.UpdateTexture(gpu.texture, p);
             RaylibTextureUpload.ApplyModes(gpu.texture, texture, gpu.wrap);
         }
         else

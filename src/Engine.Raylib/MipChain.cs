@@ -1,16 +1,17 @@
-using System.Buffers;
+using ShardfallRush.Engine.Rendering;
 
 namespace ShardfallRush.Engine.Raylib;
 
 /// <summary>Mipmap levels of an RGBA picture made on the CPU, each a 2 x 2 box average of the one above,
 /// down to 1 x 1, laid one after another as OpenGL uploads them (the GPU's own mipmap generation is slow
-/// on software renderers). The buffer is rented: give it back with <see cref="Return"/>.</summary>
+/// on software renderers). The chain lives outside the managed heap only as long as its upload: dispose
+/// of it right after, so its memory goes back at once.</summary>
 internal static class MipChain
 {
     /// <summary>Level 0 (the picture) followed by every smaller level; <paramref name="levels"/> counts them.</summary>
-    public static byte[] Build(ReadOnlySpan<byte> rgba, int width, int height, out int levels, out int length)
+    public static NativePixels Build(ReadOnlySpan<byte> rgba, int width, int height, out int levels)
     {
-        length = 0;
+        int length = 0;
         levels = 0;
         for (int w = width, h = height; ; w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
         {
@@ -18,21 +19,20 @@ internal static class MipChain
             levels++;
             if (w == 1 && h == 1) break;
         }
-        var chain = ArrayPool<byte>.Shared.Rent(length);
+        var buffer = new NativePixels(length);
+        var chain = buffer.span;
         rgba[..(width * height * 4)].CopyTo(chain);
         int offset = 0;
         for (int w = width, h = height; w > 1 || h > 1;)
         {
             int nw = Math.Max(1, w / 2), nh = Math.Max(1, h / 2);
-            Halve(chain.AsSpan(offset, w * h * 4), w, h, chain.AsSpan(offset + w * h * 4, nw * nh * 4), nw, nh);
+            Halve(chain.Slice(offset, w * h * 4), w, h, chain.Slice(offset + w * h * 4, nw * nh * 4), nw, nh);
             offset += w * h * 4;
             w = nw;
             h = nh;
         }
-        return chain;
+        return buffer;
     }
-
-    public static void Return(byte[] chain) => ArrayPool<byte>.Shared.Return(chain);
 
     /// <summary>Each pixel of the smaller level averages the 2 x 2 block above it (edges of odd sizes clamp).</summary>
     private static void Halve(ReadOnlySpan<byte> src, int w, int h, Span<byte> dst, int nw, int nh)

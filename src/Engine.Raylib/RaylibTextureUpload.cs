@@ -18,17 +18,12 @@ internal static unsafe class RaylibTextureUpload
         RL.Texture2D gpu;
         if (mipmaps)
         {
-            var chain = MipChain.Build(texture.rgba, w, h, out int levels, out _);
-            try
-            {
-                fixed (byte* p = chain)
-                    gpu = new RL.Texture2D { Id = RL.Rlgl.LoadTexture(p, w, h, RL.PixelFormat.UncompressedR8G8B8A8, levels), Width = w, Height = h, Mipmaps = levels, Format = RL.PixelFormat.UncompressedR8G8B8A8 };
-            }
-            finally { MipChain.Return(chain); }
+            using var chain = MipChain.Build(texture.pixels, w, h, out int levels);
+            gpu = new RL.Texture2D { Id = RL.Rlgl.LoadTexture((void*)chain.pointer, w, h, RL.PixelFormat.UncompressedR8G8B8A8, levels), Width = w, Height = h, Mipmaps = levels, Format = RL.PixelFormat.UncompressedR8G8B8A8 };
         }
         else
         {
-            fixed (byte* p = texture.rgba)
+            fixed (byte* p = texture.pixels)
                 gpu = new RL.Texture2D { Id = RL.Rlgl.LoadTexture(p, w, h, RL.PixelFormat.UncompressedR8G8B8A8, 1), Width = w, Height = h, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR8G8B8A8 };
         }
         ApplyModes(gpu, texture, wrap);

@@ -6,7 +6,9 @@ namespace ShardfallRush.Engine.Rendering;
 /// <summary>A picture decoded on the CPU: RGBA pixels that code can read and write. <see cref="width"/>
 /// and <see cref="height"/> are the size layouts use; a picture bundled at twice its size (@2x) reports
 /// half its pixel size there and keeps all pixels for drawing. Window backends upload the pixels when
-/// the texture is first drawn and again after <see cref="Apply"/>.</summary>
+/// the texture is first drawn and again after <see cref="Apply"/>. A picture decoded from a file keeps
+/// its pixels outside the managed heap until something reads them as <see cref="rgba"/>, so an unreadable
+/// one's pixels are gone the moment its upload frees them.</summary>
 public sealed class Texture2D
 {
     /// <summary>The largest side of a decoded picture, in pixels; a picture that declares more is refused
@@ -14,8 +16,10 @@ public sealed class Texture2D
     public const int MaxSide = 4096;
 
     private byte[] _rgba;
+    /// <summary>Decoded pixels not yet read as <see cref="rgba"/> (then they move there).</summary>
+    private NativePixels? _decoded;
     /// <summary>Pixels still to decode, for a picture made by <see cref="FromEncodedDeferred"/>.</summary>
-    private Lazy<byte[]?>? _pending;
+    private Lazy<NativePixels?>? _pending;
 
     public Texture2D(int width, int height, int pixelScale = 1)
         : this(width, height, pixelScale, new byte[checked(width * height * 4)]) { }
@@ -64,10 +68,27 @@ public sealed class Texture2D
     public bool isReadable { get; set; } = true;
 
     /// <summary>False once the pixels of an unreadable texture have been freed after upload.</summary>
-    public bool hasPixels => _pending != null || _rgba.Length > 0;
+    public bool hasPixels => _pending != null || _decoded != null || _rgba.Length > 0;
 
-    /// <summary>Raw RGBA bytes, row by row from the top (decoded now if they are still to decode).</summary>
-    public byte[] rgba => Pixels();
+    /// <summary>Raw RGBA bytes, row by row from the top (decoded now if they are still to decode), as an
+    /// array that code can keep and write to.</summary>
+    public byte[] rgba
+    {
+        get
+        {
+            if (Decoded() is { } decoded)
+            {
+                _rgba = decoded.span.ToArray();
+                decoded.Dispose();
+                _decoded = null;
+            }
+            return Pixels();
+        }
+    }
+
+    /// <summary>The pixels as <see cref="rgba"/> has them, for copying elsewhere (a GPU upload): decoded
+    /// now if they are still to decode, and left where they are (no managed copy is made).</summary>
+    public ReadOnlySpan<byte> pixels => Decoded() is { } decoded ? decoded.span : Pixels();
 
     /// <summary>Frees the pixels of an unreadable texture (its GPU copy holds them); a readable one keeps them.</summary>
     public void ReleasePixels()
@@ -75,25 +96,35 @@ public sealed class Texture2D
         if (isReadable) return;
         _rgba = Array.Empty<byte>();
         _pending = null;
+        _decoded?.Dispose();
+        _decoded = null;
     }
 
     /// <summary>Decodes pixels still to decode; safe on a worker thread, so a picture can be readied
     /// before it is drawn.</summary>
     public void DecodeAhead() => _ = _pending?.Value;
 
-    private byte[] Pixels()
+    /// <summary>The decoded pixels outside the managed heap, decoding them now if they are still to
+    /// decode; null when the pixels are a managed array (or freed).</summary>
+    private NativePixels? Decoded()
     {
         if (_pending is { } pending)
         {
             var decoded = pending.Value;
-            if (decoded == null || decoded.Length != pixelWidth * pixelHeight * 4)
+            _pending = null;
+            if (decoded == null || decoded.length != pixelWidth * pixelHeight * 4)
             {
                 Diagnostics.Log.Write($"Picture \"{name}\" could not be decoded past its header; it stays transparent");
-                decoded = new byte[pixelWidth * pixelHeight * 4];
+                decoded?.Dispose();
+                decoded = new NativePixels(pixelWidth * pixelHeight * 4);
             }
-            _rgba = decoded;
-            _pending = null;
+            _decoded = decoded;
         }
+        return _decoded;
+    }
+
+    private byte[] Pixels()
+    {
         if (_rgba.Length == 0) throw new InvalidOperationException($"The pixels of picture \"{name}\" were freed once it was drawn (it is not readable)");
         return _rgba;
     }
@@ -137,8 +168,10 @@ public sealed class Texture2D
         if (decoded == null) return false;
         pixelWidth = decoded.Value.w;
         pixelHeight = decoded.Value.h;
-        _rgba = decoded.Value.rgba;
+        _rgba = Array.Empty<byte>();
         _pending = null;
+        _decoded?.Dispose();
+        _decoded = decoded.Value.pixels;
         pixelScale = Math.Max(1, scale);
         version++;
         return true;
@@ -149,7 +182,7 @@ public sealed class Texture2D
     {
         var decoded = Decode(data);
         if (decoded == null) return null;
-        return new Texture2D(decoded.Value.w, decoded.Value.h, scale, decoded.Value.rgba) { name = name };
+        return new Texture2D(decoded.Value.w, decoded.Value.h, scale, Array.Empty<byte>()) { name = name, _decoded = decoded.Value.pixels };
     }
 
     /// <summary>A picture whose size is read from its header now and whose pixels are decoded the first
@@ -161,7 +194,7 @@ public sealed class Texture2D
         return new Texture2D(size.w, size.h, scale, Array.Empty<byte>())
         {
             name = name,
-            _pending = new Lazy<byte[]?>(() => Decode(data)?.rgba, LazyThreadSafetyMode.ExecutionAndPublication),
+            _pending = new Lazy<NativePixels?>(() => Decode(data)?.pixels, LazyThreadSafetyMode.ExecutionAndPublication),
         };
     }
 
@@ -175,7 +208,7 @@ public sealed class Texture2D
     /// <summary>A copy of the pixel rectangle (x, y from the top left, in pixels); it keeps the pixel scale.</summary>
     public Texture2D Crop(int x, int y, int w, int h)
     {
-        var source = rgba;
+        var source = pixels;
         var t = new Texture2D(w, h, pixelScale) { name = name + "#crop" };
         for (int row = 0; row < h; row++)
         {
@@ -183,7 +216,7 @@ public sealed class Texture2D
             for (int col = 0; col < w; col++)
             {
                 int sx = Math.Clamp(x + col, 0, pixelWidth - 1);
-                Buffer.BlockCopy(source, (sy * pixelWidth + sx) * 4, t._rgba, (row * w + col) * 4, 4);
+                source.Slice((sy * pixelWidth + sx) * 4, 4).CopyTo(t._rgba.AsSpan((row * w + col) * 4));
             }
         }
         return t;
@@ -194,8 +227,11 @@ public sealed class Texture2D
     {
         var info = new SKImageInfo(pixelWidth, pixelHeight, SKColorType.Rgba8888, SKAlphaType.Unpremul);
         using var bmp = new SKBitmap(info);
-        var pixels = rgba;
-        System.Runtime.InteropServices.Marshal.Copy(pixels, 0, bmp.GetPixels(), pixels.Length);
+        unsafe
+        {
+            var source = pixels;
+            source.CopyTo(new Span<byte>((void*)bmp.GetPixels(), source.Length));
+        }
         using var data = bmp.Encode(SKEncodedImageFormat.Png, 100);
         return data.ToArray();
     }
@@ -232,8 +268,9 @@ public sealed class Texture2D
         return null;
     }
 
-    /// <summary>Decodes into one buffer of the picture's size, after checking the size the header declares.</summary>
-    private static (int w, int h, byte[] rgba)? Decode(byte[] data)
+    /// <summary>Decodes into one buffer of the picture's size outside the managed heap, after checking the
+    /// size the header declares.</summary>
+    private static (int w, int h, NativePixels pixels)? Decode(byte[] data)
     {
         if (data == null || data.Length == 0) return null;
         try
@@ -244,13 +281,11 @@ public sealed class Texture2D
             var (w, h) = size;
             // Unpremultiplied RGBA, so half-transparent pixels keep their colour.
             var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-            var rgba = new byte[w * h * 4];
-            SKCodecResult result;
-            unsafe
-            {
-                fixed (byte* pixels = rgba) result = codec.GetPixels(info, (IntPtr)pixels);
-            }
-            return result is SKCodecResult.Success or SKCodecResult.IncompleteInput ? (w, h, rgba) : null;
+            var pixels = new NativePixels(w * h * 4);
+            var result = codec.GetPixels(info, pixels.pointer);
+            if (result is SKCodecResult.Success or SKCodecResult.IncompleteInput) return (w, h, pixels);
+            pixels.Dispose();
+            return null;
         }
         catch (Exception)
         {

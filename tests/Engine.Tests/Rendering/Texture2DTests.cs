@@ -55,6 +55,44 @@ public class Texture2DTests
     }
 
     [Fact]
+    public void A_decoded_picture_waits_for_its_upload_outside_the_managed_heap_and_is_freed_there()
+    {
+        var png = Texture2D.Solid(Color.blue, 512, 256).EncodeToPng();
+        var bundled = Texture2D.FromEncodedDeferred(png, "Scene/Backdrop")!;
+        bundled.isReadable = false;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        bundled.DecodeAhead();
+        var upload = bundled.pixels;
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 64 * 1024);
+        Assert.Equal(512 * 256 * 4, upload.Length);
+        Assert.Equal(new byte[] { 0, 0, 255, 255 }, upload[^4..].ToArray());
+        bundled.ReleasePixels();
+        Assert.False(bundled.hasPixels);
+        Assert.Throws<InvalidOperationException>(() => bundled.pixels.Length);
+
+        // Read as an array, the same pixels move to the managed heap once and stay writable there.
+        var readable = Texture2D.FromEncoded(png)!;
+        var first = readable.rgba;
+        Assert.Equal(512 * 256 * 4, first.Length);
+        Assert.Same(first, readable.rgba);
+        readable.SetPixel(0, 0, Color.red);
+        Assert.Equal(new byte[] { 255, 0, 0, 255 }, readable.pixels[^2048..^2044].ToArray());
+    }
+
+    [Fact]
+    public void Pixels_outside_the_managed_heap_free_once_and_refuse_use_after()
+    {
+        var block = new NativePixels(16);
+        Assert.Equal(new byte[16], block.span.ToArray());
+        block.span[3] = 7;
+        Assert.Equal(7, block.span[3]);
+        block.Dispose();
+        block.Dispose();
+        Assert.True(block.isFreed);
+        Assert.Throws<ObjectDisposedException>(() => block.span.Length);
+    }
+
+    [Fact]
     public void A_deferred_picture_broken_past_its_header_reads_transparent_and_is_logged()
     {
         using var host = new Engine.Hosting.TestHost();
@@ -124,10 +162,14 @@ public class Texture2DTests
         var png = new Texture2D(width, height).EncodeToPng();
         long before = GC.GetAllocatedBytesForCurrentThread();
         var decoded = Texture2D.FromEncoded(png);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long decoding = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.NotNull(decoded);
         Assert.Equal((width, height), (decoded!.pixelWidth, decoded.pixelHeight));
         long pixels = (long)width * height * 4;
-        Assert.InRange(allocated, pixels, pixels + 64 * 1024);
+        Assert.Equal(pixels, decoded.pixels.Length);
+        Assert.InRange(decoding, 0, 64 * 1024); // the buffer is outside the managed heap
+        before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Equal(pixels, decoded.rgba.Length);
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, pixels, pixels + 64 * 1024);
     }
 }

@@ -14,15 +14,10 @@ public class TextureUploadTests
     [InlineData(1024, 512, 11)]
     public void The_mipmap_chain_goes_down_to_one_pixel_with_every_level_laid_end_to_end(int w, int h, int expectedLevels)
     {
-        var chain = MipChain.Build(new byte[w * h * 4], w, h, out int levels, out int length);
-        try
-        {
-            int expectedLength = 0;
-            for (int lw = w, lh = h, i = 0; i < levels; i++, lw = Math.Max(1, lw / 2), lh = Math.Max(1, lh / 2)) expectedLength += lw * lh * 4;
-            Assert.Equal((expectedLevels, expectedLength), (levels, length));
-            Assert.True(chain.Length >= length);
-        }
-        finally { MipChain.Return(chain); }
+        using var chain = MipChain.Build(new byte[w * h * 4], w, h, out int levels);
+        int expectedLength = 0;
+        for (int lw = w, lh = h, i = 0; i < levels; i++, lw = Math.Max(1, lw / 2), lh = Math.Max(1, lh / 2)) expectedLength += lw * lh * 4;
+        Assert.Equal((expectedLevels, expectedLength), (levels, chain.length));
     }
 
     [Fact]
@@ -30,14 +25,10 @@ public class TextureUploadTests
     {
         // 2 x 2: black, white / white, black, with alphas 0, 255, 255, 255.
         var pixels = new byte[] { 0, 0, 0, 0, 255, 255, 255, 255, 255, 255, 255, 255, 0, 0, 0, 255 };
-        var chain = MipChain.Build(pixels, 2, 2, out int levels, out int length);
-        try
-        {
-            Assert.Equal((2, 20), (levels, length));
-            Assert.Equal(pixels, chain[..16]);
-            Assert.Equal(new byte[] { 128, 128, 128, 191 }, chain[16..20]);
-        }
-        finally { MipChain.Return(chain); }
+        using var chain = MipChain.Build(pixels, 2, 2, out int levels);
+        Assert.Equal((2, 20), (levels, chain.length));
+        Assert.Equal(pixels, chain.span[..16].ToArray());
+        Assert.Equal(new byte[] { 128, 128, 128, 191 }, chain.span[16..20].ToArray());
     }
 
     [Theory]
