@@ -22,6 +22,7 @@ internal sealed unsafe partial class Raylib3DRenderer
     private void DrawParticles()
     {
         if (_particleSystems.Count == 0) return;
+        UseLit(_lit);
         foreach (var ps in _particleSystems)
         {
             if (ps.renderMode == ParticleRenderMode.Cube) DrawSpinningBoxes(ps);

@@ -42,7 +42,7 @@ internal sealed unsafe partial class Raylib3DRenderer
         _material.Shader = _depth;
         foreach (var item in _opaque) if (item.renderer.castShadows) DrawGeometry(item.renderer);
         foreach (var item in _transparent) if (item.renderer.castShadows) DrawGeometry(item.renderer);
-        _material.Shader = _lit;
+        _material.Shader = _current.shader;
         RL.Rlgl.EnableBackfaceCulling();
         RL.Rlgl.DisableDepthTest();
         RL.Raylib.EndTextureMode();
@@ -78,12 +78,10 @@ internal sealed unsafe partial class Raylib3DRenderer
     /// <summary>Hands the shadow map and the light's view to the lit shader.</summary>
     private void BindShadowMap()
     {
-        RL.Raylib.SetShaderValueMatrix(_lit, _locLightVP, _lightVP);
-        RL.Raylib.SetShaderValue(_lit, _locShadowTexel, new Vector2(1f / _shadowMapSize), RL.ShaderUniformDataType.Vec2);
+        _lit.SetShadowMap(_lightVP, _shadowMapSize, ShadowSlot);
         RL.Rlgl.ActiveTextureSlot(ShadowSlot);
         RL.Rlgl.EnableTexture(_shadowTarget.Depth.Id);
         RL.Rlgl.ActiveTextureSlot(0);
-        RL.Raylib.SetShaderValue(_lit, _locShadowMap, ShadowSlot, RL.ShaderUniformDataType.Int);
     }
 
     private static void UnbindShadowMap()

@@ -47,7 +47,7 @@ internal sealed unsafe partial class Raylib3DRenderer : IScene3DRenderer
         _sphere = RL.Raylib.GenMeshSphere(0.5f, 24, 36);
         _cylinder = RL.Raylib.GenMeshCylinder(0.5f, 1f, 40);
         _material = RL.Raylib.LoadMaterialDefault();
-        _material.Shader = _lit;
+        _material.Shader = _lit.shader;
         _white = new RL.Texture2D { Id = RL.Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR8G8B8A8 };
         LoadParticleDot();
     }
@@ -210,6 +210,7 @@ internal sealed unsafe partial class Raylib3DRenderer : IScene3DRenderer
     private void DrawMeshRenderer(MeshRenderer mr)
     {
         var material = mr.material;
+        UseLit(LitFor(mr));
         SetMaterial(material.color, material.mainTexture, material.glossiness);
         SetFlipUv(mr.mesh != MeshKind.Loaded);
         DrawGeometry(mr);
@@ -246,7 +247,7 @@ internal sealed unsafe partial class Raylib3DRenderer : IScene3DRenderer
     {
         _material.Maps[(int)RL.MaterialMapIndex.Diffuse].Color = ToRl(new Vector3(color.r, color.g, color.b), color.a);
         _material.Maps[(int)RL.MaterialMapIndex.Diffuse].Texture = texture != null ? _textures.Get(texture, RL.TextureWrap.Repeat, mipmaps: true) : _white;
-        RL.Raylib.SetShaderValue(_lit, _locGloss, Math.Clamp(gloss, 0f, 1f), RL.ShaderUniformDataType.Float);
+        _current.SetGloss(gloss);
     }
 
     /// <summary>Raylib's matrices are the transpose of System.Numerics' (column vectors).</summary>

@@ -157,6 +157,11 @@ public sealed unsafe class RaylibBackend : IBackend
 
     public void Present(EngineRuntime runtime)
     {
+        if (runtime.builtSceneThisFrame && _presentedFrames > 0)
+        {
+            ShowLastFrameAgain();
+            return;
+        }
         _presentedFrames++;
         long before = GC.GetAllocatedBytesForCurrentThread();
         if (_renderer3D == null && (_presentedFrames > 1 || Raylib3DRenderer.HasCamera(runtime)))
@@ -184,6 +189,15 @@ public sealed unsafe class RaylibBackend : IBackend
         lastPresentAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
+    /// <summary>Shows the last frame drawn once more, drawing nothing new.</summary>
+    private void ShowLastFrameAgain()
+    {
+        RL.Raylib.BeginDrawing();
+        ShowTarget();
+        RL.Raylib.EndDrawing();
+        lastPresentAllocatedBytes = 0;
+    }
+
     /// <summary>Puts the frame into the window: copied as it is when the window shows it at its own size
     /// (a framebuffer blit, much cheaper than drawing it on a software renderer), else scaled to the
     /// letterbox with bilinear filtering; the bars are cleared to black.</summary>
@@ -192,7 +206,10 @@ public sealed unsafe class RaylibBackend : IBackend
         int ww = RL.Raylib.GetScreenWidth(), wh = RL.Raylib.GetScreenHeight();
         var box = _letterbox;
         if (box.width < ww || box.height < wh) RL.Raylib.ClearBackground(new RL.Color(0, 0, 0, 255));
-        bool unscaled = box.width == screenWidth && box.height == screenHeight && box.x == MathF.Floor(box.x) && box.y == MathF.Floor(box.y)
+        // Not for the first frame: a software renderer compiles its blit shaders at the first blit (some
+        // 50 ms on llvmpipe), which the first frame does not wait for; the second pays it instead.
+        bool unscaled = _presentedFrames > 1
+                        && box.width == screenWidth && box.height == screenHeight && box.x == MathF.Floor(box.x) && box.y == MathF.Floor(box.y)
                         && RL.Raylib.GetRenderWidth() == ww && RL.Raylib.GetRenderHeight() == wh;
         if (unscaled)
         {

@@ -135,8 +135,15 @@ internal static class SceneShaders
         """;
 
     /// <summary>The lit surface shader: soft shadows from a rotated square of samples, or, for the coarser
-    /// map of low quality, from bilinearly weighted ones.</summary>
-    public static string LitFragment(bool lowQuality) => LitHead + (lowQuality ? BilinearShadow : RotatedSquareShadow) + LitMain;
+    /// map of low quality, from bilinearly weighted ones; or none.</summary>
+    public static string LitFragment(bool lowQuality, bool shadows) =>
+        LitHead + (!shadows ? NoShadow : lowQuality ? BilinearShadow : RotatedSquareShadow) + LitMain;
+
+    /// <summary>For meshes that receive no shadows: nothing is looked up.</summary>
+    private const string NoShadow = """
+        float Shadow(vec3 n, vec3 l) { return 0.0; }
+
+        """;
 
     /// <summary>The light's depth pass writes depth only.</summary>
     public const string DepthVertex = """

@@ -134,8 +134,8 @@ public static class Program
             meter.EndFrame(backend.lastPresentAllocatedBytes);
             trail.Observe(runtime);
             frames++;
-            if (frames == 1) WarmUpAfterFirstFrame(options, service);
             if (options.frames is { } limit && frames >= limit) break;
+            if (frames == 1) WarmUpAfterFirstFrame(options, service);
         }
 
         if (options.screenshot != null)

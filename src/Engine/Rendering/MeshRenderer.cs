@@ -16,6 +16,9 @@ public sealed class MeshRenderer : Component, ICloneHook
     /// <summary>Whether it blocks the directional light for the others. A floor or a far backdrop that can
     /// shadow nothing in view turns it off, sparing the light's depth pass its area.</summary>
     public bool castShadows { get; set; } = true;
+    /// <summary>Whether the directional light's shadows darken it. Off for a mesh no shadow can reach
+    /// (a backdrop beyond the shadow area), which is then drawn without looking shadows up.</summary>
+    public bool receiveShadows { get; set; } = true;
 
     public void OnCloned(Component original) => material = ((MeshRenderer)original).material.Clone();
 }

@@ -106,7 +106,9 @@ public static class MainSceneBuilder
             mesh = MeshKind.Box,
             size = new Vector3(9f, 5f, 0.1f),
             material = new Material { color = Color.white, mainTexture = Resources.LoadTexture(ResourceManifest.Scene3DBackdrop), glossiness = 0f },
+            // It stands beyond the light's shadow area.
             castShadows = false,
+            receiveShadows = false,
         });
     }
 
