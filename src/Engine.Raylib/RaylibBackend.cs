@@ -157,6 +157,11 @@ public sealed unsafe class RaylibBackend : IBackend
 
     public void Present(EngineRuntime runtime)
     {
+        if (runtime.builtSceneThisFrame && _presentedFrames > 0)
+        {
+            ShowLastFrameAgain();
+            return;
+        }
         _presentedFrames++;
         long before = GC.GetAllocatedBytesForCurrentThread();
         if (_renderer3D == null && (_presentedFrames > 1 || Raylib3DRenderer.HasCamera(runtime)))
@@ -182,6 +187,15 @@ public sealed unsafe class RaylibBackend : IBackend
             if (icon.Result is { } picture) SetIcon(picture);
         }
         lastPresentAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    /// <summary>Shows the last frame drawn once more, drawing nothing new.</summary>
+    private void ShowLastFrameAgain()
+    {
+        RL.Raylib.BeginDrawing();
+        ShowTarget();
+        RL.Raylib.EndDrawing();
+        lastPresentAllocatedBytes = 0;
     }
 
     /// <summary>Puts the frame into the window: copied as it is when the window shows it at its own size

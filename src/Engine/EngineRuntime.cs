@@ -75,6 +75,11 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>Physics steps run by the last frame.</summary>
     public int lastFrameSteps { get; private set; }
 
+    /// <summary>True during a frame that built a newly loaded scene. A window then shows its last frame
+    /// again (the cover of the load) instead of drawing, so building and the new scene's first drawing
+    /// (its uploads and shader set-up) fall in different frames.</summary>
+    public bool builtSceneThisFrame { get; private set; }
+
     internal void RequestQuit() => _quitRequested = true;
 
     /// <summary>Runs one frame: input and focus, scene load and Start, the physics steps the elapsed time
@@ -111,7 +116,8 @@ public sealed class EngineRuntime : IDisposable
 
         // 2. Scene load and Start.
         double buildMs = 0;
-        if (Scenes.pendingSceneName != null)
+        builtSceneThisFrame = Scenes.pendingSceneName != null;
+        if (builtSceneThisFrame)
         {
             long buildStart = System.Diagnostics.Stopwatch.GetTimestamp();
             Scenes.ApplyPendingLoad();

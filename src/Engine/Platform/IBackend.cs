@@ -23,7 +23,8 @@ public interface IBackend : IDisposable
     bool closeRequested { get; }
 
     /// <summary>Draws the frame: the 3D scene from the active camera, the GUI commands of this frame,
-    /// then the engine overlays. Headless backends draw nothing.</summary>
+    /// then the engine overlays; in a frame that built a new scene (<see cref="EngineRuntime.builtSceneThisFrame"/>)
+    /// a window may show its last frame again instead. Headless backends draw nothing.</summary>
     void Present(EngineRuntime runtime);
 
     /// <summary>Writes the last presented frame as a PNG of the logical screen size (window backends only).</summary>

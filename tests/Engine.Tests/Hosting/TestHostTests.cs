@@ -135,6 +135,21 @@ public class TestHostTests
     }
 
     [Fact]
+    public void Only_the_frame_that_builds_a_loaded_scene_says_so()
+    {
+        using var host = new TestHost(registerScenes: s => { s.Register("A", () => new SceneObject("a")); s.Register("B", () => new SceneObject("b")); });
+        host.Start("A");
+        Assert.False(host.Runtime.builtSceneThisFrame);
+        Application.LoadLevel("B");
+        Assert.False(host.Runtime.builtSceneThisFrame); // asked for, built in the next frame
+        host.Frame();
+        Assert.True(host.Runtime.builtSceneThisFrame);
+        Assert.NotNull(SceneObject.Find("b"));
+        host.Frame();
+        Assert.False(host.Runtime.builtSceneThisFrame);
+    }
+
+    [Fact]
     public void Wait_until_gives_up_after_its_real_time()
     {
         using var host = new TestHost();
