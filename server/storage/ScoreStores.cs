@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Npgsql;
 
 namespace ShardfallRush.Server.storage;
@@ -21,9 +22,16 @@ public static class ScoreStores
     {
         if (string.IsNullOrWhiteSpace(options.PostgresConnection))
             return "scores in SQLite " + Path.Combine(options.DataFolder, SqliteFileName);
+        return DescribePostgres(options.PostgresConnection);
+    }
+
+    /// <summary>Apart, so that a service on SQLite never loads the PostgreSQL client library.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static string DescribePostgres(string connection)
+    {
         try
         {
-            var b = new NpgsqlConnectionStringBuilder(options.PostgresConnection);
+            var b = new NpgsqlConnectionStringBuilder(connection);
             return $"scores in PostgreSQL database \"{b.Database}\" on {b.Host}:{b.Port}";
         }
         catch (ArgumentException) { return "scores in PostgreSQL (unreadable connection string)"; }

@@ -1,12 +1,9 @@
-using System.Net.Sockets;
 using System.Reflection;
 using Microsoft.AspNetCore.Builder;
 using ShardfallRush.Engine.Diagnostics;
 using ShardfallRush.Engine.Web;
 using ShardfallRush.Server;
 using ShardfallRush.Server.storage;
-using IPAddress = System.Net.IPAddress;
-using IPEndPoint = System.Net.IPEndPoint;
 
 namespace ShardfallRush.platform;
 
@@ -83,7 +80,7 @@ public sealed class EmbeddedService : IDisposable
                 _address.SetResult(null);
                 return null;
             }
-            int port = FreeLoopbackPort();
+            int port = LoopbackPort.Free();
             var url = $"http://127.0.0.1:{port}/";
             foreach (var property in empty) property.SetValue(settings, url);
             _address.SetResult(url);
@@ -105,14 +102,6 @@ public sealed class EmbeddedService : IDisposable
             if (app != null) await app.DisposeAsync().ConfigureAwait(false);
             return null;
         }
-    }
-
-    /// <summary>A loopback port free at this moment (the system hands out a fresh one each time).</summary>
-    private static int FreeLoopbackPort()
-    {
-        using var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
-        socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
-        return ((IPEndPoint)socket.LocalEndPoint!).Port;
     }
 
     /// <summary>Stops the service (waiting briefly for requests in flight) and closes its store.</summary>

@@ -1,3 +1,4 @@
+using System.Reflection;
 using ShardfallRush.Engine.Diagnostics;
 using ShardfallRush.Engine.Hosting;
 
@@ -28,5 +29,27 @@ public class SceneLoadMeterTests
         var first = CodeWarmup.Start(typeof(SceneLoadMeterTests).Assembly);
         Assert.True(first.Wait(TimeSpan.FromSeconds(60)));
         Assert.True(CodeWarmup.Start(typeof(SceneLoadMeterTests).Assembly).IsCompleted);
+    }
+
+    [Fact]
+    public void Assemblies_with_ahead_of_time_code_are_told_from_those_the_warm_up_must_compile()
+    {
+        Assert.True(CodeWarmup.HasAheadOfTimeCode(typeof(object).Assembly)); // the framework ships compiled
+        Assert.False(CodeWarmup.HasAheadOfTimeCode(typeof(SceneLoadMeterTests).Assembly)); // tests build as IL only
+        var dynamic = System.Reflection.Emit.AssemblyBuilder.DefineDynamicAssembly(new AssemblyName("NoFile"), System.Reflection.Emit.AssemblyBuilderAccess.Run);
+        Assert.False(CodeWarmup.HasAheadOfTimeCode(dynamic));
+    }
+
+    [Fact]
+    public void The_warm_up_compiles_every_method_reflection_lists_outside_generic_and_abstract_code()
+    {
+        var assembly = typeof(CodeWarmup).Assembly;
+        const BindingFlags All = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
+        int listed = assembly.GetTypes().Where(t => !t.ContainsGenericParameters && !t.IsInterface)
+            .SelectMany(t => t.GetMethods(All).Cast<MethodBase>().Concat(t.GetConstructors(All)))
+            .Count(m => !m.IsAbstract && !m.ContainsGenericParameters && (m.Attributes & MethodAttributes.PinvokeImpl) == 0
+                        && (m.MethodImplementationFlags & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime)) == 0);
+        Assert.True(listed > 1000, $"{listed} methods");
+        Assert.Equal(listed, CodeWarmup.Compile(assembly));
     }
 }
