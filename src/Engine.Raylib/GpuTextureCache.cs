@@ -9,7 +9,9 @@ namespace ShardfallRush.Engine.Raylib;
 /// draws pictures at or near their size and asks for no mipmaps; meshes ask for them unless the texture
 /// is sampled without. The GUI draws with clamped edges and materials with repeating ones; a copy takes
 /// the wrap mode of the drawing that asks for it unless the texture sets its own. Once a copy is up, an
-/// unreadable texture's pixels are freed.</summary>
+/// unreadable texture's pixels are freed. The GUI draws into a frame of the logical screen size, so a
+/// bundled @2x picture it draws is always shrunk by half: its copy goes up at half size, a quarter of
+/// the memory, and samples to the same picture.</summary>
 internal sealed unsafe class GpuTextureCache : IDisposable
 {
     private const int SweepInterval = 600;
@@ -27,7 +29,7 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         mipmaps &= texture.filterMode == Rendering.FilterMode.Trilinear;
         if (texture.gpuHandle is not GpuTexture gpu)
         {
-            gpu = new GpuTexture(RaylibTextureUpload.Upload(texture, wrap, mipmaps, _mipmapBias), texture.version, texture) { wrap = wrap };
+            gpu = new GpuTexture(Upload(texture, wrap, mipmaps), texture.version, texture) { wrap = wrap };
             texture.gpuHandle = gpu;
             _all.Add(gpu);
             texture.ReleasePixels();
@@ -49,7 +51,7 @@ internal sealed unsafe class GpuTextureCache : IDisposable
     {
         if (!texture.hasPixels)
             RaylibTextureUpload.ApplyModes(gpu.texture, texture, gpu.wrap);
-        else if (gpu.texture.Width == texture.pixelWidth && gpu.texture.Height == texture.pixelHeight && gpu.texture.Mipmaps <= 1)
+        else if (!UploadsAtHalfSize(texture, mipmaps: false) && gpu.texture.Width == texture.pixelWidth && gpu.texture.Height == texture.pixelHeight && gpu.texture.Mipmaps <= 1)
         {
             fixed (byte* p = texture.pixels) RL.Raylib.UpdateTexture(gpu.texture, p);
             RaylibTextureUpload.ApplyModes(gpu.texture, texture, gpu.wrap);
@@ -58,13 +60,22 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         {
             bool mipmaps = gpu.texture.Mipmaps > 1 && texture.filterMode == Rendering.FilterMode.Trilinear;
             RL.Raylib.UnloadTexture(gpu.texture);
-            gpu.texture = RaylibTextureUpload.Upload(texture, gpu.wrap, mipmaps, _mipmapBias);
+            gpu.texture = Upload(texture, gpu.wrap, mipmaps);
         }
         gpu.version = texture.version;
         texture.ReleasePixels();
     }
 
-    /// <summary>A copy made for the GUI is drawn on a mesh too: it gets its mipmaps now.</summary>
+    /// <summary>Whether a copy drawn this way goes up at half size: a bundled (unreadable) @2x picture the
+    /// GUI draws, smoothly sampled. Pixel-art sampling keeps every pixel; a mesh gets the whole picture.</summary>
+    internal static bool UploadsAtHalfSize(EngineTexture texture, bool mipmaps) =>
+        !mipmaps && texture.pixelScale == 2 && !texture.isReadable && texture.filterMode != Rendering.FilterMode.Point;
+
+    private RL.Texture2D Upload(EngineTexture texture, RL.TextureWrap wrap, bool mipmaps) =>
+        RaylibTextureUpload.Upload(texture, wrap, mipmaps, _mipmapBias, half: UploadsAtHalfSize(texture, mipmaps));
+
+    /// <summary>A copy made for the GUI is drawn on a mesh too: it gets its mipmaps now (from the picture
+    /// itself while its pixels are there, else from the copy).</summary>
     private void AddMipmaps(GpuTexture gpu, EngineTexture texture)
     {
         if (texture.hasPixels)

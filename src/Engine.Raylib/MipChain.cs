@@ -34,6 +34,17 @@ internal static class MipChain
         return buffer;
     }
 
+    /// <summary>The picture at half its size (<paramref name="halfWidth"/> x <paramref name="halfHeight"/>),
+    /// each pixel the average of the 2 x 2 block it covers.</summary>
+    public static NativePixels Half(ReadOnlySpan<byte> rgba, int width, int height, out int halfWidth, out int halfHeight)
+    {
+        halfWidth = Math.Max(1, width / 2);
+        halfHeight = Math.Max(1, height / 2);
+        var half = new NativePixels(halfWidth * halfHeight * 4);
+        Halve(rgba[..(width * height * 4)], width, height, half.span, halfWidth, halfHeight);
+        return half;
+    }
+
     /// <summary>Each pixel of the smaller level averages the 2 x 2 block above it (edges of odd sizes clamp).</summary>
     private static void Halve(ReadOnlySpan<byte> src, int w, int h, Span<byte> dst, int nw, int nh)
     {

@@ -65,7 +65,7 @@ internal sealed class RaylibGuiRenderer : IDisposable
     {
         if (rect.width == 0 || rect.height == 0 || tint.a <= 0) return;
         var gpu = _textures.Get(texture, RL.TextureWrap.Clamp, mipmaps: false);
-        var source = new RL.Rectangle(0, 0, texture.pixelWidth, texture.pixelHeight);
+        var source = new RL.Rectangle(0, 0, gpu.Width, gpu.Height); // the copy may be at half size
         // Negative sizes flip, as they do on the phone.
         if (rect.width < 0) { source.Width = -source.Width; rect.x += rect.width; rect.width = -rect.width; }
         if (rect.height < 0) { source.Height = -source.Height; rect.y += rect.height; rect.height = -rect.height; }

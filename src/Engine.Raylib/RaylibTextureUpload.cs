@@ -6,17 +6,22 @@ namespace ShardfallRush.Engine.Raylib;
 /// <summary>Copies an engine texture's pixels to the GPU, with mipmaps made on the CPU when asked for
 /// (sampled <paramref name="mipmapBias"/> levels finer or coarser than the GPU would pick), sampled as
 /// the texture's filter and wrap modes say (<paramref name="wrap"/> where the texture leaves wrapping
-/// to its use).</summary>
+/// to its use). A picture only ever drawn at half its pixel size or less can go up at half size.</summary>
 internal static unsafe class RaylibTextureUpload
 {
     /// <summary>Raylib's parameter for the mipmap level bias, in hundredths of a level.</summary>
     private const int MipmapBiasParameter = 0x4000;
 
-    public static RL.Texture2D Upload(EngineTexture texture, RL.TextureWrap wrap, bool mipmaps, int mipmapBias)
+    public static RL.Texture2D Upload(EngineTexture texture, RL.TextureWrap wrap, bool mipmaps, int mipmapBias, bool half = false)
     {
         int w = texture.pixelWidth, h = texture.pixelHeight;
         RL.Texture2D gpu;
-        if (mipmaps)
+        if (half)
+        {
+            using var halved = MipChain.Half(texture.pixels, w, h, out w, out h);
+            gpu = new RL.Texture2D { Id = RL.Rlgl.LoadTexture((void*)halved.pointer, w, h, RL.PixelFormat.UncompressedR8G8B8A8, 1), Width = w, Height = h, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR8G8B8A8 };
+        }
+        else if (mipmaps)
         {
             using var chain = MipChain.Build(texture.pixels, w, h, out int levels);
             gpu = new RL.Texture2D { Id = RL.Rlgl.LoadTexture((void*)chain.pointer, w, h, RL.PixelFormat.UncompressedR8G8B8A8, levels), Width = w, Height = h, Mipmaps = levels, Format = RL.PixelFormat.UncompressedR8G8B8A8 };

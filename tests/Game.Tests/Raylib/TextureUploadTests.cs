@@ -1,4 +1,5 @@
 using ShardfallRush.Engine.Raylib;
+using ShardfallRush.Engine.Rendering;
 
 namespace ShardfallRush.Game.Tests.Raylib;
 
@@ -29,6 +30,41 @@ public class TextureUploadTests
         Assert.Equal((2, 20), (levels, chain.length));
         Assert.Equal(pixels, chain.span[..16].ToArray());
         Assert.Equal(new byte[] { 128, 128, 128, 191 }, chain.span[16..20].ToArray());
+    }
+
+    [Fact]
+    public void The_half_size_picture_averages_each_two_by_two_block_and_drops_an_odd_edge()
+    {
+        // 5 x 2: columns 0-1 black/white, 2-3 grey, 4 (odd) red; the half is 2 x 1.
+        var pixels = new byte[5 * 2 * 4];
+        void Set(int x, int y, byte r, byte g, byte b) { int i = (y * 5 + x) * 4; (pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]) = (r, g, b, 255); }
+        for (int y = 0; y < 2; y++)
+        {
+            Set(0, y, 0, 0, 0); Set(1, y, 255, 255, 255); Set(2, y, 100, 100, 100); Set(3, y, 100, 100, 100); Set(4, y, 255, 0, 0);
+        }
+        using var half = MipChain.Half(pixels, 5, 2, out int w, out int h);
+        Assert.Equal((2, 1, 8), (w, h, half.length));
+        Assert.Equal(new byte[] { 128, 128, 128, 255, 100, 100, 100, 255 }, half.span.ToArray());
+    }
+
+    public static TheoryData<string, int, bool, bool, FilterMode, bool> HalfSizeCases => new()
+    {
+        { "bundled @2x picture in the GUI", 2, false, false, FilterMode.Trilinear, true },
+        { "the same on a mesh (mipmapped)", 2, false, true, FilterMode.Trilinear, false },
+        { "a picture code reads and writes", 2, true, false, FilterMode.Trilinear, false },
+        { "a picture at its own size", 1, false, false, FilterMode.Trilinear, false },
+        { "pixel art, sampled by nearest pixel", 2, false, false, FilterMode.Point, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(HalfSizeCases))]
+    public void Only_bundled_double_size_pictures_the_gui_draws_smoothly_go_up_at_half_size(string what, int scale, bool readable, bool mipmaps, FilterMode filter, bool half)
+    {
+        var picture = Texture2D.FromPixels(8, 8, new byte[8 * 8 * 4]);
+        picture = scale == 2 ? Texture2D.FromEncodedDeferred(picture.EncodeToPng(), what, 2)! : picture;
+        picture.isReadable = readable;
+        picture.filterMode = filter;
+        Assert.Equal(half, GpuTextureCache.UploadsAtHalfSize(picture, mipmaps));
     }
 
     [Theory]
