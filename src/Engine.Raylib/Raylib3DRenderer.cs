@@ -107,6 +107,17 @@ internal sealed unsafe partial class Raylib3DRenderer : IScene3DRenderer
     /// <summary>Whether the running scene has a camera to draw from.</summary>
     public static bool HasCamera(EngineRuntime runtime) => FindCamera(runtime) != null;
 
+    public void Upload(EngineRuntime runtime)
+    {
+        var objects = runtime.Scenes.objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var components = objects[i].components;
+            for (int j = 0; j < components.Count; j++)
+                if (components[j] is MeshRenderer { material.mainTexture: { } texture }) _textures.Get(texture, RL.TextureWrap.Repeat, mipmaps: true);
+        }
+    }
+
     private static Camera? FindCamera(EngineRuntime runtime) => FindActive<Camera>(runtime, static c => c.isMain);
 
     private static DirectionalLight? FindLight(EngineRuntime runtime) => FindActive<DirectionalLight>(runtime, null);

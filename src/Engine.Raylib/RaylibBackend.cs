@@ -159,6 +159,7 @@ public sealed unsafe class RaylibBackend : IBackend
     {
         if (runtime.builtSceneThisFrame && _presentedFrames > 0)
         {
+            _renderer3D?.Upload(runtime);
             ShowLastFrameAgain();
             return;
         }

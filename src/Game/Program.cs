@@ -65,10 +65,9 @@ public static class Program
             return 1;
         }
 
-        // The game's code compiles, the start scene's pictures decode, the text faces are found and the
-        // embedded service's address is chosen on workers while the window opens (the main thread only
-        // hands them out): the first frame finds its code ready; the service itself starts after it.
-        GameCode.WarmUp();
+        // The start scene's pictures decode, the text faces are found and the embedded service's address
+        // is chosen on workers while the window opens (the main thread only hands them out); the service
+        // itself starts after the first frame.
         var preparing = Task.Run(() =>
         {
             Engine.Resources.Resources.PreloadTextures(ScenePictures.For(options.scene));
@@ -136,7 +135,7 @@ public static class Program
             trail.Observe(runtime);
             frames++;
             if (options.frames is { } limit && frames >= limit) break;
-            if (frames == 1) StartAfterFirstFrame(options, service);
+            if (frames == 1) WarmUpAfterFirstFrame(options, service);
         }
 
         if (options.screenshot != null)
@@ -151,11 +150,13 @@ public static class Program
         return 0;
     }
 
-    /// <summary>Once the first frame is up: the embedded service starts; after the splash, the menu's
+    /// <summary>Once the first frame is up: the embedded service starts, the game's code compiles on a
+    /// background thread, so its paths do not wait for the JIT in play; after the splash, the menu's
     /// pictures decode while it shows.</summary>
-    private static void StartAfterFirstFrame(GameOptions options, EmbeddedService service)
+    private static void WarmUpAfterFirstFrame(GameOptions options, EmbeddedService service)
     {
         service.Launch();
+        GameCode.WarmUp();
         if (options.scene == FirstSceneBuilder.SceneName)
             Engine.Resources.Resources.PreloadTextures(ScenePictures.For(SceneCatalog.MainMenuScene));
     }
