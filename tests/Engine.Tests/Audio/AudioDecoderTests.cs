@@ -39,6 +39,45 @@ public class AudioDecoderTests
         Assert.True(clip.samples.Max() > 5000, "the tone should be audible");
     }
 
+    public static TheoryData<string, string, byte[], int, int, float> FileCases => new()
+    {
+        { "a wav", ".wav", WavWriter.Build(1, 16, 2, 1000, new byte[2000]), 2, 1000, 0.5f },
+        { "a wav whose data starts past its first 64 KiB", ".wav", WavWriter.Build(1, 8, 1, 4000, new byte[1000], listBytes: 70_001), 1, 4000, 0.25f },
+        { "an ogg", ".ogg", OggFixture.Tone, 1, 8000, 0.25f },
+    };
+
+    [Theory]
+    [MemberData(nameof(FileCases))]
+    public void A_clip_read_from_a_file_knows_its_length_at_once_and_decodes_its_samples_when_first_read(string what, string extension, byte[] file, int channels, int frequency, float length)
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"shardfall-clip-{Guid.NewGuid():N}{extension}");
+        File.WriteAllBytes(path, file);
+        try
+        {
+            var clip = AudioClip.FromFile(path, "clip")!;
+            Assert.False(clip.isDecoded, what);
+            Assert.Equal((channels, frequency), (clip.channels, clip.frequency));
+            Assert.Equal(length, clip.length, 2);
+            Assert.False(clip.isDecoded, what);
+            Assert.Equal(AudioDecoder.Decode(file, "clip", extension).samples, clip.samples);
+            Assert.True(clip.isDecoded, what);
+            Assert.Equal(length, clip.length, 2);
+        }
+        finally { File.Delete(path); }
+    }
+
+    [Fact]
+    public void A_clip_whose_file_is_gone_by_its_first_play_has_no_samples_and_says_why()
+    {
+        using var host = new Engine.Hosting.TestHost();
+        var path = Path.Combine(Path.GetTempPath(), $"shardfall-clip-{Guid.NewGuid():N}.wav");
+        File.WriteAllBytes(path, WavWriter.Build(1, 16, 1, 8000, new byte[800]));
+        var clip = AudioClip.FromFile(path, "gone")!;
+        File.Delete(path);
+        Assert.Empty(clip.samples);
+        Assert.True(host.Logged("Sound refused: \"" + path + "\""));
+    }
+
     [Theory]
     [InlineData(".wav")]
     [InlineData(".ogg")]
