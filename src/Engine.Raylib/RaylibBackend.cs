@@ -30,6 +30,8 @@ public sealed unsafe class RaylibBackend : IBackend
     private Task<RaylibAudioOutput?>? _audioOpening;
     private readonly StringBuilder _typed = new(16);
     private Letterbox _letterbox;
+    /// <summary>The window icon's file until its decoding starts, after the first frame.</summary>
+    private string? _iconPath;
     private Task<Rendering.Texture2D?>? _icon;
     private bool _closeRequested;
     private bool _disposed;
@@ -81,8 +83,9 @@ public sealed unsafe class RaylibBackend : IBackend
         RL.Raylib.SetWindowMinSize(120, 200);
         RL.Raylib.SetExitKey(RL.KeyboardKey.Null);
         RL.Raylib.SetTargetFPS(60);
-        // The icon is decoded on a worker and set after the first frame, which does not wait for it.
-        if (iconPath != null) _icon = Task.Run(() => DecodeIcon(iconPath));
+        // The icon is decoded on a worker once the first frame is up (decoded beside the window's creation,
+        // it slowed it) and set when ready.
+        _iconPath = iconPath;
         if (fullscreen) RL.Raylib.ToggleBorderlessWindowed();
 
         _target = RL.Raylib.LoadRenderTexture(width, height);
@@ -194,7 +197,12 @@ public sealed unsafe class RaylibBackend : IBackend
         ShowTarget();
         RL.Raylib.EndDrawing();
         if (_presentedFrames == 1) Log.Write($"First frame presented {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after the process started");
-        if (_icon is { IsCompleted: true } icon)
+        if (_iconPath is { } iconPath)
+        {
+            _iconPath = null;
+            _icon = Task.Run(() => DecodeIcon(iconPath));
+        }
+        else if (_icon is { IsCompleted: true } icon)
         {
             _icon = null;
             if (icon.Result is { } picture) SetIcon(picture);
