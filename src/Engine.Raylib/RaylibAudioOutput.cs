@@ -8,7 +8,7 @@ namespace ShardfallRush.Engine.Raylib;
 /// <summary>Plays audio sources through the audio device with Raylib sounds made from the clips' samples.
 /// The engine decides whether a source plays (<see cref="AudioSource.isPlaying"/>); this only follows it:
 /// it starts and stops the sound, re-plays a looping one when it runs out, and applies volume changes.
-/// Opened on a worker while the window opens (Raylib's audio needs no window); when no device can be
+/// Opened on a worker once the window is open (Raylib's audio needs no window); when no device can be
 /// opened it logs once and the game runs silent.</summary>
 public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 {

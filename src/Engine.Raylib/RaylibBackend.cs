@@ -24,7 +24,10 @@ public sealed unsafe class RaylibBackend : IBackend
     private IScene3DRenderer? _renderer3D;
     private readonly GpuTextureCache _textures;
     private readonly RaylibGuiRenderer _gui;
-    private readonly RaylibAudioOutput? _audio;
+    private RaylibAudioOutput? _audio;
+    /// <summary>The audio device opening on a worker, from when the window is up until the device is first
+    /// asked for (at the end of the first frame, or earlier by a sound played in it).</summary>
+    private Task<RaylibAudioOutput?>? _audioOpening;
     private readonly StringBuilder _typed = new(16);
     private Letterbox _letterbox;
     private Task<Rendering.Texture2D?>? _icon;
@@ -43,8 +46,6 @@ public sealed unsafe class RaylibBackend : IBackend
         RL.Raylib.SetTraceLogLevel(verbose ? RL.TraceLogLevel.Info : RL.TraceLogLevel.Error);
         // No multisampling: the frame is drawn into render textures, and the window only receives one quad of it.
         RL.Raylib.SetConfigFlags(RL.ConfigFlags.ResizableWindow | RL.ConfigFlags.VSyncHint);
-        // Raylib's audio does not need the window: the device opens on a worker while the window opens.
-        var audioOpening = Task.Run(RaylibAudioOutput.TryOpen);
         var titleBytes = NativeText.Utf8(title);
         int startW = width > 0 ? width : WindowSizing.DesignWidth, startH = height > 0 ? height : WindowSizing.DesignHeight;
         try
@@ -56,10 +57,11 @@ public sealed unsafe class RaylibBackend : IBackend
             if (OperatingSystem.IsLinux()) X11DisplayProbe.Release();
         }
         if (!RL.Raylib.IsWindowReady())
-        {
-            audioOpening.Result?.Dispose();
             throw new DisplayUnavailableException("The window could not be opened (no display or no OpenGL)");
-        }
+        // Raylib's audio does not need the window, and opening the device (the sound system's libraries
+        // and settings) slows the window's creation when done beside it: it opens on a worker now, while
+        // the first frame is made.
+        _audioOpening = Task.Run(RaylibAudioOutput.TryOpen);
 
         int monitor = RL.Raylib.GetCurrentMonitor();
         int mw = RL.Raylib.GetMonitorWidth(monitor), mh = RL.Raylib.GetMonitorHeight(monitor);
@@ -92,7 +94,6 @@ public sealed unsafe class RaylibBackend : IBackend
         _textures = new GpuTextureCache(mipmapBias: _lowQuality ? -1 : 0,
             halveDoubleSizePictures: width <= WindowSizing.DesignWidth && height <= WindowSizing.DesignHeight);
         _gui = new RaylibGuiRenderer(_textures);
-        _audio = audioOpening.Result;
         _letterbox = Letterbox.Fit(width, height, RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight());
     }
 
@@ -104,7 +105,18 @@ public sealed unsafe class RaylibBackend : IBackend
     public int screenWidth { get; }
     public int screenHeight { get; }
     public bool closeRequested => _closeRequested;
-    public IAudioOutput? audio => _audio;
+    public IAudioOutput? audio
+    {
+        get
+        {
+            if (_audioOpening is { } opening)
+            {
+                _audio = opening.Result;
+                _audioOpening = null;
+            }
+            return _audio;
+        }
+    }
 
     /// <summary>Bytes the last <see cref="Present"/> allocated on the managed heap (0 in steady frames).</summary>
     public long lastPresentAllocatedBytes { get; private set; }
@@ -289,7 +301,7 @@ public sealed unsafe class RaylibBackend : IBackend
         _gui.Dispose();
         _renderer3D?.Dispose();
         _textures.Dispose();
-        _audio?.Dispose();
+        (_audio ?? _audioOpening?.Result)?.Dispose();
         RL.Raylib.UnloadRenderTexture(_target);
         RL.Raylib.CloseWindow();
     }

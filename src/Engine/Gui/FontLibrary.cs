@@ -78,6 +78,12 @@ public static class FontLibrary
 
     private static string? Find(string family, FontStyle style)
     {
+        // The default family's own files, where they are installed, are fontconfig's answer for it: taking
+        // them spares starting fc-match, whose process start slows whatever runs beside it (the window's
+        // creation, at start-up) by tens of milliseconds.
+        if (family == DefaultFamily)
+            foreach (var candidate in DefaultFamilyFiles(style))
+                if (File.Exists(candidate)) return candidate;
         var found = FcMatch(family + StyleSuffix(style));
         if (found != null) return found;
         foreach (var candidate in WellKnownFiles(style))
@@ -107,11 +113,17 @@ public static class FontLibrary
         }
     }
 
-    private static IEnumerable<string> WellKnownFiles(FontStyle style)
+    /// <summary>Where systems install the default family's file of a style.</summary>
+    private static IEnumerable<string> DefaultFamilyFiles(FontStyle style)
     {
         var suffix = style switch { FontStyle.Bold => "-Bold", FontStyle.Italic => "-Oblique", FontStyle.BoldAndItalic => "-BoldOblique", _ => "" };
         yield return $"/usr/share/fonts/truetype/dejavu/DejaVuSans{suffix}.ttf";
         yield return $"/usr/share/fonts/TTF/DejaVuSans{suffix}.ttf";
+    }
+
+    private static IEnumerable<string> WellKnownFiles(FontStyle style)
+    {
+        foreach (var file in DefaultFamilyFiles(style)) yield return file;
         var win = Environment.GetFolderPath(Environment.SpecialFolder.Fonts);
         if (!string.IsNullOrEmpty(win))
         {
