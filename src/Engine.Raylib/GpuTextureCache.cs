@@ -9,19 +9,26 @@ namespace ShardfallRush.Engine.Raylib;
 /// draws pictures at or near their size and asks for no mipmaps; meshes ask for them unless the texture
 /// is sampled without. The GUI draws with clamped edges and materials with repeating ones; a copy takes
 /// the wrap mode of the drawing that asks for it unless the texture sets its own. Once a copy is up, an
-/// unreadable texture's pixels are freed. The GUI draws into a frame of the logical screen size, so a
-/// bundled @2x picture it draws is always shrunk by half: its copy goes up at half size, a quarter of
-/// the memory, and samples to the same picture.</summary>
+/// unreadable texture's pixels are freed. The GUI draws into a frame of the logical screen size, and on
+/// a logical screen no larger than the design size a bundled @2x picture it draws is shrunk by half (or
+/// more): there its copy goes up at half size, a quarter of the memory, and samples to the same picture.</summary>
 internal sealed unsafe class GpuTextureCache : IDisposable
 {
     private const int SweepInterval = 600;
 
     private readonly List<GpuTexture> _all = new();
     private readonly int _mipmapBias;
+    private readonly bool _halveDoubleSizePictures;
 
     /// <param name="mipmapBias">Mipmap levels to sample finer (negative) than the GPU picks: a frame drawn
     /// at its own size picks levels a step coarser than a supersampled one, and -1 keeps textures as sharp.</param>
-    public GpuTextureCache(int mipmapBias = 0) => _mipmapBias = mipmapBias;
+    /// <param name="halveDoubleSizePictures">Whether the GUI draws @2x pictures at half their pixel size or
+    /// smaller (a logical screen no larger than the design size), so their copies can go up at half size.</param>
+    public GpuTextureCache(int mipmapBias = 0, bool halveDoubleSizePictures = false)
+    {
+        _mipmapBias = mipmapBias;
+        _halveDoubleSizePictures = halveDoubleSizePictures;
+    }
     private int _framesToSweep = SweepInterval;
 
     public RL.Texture2D Get(EngineTexture texture, RL.TextureWrap wrap, bool mipmaps)
@@ -67,9 +74,10 @@ internal sealed unsafe class GpuTextureCache : IDisposable
     }
 
     /// <summary>Whether a copy drawn this way goes up at half size: a bundled (unreadable) @2x picture the
-    /// GUI draws, smoothly sampled. Pixel-art sampling keeps every pixel; a mesh gets the whole picture.</summary>
-    internal static bool UploadsAtHalfSize(EngineTexture texture, bool mipmaps) =>
-        !mipmaps && texture.pixelScale == 2 && !texture.isReadable && texture.filterMode != Rendering.FilterMode.Point;
+    /// GUI draws, smoothly sampled, while the GUI shrinks such pictures by half. Pixel-art sampling keeps
+    /// every pixel; a mesh gets the whole picture.</summary>
+    internal bool UploadsAtHalfSize(EngineTexture texture, bool mipmaps) =>
+        _halveDoubleSizePictures && !mipmaps && texture.pixelScale == 2 && !texture.isReadable && texture.filterMode != Rendering.FilterMode.Point;
 
     private RL.Texture2D Upload(EngineTexture texture, RL.TextureWrap wrap, bool mipmaps) =>
         RaylibTextureUpload.Upload(texture, wrap, mipmaps, _mipmapBias, half: UploadsAtHalfSize(texture, mipmaps));

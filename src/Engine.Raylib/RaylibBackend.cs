@@ -94,7 +94,8 @@ public sealed unsafe class RaylibBackend : IBackend
         this.quality = quality != Rendering.RenderQuality.Auto ? quality
             : GlRenderer.IsSoftware(rendererName) ? Rendering.RenderQuality.Low : Rendering.RenderQuality.High;
         _lowQuality = this.quality == Rendering.RenderQuality.Low;
-        _textures = new GpuTextureCache(mipmapBias: _lowQuality ? -1 : 0);
+        _textures = new GpuTextureCache(mipmapBias: _lowQuality ? -1 : 0,
+            halveDoubleSizePictures: width <= WindowSizing.DesignWidth && height <= WindowSizing.DesignHeight);
         _gui = new RaylibGuiRenderer(_textures);
         _letterbox = Letterbox.Fit(width, height, RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight());
     }

@@ -1,7 +1,6 @@
 using System.Reflection;
 using System.Reflection.Metadata;
 using System.Reflection.Metadata.Ecma335;
-using System.Reflection.PortableExecutable;
 using System.Runtime.CompilerServices;
 
 namespace ShardfallRush.Engine.Diagnostics;
@@ -9,19 +8,17 @@ namespace ShardfallRush.Engine.Diagnostics;
 /// <summary>Compiles the methods of whole assemblies on a background thread, so the first call of a game
 /// path during play (or in the frame that loads a scene) does not stop the frame for the JIT. Generic
 /// code is left to compile when first used; each assembly is warmed once per process. The methods are
-/// found in the assemblies' metadata, not through reflection, which would keep an object for each. An
-/// assembly that carries ahead-of-time (ReadyToRun) code is left alone: the runtime runs that code
-/// without compiling, and preparing its methods ahead would only cost memory (about 5 MiB for the game's).</summary>
+/// found in the assemblies' metadata, not through reflection, which would keep an object for each.</summary>
 public static class CodeWarmup
 {
     private static readonly HashSet<Assembly> Started = new();
 
-    /// <summary>Starts compiling every non-generic method and constructor of these assemblies (those
-    /// without ahead-of-time code); the task ends when all are compiled.</summary>
+    /// <summary>Starts compiling every non-generic method and constructor of these assemblies; the task
+    /// ends when all are compiled.</summary>
     public static Task Start(params Assembly[] assemblies)
     {
         List<Assembly> fresh;
-        lock (Started) fresh = assemblies.Where(Started.Add).Where(a => !HasAheadOfTimeCode(a)).ToList();
+        lock (Started) fresh = assemblies.Where(Started.Add).ToList();
         if (fresh.Count == 0) return Task.CompletedTask;
         return Task.Factory.StartNew(() =>
         {
@@ -56,23 +53,6 @@ public static class CodeWarmup
             }
         }
         return compiled;
-    }
-
-    /// <summary>Whether the assembly's file carries ReadyToRun code (its CLI header points at the native
-    /// code's header); false when it cannot be told (no file).</summary>
-    internal static bool HasAheadOfTimeCode(Assembly assembly)
-    {
-        if (string.IsNullOrEmpty(assembly.Location)) return false;
-        try
-        {
-            using var file = File.OpenRead(assembly.Location);
-            using var image = new PEReader(file);
-            return image.PEHeaders.CorHeader is { ManagedNativeHeaderDirectory.Size: > 0 };
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or BadImageFormatException)
-        {
-            return false;
-        }
     }
 
     /// <summary>A type with generic parameters of its own or from a type it is nested in.</summary>

@@ -32,15 +32,6 @@ public class SceneLoadMeterTests
     }
 
     [Fact]
-    public void Assemblies_with_ahead_of_time_code_are_told_from_those_the_warm_up_must_compile()
-    {
-        Assert.True(CodeWarmup.HasAheadOfTimeCode(typeof(object).Assembly)); // the framework ships compiled
-        Assert.False(CodeWarmup.HasAheadOfTimeCode(typeof(SceneLoadMeterTests).Assembly)); // tests build as IL only
-        var dynamic = System.Reflection.Emit.AssemblyBuilder.DefineDynamicAssembly(new AssemblyName("NoFile"), System.Reflection.Emit.AssemblyBuilderAccess.Run);
-        Assert.False(CodeWarmup.HasAheadOfTimeCode(dynamic));
-    }
-
-    [Fact]
     public void The_warm_up_compiles_every_method_reflection_lists_outside_generic_and_abstract_code()
     {
         var assembly = typeof(CodeWarmup).Assembly;

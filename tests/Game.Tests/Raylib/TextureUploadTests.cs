@@ -47,24 +47,26 @@ public class TextureUploadTests
         Assert.Equal(new byte[] { 128, 128, 128, 255, 100, 100, 100, 255 }, half.span.ToArray());
     }
 
-    public static TheoryData<string, int, bool, bool, FilterMode, bool> HalfSizeCases => new()
+    public static TheoryData<string, bool, int, bool, bool, FilterMode, bool> HalfSizeCases => new()
     {
-        { "bundled @2x picture in the GUI", 2, false, false, FilterMode.Trilinear, true },
-        { "the same on a mesh (mipmapped)", 2, false, true, FilterMode.Trilinear, false },
-        { "a picture code reads and writes", 2, true, false, FilterMode.Trilinear, false },
-        { "a picture at its own size", 1, false, false, FilterMode.Trilinear, false },
-        { "pixel art, sampled by nearest pixel", 2, false, false, FilterMode.Point, false },
+        { "bundled @2x picture in the GUI", true, 2, false, false, FilterMode.Trilinear, true },
+        { "the same on a screen larger than the design size", false, 2, false, false, FilterMode.Trilinear, false },
+        { "the same on a mesh (mipmapped)", true, 2, false, true, FilterMode.Trilinear, false },
+        { "a picture code reads and writes", true, 2, true, false, FilterMode.Trilinear, false },
+        { "a picture at its own size", true, 1, false, false, FilterMode.Trilinear, false },
+        { "pixel art, sampled by nearest pixel", true, 2, false, false, FilterMode.Point, false },
     };
 
     [Theory]
     [MemberData(nameof(HalfSizeCases))]
-    public void Only_bundled_double_size_pictures_the_gui_draws_smoothly_go_up_at_half_size(string what, int scale, bool readable, bool mipmaps, FilterMode filter, bool half)
+    public void Only_bundled_double_size_pictures_the_gui_shrinks_by_half_go_up_at_half_size(string what, bool designSizeScreen, int scale, bool readable, bool mipmaps, FilterMode filter, bool half)
     {
+        var cache = new GpuTextureCache(halveDoubleSizePictures: designSizeScreen);
         var picture = Texture2D.FromPixels(8, 8, new byte[8 * 8 * 4]);
         picture = scale == 2 ? Texture2D.FromEncodedDeferred(picture.EncodeToPng(), what, 2)! : picture;
         picture.isReadable = readable;
         picture.filterMode = filter;
-        Assert.Equal(half, GpuTextureCache.UploadsAtHalfSize(picture, mipmaps));
+        Assert.Equal(half, cache.UploadsAtHalfSize(picture, mipmaps));
     }
 
     [Theory]
