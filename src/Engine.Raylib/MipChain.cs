@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using ShardfallRush.Engine.Rendering;
 
 namespace ShardfallRush.Engine.Raylib;
@@ -45,20 +46,32 @@ internal static class MipChain
         return half;
     }
 
-    /// <summary>Each pixel of the smaller level averages the 2 x 2 block above it (edges of odd sizes clamp).</summary>
+    /// <summary>Each pixel of the smaller level averages the 2 x 2 block above it (edges of odd sizes clamp),
+    /// rounding to nearest. A pixel's four channels are summed at once, two to a 32-bit word (the sums of
+    /// four bytes fit in 16 bits), which makes the start's full-screen pictures cheap to halve.</summary>
     private static void Halve(ReadOnlySpan<byte> src, int w, int h, Span<byte> dst, int nw, int nh)
     {
+        var source = MemoryMarshal.Cast<byte, uint>(src[..(w * h * 4)]);
+        var target = MemoryMarshal.Cast<byte, uint>(dst[..(nw * nh * 4)]);
         for (int y = 0; y < nh; y++)
         {
-            int y0 = Math.Min(y * 2, h - 1), y1 = Math.Min(y * 2 + 1, h - 1);
-            for (int x = 0; x < nw; x++)
+            var row0 = source.Slice(Math.Min(y * 2, h - 1) * w, w);
+            var row1 = source.Slice(Math.Min(y * 2 + 1, h - 1) * w, w);
+            var output = target.Slice(y * nw, nw);
+            for (int x = 0; x < output.Length; x++)
             {
                 int x0 = Math.Min(x * 2, w - 1), x1 = Math.Min(x * 2 + 1, w - 1);
-                int a = (y0 * w + x0) * 4, b = (y0 * w + x1) * 4, c = (y1 * w + x0) * 4, d = (y1 * w + x1) * 4;
-                int o = (y * nw + x) * 4;
-                for (int k = 0; k < 4; k++)
-                    dst[o + k] = (byte)((src[a + k] + src[b + k] + src[c + k] + src[d + k] + 2) >> 2);
+                output[x] = Average(row0[x0], row0[x1], row1[x0], row1[x1]);
             }
         }
+    }
+
+    private const uint EvenBytes = 0x00FF00FF, Rounding = 0x00020002;
+
+    private static uint Average(uint a, uint b, uint c, uint d)
+    {
+        uint even = (a & EvenBytes) + (b & EvenBytes) + (c & EvenBytes) + (d & EvenBytes) + Rounding;
+        uint odd = ((a >> 8) & EvenBytes) + ((b >> 8) & EvenBytes) + ((c >> 8) & EvenBytes) + ((d >> 8) & EvenBytes) + Rounding;
+        return ((even >> 2) & EvenBytes) | (((odd >> 2) & EvenBytes) << 8);
     }
 }

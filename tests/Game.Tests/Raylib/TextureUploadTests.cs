@@ -47,6 +47,35 @@ public class TextureUploadTests
         Assert.Equal(new byte[] { 128, 128, 128, 255, 100, 100, 100, 255 }, half.span.ToArray());
     }
 
+    [Theory]
+    [InlineData(7, 5)]
+    [InlineData(64, 33)]
+    [InlineData(1, 9)]
+    public void Every_channel_of_every_level_is_the_rounded_average_of_its_block(int w, int h)
+    {
+        var pixels = new byte[w * h * 4];
+        new Random(w * 100 + h).NextBytes(pixels);
+        pixels[0] = pixels[1] = 255; // the largest sums, where a carry between channels would show
+        using var chain = MipChain.Build(pixels, w, h, out int levels);
+        var above = pixels;
+        int offset = w * h * 4;
+        for (int level = 1, lw = w, lh = h; level < levels; level++)
+        {
+            int nw = Math.Max(1, lw / 2), nh = Math.Max(1, lh / 2);
+            var expected = new byte[nw * nh * 4];
+            for (int y = 0; y < nh; y++)
+                for (int x = 0; x < nw; x++)
+                    for (int k = 0; k < 4; k++)
+                    {
+                        int x0 = Math.Min(2 * x, lw - 1), x1 = Math.Min(2 * x + 1, lw - 1), y0 = Math.Min(2 * y, lh - 1), y1 = Math.Min(2 * y + 1, lh - 1);
+                        int sum = above[(y0 * lw + x0) * 4 + k] + above[(y0 * lw + x1) * 4 + k] + above[(y1 * lw + x0) * 4 + k] + above[(y1 * lw + x1) * 4 + k];
+                        expected[(y * nw + x) * 4 + k] = (byte)((sum + 2) / 4);
+                    }
+            Assert.Equal(expected, chain.span.Slice(offset, expected.Length).ToArray());
+            (above, offset, lw, lh) = (expected, offset + expected.Length, nw, nh);
+        }
+    }
+
     public static TheoryData<string, bool, int, bool, bool, FilterMode, bool> HalfSizeCases => new()
     {
         { "bundled @2x picture in the GUI", true, 2, false, false, FilterMode.Trilinear, true },
