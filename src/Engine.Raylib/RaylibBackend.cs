@@ -176,7 +176,8 @@ public sealed unsafe class RaylibBackend : IBackend
         if (runtime.builtSceneThisFrame && _presentedFrames > 0)
         {
             _renderer3D?.Upload(runtime);
-            ShowLastFrameAgain();
+            ShowInWindow(); // the last frame drawn, once more
+            lastPresentAllocatedBytes = 0;
             return;
         }
         _presentedFrames++;
@@ -194,9 +195,7 @@ public sealed unsafe class RaylibBackend : IBackend
         RL.Raylib.EndTextureMode();
         _textures.EndFrame();
 
-        RL.Raylib.BeginDrawing();
-        ShowTarget();
-        RL.Raylib.EndDrawing();
+        ShowInWindow();
         if (_presentedFrames == 1) Log.Write($"First frame presented {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after the process started");
         if (_iconPath is { } iconPath)
         {
@@ -211,13 +210,12 @@ public sealed unsafe class RaylibBackend : IBackend
         lastPresentAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
-    /// <summary>Shows the last frame drawn once more, drawing nothing new.</summary>
-    private void ShowLastFrameAgain()
+    /// <summary>Shows the target, as last drawn, in the window.</summary>
+    private void ShowInWindow()
     {
         RL.Raylib.BeginDrawing();
         ShowTarget();
         RL.Raylib.EndDrawing();
-        lastPresentAllocatedBytes = 0;
     }
 
     /// <summary>Puts the frame into the window: copied as it is when the window shows it at its own size
