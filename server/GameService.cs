@@ -3,6 +3,7 @@ using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
+using System.Runtime.CompilerServices;
 using System.Text;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
@@ -47,7 +48,7 @@ public static class GameService
             kestrel.Limits.MaxRequestBodySize = MaxRequestBodyBytes;
         });
         builder.Logging.ClearProviders();
-        if (options.Verbose) builder.Logging.AddSimpleConsole(o => o.SingleLine = true);
+        if (options.Verbose) LogToConsole(builder.Logging);
 
         builder.Services.AddSingleton(options);
         builder.Services.AddSingleton<IScoreStore>(_ => ScoreStores.Open(options));
@@ -70,6 +71,10 @@ public static class GameService
         app.MapAdsVisibility();
         return app;
     }
+
+    /// <summary>Apart, so that a quiet service does not load the console logger.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void LogToConsole(ILoggingBuilder logging) => logging.AddSimpleConsole(o => o.SingleLine = true);
 
     /// <summary>"//adsserver/x" is read as "/adsserver/x": clients that append paths with a leading '/'
     /// to a base address with a trailing '/' still reach the exchange.</summary>
