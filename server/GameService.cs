@@ -30,7 +30,7 @@ public static class GameService
 
     public static WebApplication Build(ServiceOptions options)
     {
-        // Only what the exchanges use: Kestrel, routing and the options below; no configuration files, file
+        // Only what the exchanges use: Kestrel and the options below (the exchanges are a table of their own, see ServiceExchanges); no configuration files, file
         // watchers or environment settings (every setting comes from the options).
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions
         {
@@ -38,7 +38,6 @@ public static class GameService
             ContentRootPath = AppContext.BaseDirectory,
         });
         builder.WebHost.UseKestrelCore();
-        builder.Services.AddRoutingCore();
         builder.WebHost.UseUrls(options.Urls);
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
@@ -61,14 +60,15 @@ public static class GameService
         // Open the store now, so a database that cannot be opened fails the start, not a request.
         app.Services.GetRequiredService<IScoreStore>();
         app.Use(JoinRepeatedSlashes);
-        app.UseRouting();
 
-        app.MapLeaderboard();
-        app.MapFlags();
-        app.MapPromotion();
-        app.MapWebPages();
-        app.MapHouseAds();
-        app.MapAdsVisibility();
+        var exchanges = new ServiceExchanges(app.Services);
+        exchanges.MapLeaderboard();
+        exchanges.MapFlags();
+        exchanges.MapPromotion();
+        exchanges.MapWebPages();
+        exchanges.MapHouseAds();
+        exchanges.MapAdsVisibility();
+        app.Run(exchanges.Answer);
         return app;
     }
 
