@@ -67,10 +67,12 @@ public static class Program
 
         // The start scene's pictures decode, the text faces are found and the embedded service's address
         // is chosen on workers while the window opens (the main thread only hands them out); the service
-        // itself starts after the first frame.
+        // itself starts after the first frame. Pictures the window will upload at half size (on a screen
+        // no larger than the design, as the default size is on most monitors) are halved there too.
+        bool halfSizePictures = options.width <= WindowSizing.DesignWidth && options.height <= WindowSizing.DesignHeight;
         var preparing = Task.Run(() =>
         {
-            Engine.Resources.Resources.PreloadTextures(ScenePictures.For(options.scene));
+            Engine.Resources.Resources.PreloadTextures(ScenePictures.For(options.scene), halfSizePictures);
             Engine.Gui.FontLibrary.Prefetch(null, Engine.Gui.FontStyle.Normal, Engine.Gui.FontStyle.Bold);
         });
         using var service = EmbeddedService.Prepare(BuildSettings.Current, dataDir);
