@@ -27,4 +27,30 @@ public class ServiceStartTests
         Assert.Equal(200, (await service.GetAsync(service.baseUrl + "/score/TopTenScore.aspx?Gamecode=ShardfR_U1")).status);
         Assert.Equal(200, (await service.GetAsync("score//TopTenScore.aspx?Gamecode=ShardfR_U1")).status);
     }
+
+    [Theory]
+    [InlineData("SCORE/toptenscore.ASPX?Gamecode=ShardfR_U1", 200)]
+    [InlineData("score/TopTenScore.aspx/?Gamecode=ShardfR_U1", 200)]
+    [InlineData("countryflag/FLAGS/pennant.PNG", 200)]
+    [InlineData("CountryFlag/flags/.png", 404)]
+    [InlineData("CountryFlag/flags/pennant.gif", 404)]
+    [InlineData("CountryFlag/flags/x/pennant.png", 404)]
+    [InlineData("promotion/images/", 404)]
+    [InlineData("score", 404)]
+    public async Task Paths_match_regardless_of_case_and_a_trailing_slash_and_a_named_part_fills_one_segment(string path, int status)
+    {
+        await using var service = await TestService.StartAsync();
+        Assert.Equal(status, (await service.GetAsync(path)).status);
+    }
+
+    [Fact]
+    public async Task Exchanges_answer_only_GET()
+    {
+        await using var service = await TestService.StartAsync();
+        using var reply = await service.client.PostAsync("score/TopTenScore.aspx?Gamecode=ShardfR_U1", new StringContent(""));
+        Assert.Equal(405, (int)reply.StatusCode);
+        Assert.Equal("GET", string.Join(",", reply.Content.Headers.Allow));
+        using var unknown = await service.client.PostAsync("score/Nothing.aspx", new StringContent(""));
+        Assert.Equal(404, (int)unknown.StatusCode);
+    }
 }
