@@ -30,7 +30,6 @@ public sealed unsafe class RaylibBackend : IBackend
     private Task<RaylibAudioOutput?>? _audioOpening;
     private readonly StringBuilder _typed = new(16);
     private Letterbox _letterbox;
-    /// <summary>The window icon's file until its decoding starts, after the first frame.</summary>
     private string? _iconPath;
     private Task<Rendering.Texture2D?>? _icon;
     private bool _closeRequested;
@@ -98,6 +97,21 @@ public sealed unsafe class RaylibBackend : IBackend
             halveDoubleSizePictures: width <= WindowSizing.DesignWidth && height <= WindowSizing.DesignHeight);
         _gui = new RaylibGuiRenderer(_textures);
         _letterbox = Letterbox.Fit(width, height, RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight());
+    }
+
+    /// <summary>Gets the window's start ready ahead, for a program to call first thing: on Linux the X
+    /// display is probed, and the window library loaded, on a thread of their own meanwhile.</summary>
+    public static void PrepareDisplay()
+    {
+        if (OperatingSystem.IsLinux()) X11DisplayProbe.OpenEarly(typeof(RL.Raylib).Assembly);
+    }
+
+    /// <summary>The window icon's file (set at the window's creation or later), until its decoding
+    /// starts on a worker once the first frame is up.</summary>
+    public string? iconPath
+    {
+        get => _iconPath;
+        set => _iconPath = value;
     }
 
     public bool isHeadless => false;
