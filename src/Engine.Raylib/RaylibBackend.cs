@@ -88,7 +88,7 @@ public sealed unsafe class RaylibBackend : IBackend
         _iconPath = iconPath;
         if (fullscreen) RL.Raylib.ToggleBorderlessWindowed();
 
-        _target = RL.Raylib.LoadRenderTexture(width, height);
+        _target = ColorRenderTexture.Load(width, height);
         RL.Raylib.SetTextureFilter(_target.Texture, RL.TextureFilter.Bilinear);
         rendererName = GlRenderer.Name();
         this.quality = quality != Rendering.RenderQuality.Auto ? quality
