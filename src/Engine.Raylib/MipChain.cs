@@ -35,6 +35,24 @@ internal static class MipChain
         return buffer;
     }
 
+    /// <summary>How many of the largest levels of a <paramref name="width"/> x <paramref name="height"/> chain
+    /// have a side above <paramref name="largestSide"/> (0 for no limit).</summary>
+    public static int LevelsAbove(int width, int height, int largestSide)
+    {
+        int above = 0;
+        for (int w = width, h = height; largestSide > 0 && Math.Max(w, h) > largestSide; w = Math.Max(1, w / 2), h = Math.Max(1, h / 2)) above++;
+        return above;
+    }
+
+    /// <summary>Where level <paramref name="level"/> starts in the chain of a <paramref name="width"/> x
+    /// <paramref name="height"/> picture (in bytes), and its size.</summary>
+    public static (int offset, int width, int height) Level(int width, int height, int level)
+    {
+        int offset = 0;
+        for (; level > 0; level--, width = Math.Max(1, width / 2), height = Math.Max(1, height / 2)) offset += width * height * 4;
+        return (offset, width, height);
+    }
+
     /// <summary>The picture at half its size (<paramref name="halfWidth"/> x <paramref name="halfHeight"/>),
     /// each pixel the average of the 2 x 2 block it covers.</summary>
     public static NativePixels Half(ReadOnlySpan<byte> rgba, int width, int height, out int halfWidth, out int halfHeight)

@@ -94,8 +94,10 @@ public sealed unsafe class RaylibBackend : IBackend
         this.quality = quality != Rendering.RenderQuality.Auto ? quality
             : GlRenderer.IsSoftware(rendererName) ? Rendering.RenderQuality.Low : Rendering.RenderQuality.High;
         _lowQuality = this.quality == Rendering.RenderQuality.Low;
+        // Low quality draws the scene at the logical size: a mesh's picture keeps no level larger than that.
         _textures = new GpuTextureCache(mipmapBias: _lowQuality ? -1 : 0,
-            halveDoubleSizePictures: width <= WindowSizing.DesignWidth && height <= WindowSizing.DesignHeight);
+            halveDoubleSizePictures: width <= WindowSizing.DesignWidth && height <= WindowSizing.DesignHeight,
+            largestMeshPictureSide: _lowQuality ? Math.Max(width, height) : 0);
         _gui = new RaylibGuiRenderer(_textures);
         _letterbox = Letterbox.Fit(width, height, RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight());
     }

@@ -3,8 +3,8 @@ using ShardfallRush.Engine.Rendering;
 
 namespace ShardfallRush.Game.Tests.Raylib;
 
-/// <summary>The window's texture upload helpers that need no window: the CPU mipmap chain and the
-/// software renderer test.</summary>
+/// <summary>The window's texture upload helpers that need no window: the CPU mipmap chain, which copies
+/// go up at a smaller size, and the software renderer test.</summary>
 public class TextureUploadTests
 {
     [Theory]
@@ -96,6 +96,24 @@ public class TextureUploadTests
         picture.isReadable = readable;
         picture.filterMode = filter;
         Assert.Equal(half, cache.UploadsAtHalfSize(picture, mipmaps));
+    }
+
+    [Theory]
+    [InlineData(1024, 512, 800, 1, 512, 256)]
+    [InlineData(1024, 512, 1024, 0, 1024, 512)]
+    [InlineData(256, 512, 800, 0, 256, 512)]
+    [InlineData(2048, 300, 480, 3, 256, 37)]
+    [InlineData(1024, 512, 0, 0, 1024, 512)] // no limit
+    public void A_mesh_picture_above_the_largest_side_goes_up_from_the_first_level_that_fits(int w, int h, int largestSide, int above, int firstW, int firstH)
+    {
+        Assert.Equal(above, MipChain.LevelsAbove(w, h, largestSide));
+        using var chain = MipChain.Build(new byte[w * h * 4], w, h, out int levels);
+        var (offset, lw, lh) = MipChain.Level(w, h, above);
+        Assert.Equal((firstW, firstH), (lw, lh));
+        // The levels from there on fill the rest of the chain exactly.
+        int rest = 0;
+        for (int i = above; i < levels; i++, lw = Math.Max(1, lw / 2), lh = Math.Max(1, lh / 2)) rest += lw * lh * 4;
+        Assert.Equal(chain.length, offset + rest);
     }
 
     [Theory]
