@@ -104,6 +104,36 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         }
     }
 
+    /// <summary>Pictures a scene loaded from the decoding ahead, waiting to go up before they are first drawn.</summary>
+    private readonly Queue<EngineTexture> _ahead = new();
+
+    /// <summary>Whether pictures loaded from the decoding ahead wait to go up (see <see cref="UploadOneAhead"/>).</summary>
+    public bool HasPicturesToUploadAhead()
+    {
+        while (Resources.Resources.TakeLoadedAhead(out var picture)) _ahead.Enqueue(picture);
+        return _ahead.Count > 0;
+    }
+
+    /// <summary>Puts up one picture that a scene loaded from the decoding ahead and nothing has drawn yet, the
+    /// way the GUI draws it (clamped, without mipmaps, at half size where the GUI halves it), and frees its
+    /// decoded pixels: a picture the scene shows only later (an end-of-game title, a praise) then waits as a
+    /// copy of the size it is shown at, not as decoded pixels of twice that size. Call once a frame after
+    /// the meshes' pictures are up, since a mesh wants its own mipmapped copy.</summary>
+    public void UploadOneAhead()
+    {
+        if (NextToUploadAhead() is { } picture) Get(picture, RL.TextureWrap.Clamp, mipmaps: false);
+    }
+
+    /// <summary>The next waiting picture that still needs its copy; drawn ones, and ones that code reads (which
+    /// keep their pixels anyway), drop out.</summary>
+    internal EngineTexture? NextToUploadAhead()
+    {
+        HasPicturesToUploadAhead();
+        while (_ahead.TryDequeue(out var picture))
+            if (picture.gpuHandle == null && !picture.isReadable && picture.hasPixels) return picture;
+        return null;
+    }
+
     /// <summary>Called once per frame; every few seconds frees the copies of textures that are gone.</summary>
     public void EndFrame()
     {

@@ -196,6 +196,11 @@ public sealed unsafe class RaylibBackend : IBackend
         RL.Raylib.EndBlendMode();
         RL.Raylib.EndTextureMode();
         _textures.EndFrame();
+        if (_presentedFrames > 1 && _textures.HasPicturesToUploadAhead())
+        {
+            _renderer3D?.Upload(runtime);
+            _textures.UploadOneAhead();
+        }
 
         ShowInWindow();
         if (_presentedFrames == 1) Log.Write($"First frame presented {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after the process started");
