@@ -26,32 +26,33 @@ public static class StartupBenchmark
         string game = Path.Combine(dir, OperatingSystem.IsWindows() ? "ShardfallRush.exe" : "ShardfallRush");
         string self = Path.Combine(dir, OperatingSystem.IsWindows() ? "ShardfallRush.Bench.exe" : "ShardfallRush.Bench");
         string data = Path.Combine(Path.GetTempPath(), "shardfall-startup-" + Environment.ProcessId);
-        var common = new[] { "--size", "480x800", "--data-dir", data };
+        // Each way of starting keeps a data folder of its own, as a player's repeated starts do (the game
+        // keeps what its start compiles in a profile there).
+        string[] Common(string folder) => new[] { "--size", "480x800", "--data-dir", Path.Combine(data, folder) };
 
-        var cases = new (string name, string file, string[] args)[]
+        var cases = new (string name, string file, string[] args, string? log)[]
         {
-            ("bare Raylib window", self, new[] { "bare-window", "1" }),
-            ("game, first scene", game, common.Concat(new[] { "--frames", "1" }).ToArray()),
-            ("game, --scene MainScene", game, common.Concat(new[] { "--frames", "1", "--scene", "MainScene" }).ToArray()),
+            ("bare Raylib window", self, new[] { "bare-window", "1" }, null),
+            ("game, first scene", game, Common("first").Concat(new[] { "--frames", "1" }).ToArray(), Path.Combine(data, "first", "log.txt")),
+            ("game, --scene MainScene", game, Common("main").Concat(new[] { "--frames", "1", "--scene", "MainScene" }).ToArray(), Path.Combine(data, "main", "log.txt")),
         };
         var firstFrame = cases.Select(_ => new List<double>()).ToArray();
         var whole = cases.Select(_ => new List<double>()).ToArray();
-        ChildProcess.Measure(game, common.Concat(new[] { "--frames", "1" }).ToArray()); // warm the disk cache and the data folder
-        string log = Path.Combine(data, "log.txt");
+        foreach (var c in cases.Where(c => c.log != null)) ChildProcess.Measure(c.file, c.args); // warm the disk cache and the data folders
         for (int r = 0; r < runs; r++)
             for (int c = 0; c < cases.Length; c++)
             {
-                try { File.Delete(log); } catch (IOException) { }
+                if (cases[c].log is { } log) try { File.Delete(log); } catch (IOException) { }
                 var run = ChildProcess.Measure(cases[c].file, cases[c].args);
                 whole[c].Add(run.seconds);
-                firstFrame[c].Add(FirstFrameSeconds(c == 0 ? run.stdout : File.ReadAllText(log)));
+                firstFrame[c].Add(FirstFrameSeconds(cases[c].log is { } file ? File.ReadAllText(file) : run.stdout));
             }
 
         Print($"Process start to first presented frame (as the process reports it), median of {runs} interleaved runs:", cases, firstFrame);
         Print("Whole process, start to exit after that one frame:", cases, whole);
 
         var bareMemory = ChildProcess.Measure(self, new[] { "bare-window", "600" }).peakMiB;
-        var gameMemory = ChildProcess.Measure(game, common.Concat(new[] { "--frames", "600", "--scene", "MainScene" }).ToArray()).peakMiB;
+        var gameMemory = ChildProcess.Measure(game, Common("main").Concat(new[] { "--frames", "600", "--scene", "MainScene" }).ToArray()).peakMiB;
         Console.WriteLine("Peak resident memory over 600 frames:");
         Console.WriteLine($"  bare Raylib window         {bareMemory:F0} MiB");
         Console.WriteLine($"  game, --scene MainScene    {gameMemory:F0} MiB  ({gameMemory / bareMemory:F2}x)");
@@ -73,7 +74,7 @@ public static class StartupBenchmark
         return double.Parse(number, CultureInfo.InvariantCulture) / 1000;
     }
 
-    private static void Print(string title, (string name, string file, string[] args)[] cases, List<double>[] times)
+    private static void Print(string title, (string name, string file, string[] args, string? log)[] cases, List<double>[] times)
     {
         Console.WriteLine(title);
         double bare = ChildProcess.Median(times[0]);

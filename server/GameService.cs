@@ -3,6 +3,7 @@ using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
+using System.Runtime.CompilerServices;
 using System.Text;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
@@ -29,7 +30,7 @@ public static class GameService
 
     public static WebApplication Build(ServiceOptions options)
     {
-        // Only what the exchanges use: Kestrel, routing and the options below; no configuration files, file
+        // Only what the exchanges use: Kestrel and the options below (the exchanges are a table of their own, see ServiceExchanges); no configuration files, file
         // watchers or environment settings (every setting comes from the options).
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions
         {
@@ -37,7 +38,6 @@ public static class GameService
             ContentRootPath = AppContext.BaseDirectory,
         });
         builder.WebHost.UseKestrelCore();
-        builder.Services.AddRoutingCore();
         builder.WebHost.UseUrls(options.Urls);
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
@@ -47,7 +47,7 @@ public static class GameService
             kestrel.Limits.MaxRequestBodySize = MaxRequestBodyBytes;
         });
         builder.Logging.ClearProviders();
-        if (options.Verbose) builder.Logging.AddSimpleConsole(o => o.SingleLine = true);
+        if (options.Verbose) LogToConsole(builder.Logging);
 
         builder.Services.AddSingleton(options);
         builder.Services.AddSingleton<IScoreStore>(_ => ScoreStores.Open(options));
@@ -60,16 +60,21 @@ public static class GameService
         // Open the store now, so a database that cannot be opened fails the start, not a request.
         app.Services.GetRequiredService<IScoreStore>();
         app.Use(JoinRepeatedSlashes);
-        app.UseRouting();
 
-        app.MapLeaderboard();
-        app.MapFlags();
-        app.MapPromotion();
-        app.MapWebPages();
-        app.MapHouseAds();
-        app.MapAdsVisibility();
+        var exchanges = new ServiceExchanges(app.Services);
+        exchanges.MapLeaderboard();
+        exchanges.MapFlags();
+        exchanges.MapPromotion();
+        exchanges.MapWebPages();
+        exchanges.MapHouseAds();
+        exchanges.MapAdsVisibility();
+        app.Run(exchanges.Answer);
         return app;
     }
+
+    /// <summary>Apart, so that a quiet service does not load the console logger.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void LogToConsole(ILoggingBuilder logging) => logging.AddSimpleConsole(o => o.SingleLine = true);
 
     /// <summary>"//adsserver/x" is read as "/adsserver/x": clients that append paths with a leading '/'
     /// to a base address with a trailing '/' still reach the exchange.</summary>

@@ -1,6 +1,4 @@
-using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
-using Microsoft.AspNetCore.Routing;
 
 namespace ShardfallRush.Server.adsvisibility;
 
@@ -13,10 +11,12 @@ public static class AdsVisibilityEndpoints
     public const string StatusPath = "/admin/status_files/get_ads_visibility_status.php";
     public const string SettingsReply = "settings";
 
-    public static IEndpointRouteBuilder MapAdsVisibility(this IEndpointRouteBuilder app)
+    public static ServiceExchanges MapAdsVisibility(this ServiceExchanges app)
     {
-        app.MapGet(StatusPath, (HttpRequest request, ServiceOptions options) =>
+        var options = app.Get<ServiceOptions>();
+        app.MapGet(StatusPath, context =>
         {
+            var request = context.Request;
             if (!ServiceReplies.TryOne(request.Query, "p", out var package) || package.Length == 0)
                 return ServiceReplies.Refused("p (the package) is missing");
             if (!ServiceReplies.TryOne(request.Query, "v", out _))

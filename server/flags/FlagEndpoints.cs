@@ -1,6 +1,4 @@
-using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
-using Microsoft.AspNetCore.Routing;
 
 namespace ShardfallRush.Server.flags;
 
@@ -11,21 +9,24 @@ public static class FlagEndpoints
     public const string LinkPath = "/CountryFlag/Getflag.aspx";
     public const string PicturePath = "/CountryFlag/flags/";
 
-    public static IEndpointRouteBuilder MapFlags(this IEndpointRouteBuilder app)
+    public static ServiceExchanges MapFlags(this ServiceExchanges app)
     {
-        app.MapGet(LinkPath, (HttpRequest request, FlagPictures flags, ServiceOptions options) =>
+        var flags = app.Get<FlagPictures>();
+        var options = app.Get<ServiceOptions>();
+        app.MapGet(LinkPath, context =>
         {
+            var request = context.Request;
             if (!ServiceReplies.TryOne(request.Query, "country", out var country))
                 return ServiceReplies.Refused("country is missing");
             var name = flags.NameFor(country);
             return ServiceReplies.Text(ServiceReplies.BaseUrl(request, options) + PicturePath.TrimStart('/') + name + ".png");
         });
-        app.MapGet(PicturePath + "{name}.png", (string name, HttpResponse response, FlagPictures flags) =>
+        app.MapGet(PicturePath, ".png", (context, name) =>
         {
             var picture = flags.Picture(name);
-            if (picture == null) return Results.NotFound();
-            response.Headers.CacheControl = "public, max-age=86400";
-            return Results.Bytes(picture, "image/png");
+            if (picture == null) return ServiceReplies.NotFound();
+            context.Response.Headers.CacheControl = "public, max-age=86400";
+            return ServiceReplies.Bytes(picture, "image/png");
         });
         return app;
     }

@@ -1,7 +1,5 @@
 using System.Globalization;
-using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
-using Microsoft.AspNetCore.Routing;
 
 namespace ShardfallRush.Server.houseads;
 
@@ -30,10 +28,13 @@ public static class HouseAdEndpoints
         ("banner1.png", 0), ("banner-anim.gif", 1), ("banner3.png", 2), ("banner4.png", 3), ("banner2.png", 1),
     };
 
-    public static IEndpointRouteBuilder MapHouseAds(this IEndpointRouteBuilder app)
+    public static ServiceExchanges MapHouseAds(this ServiceExchanges app)
     {
-        app.MapGet(BannerPath, (HttpRequest request, HouseAdContent content, ServiceOptions options) =>
+        var content = app.Get<HouseAdContent>();
+        var options = app.Get<ServiceOptions>();
+        app.MapGet(BannerPath, context =>
         {
+            var request = context.Request;
             var baseUrl = ServiceReplies.BaseUrl(request, options);
             int first = NextBanner(request.Query);
             var ad1 = Banners[first];
@@ -43,15 +44,17 @@ public static class HouseAdEndpoints
                 Picture(baseUrl, ad2.file) + SecondaryMarker + Picture(baseUrl, TrackingPicture) + "?ad=" + ad2.file,
                 Link(baseUrl, content, ad2.game) + LinkSuffix));
         });
-        app.MapGet(LargeBannerPath, (HttpRequest request, HouseAdContent content, ServiceOptions options) =>
+        app.MapGet(LargeBannerPath, context =>
         {
+            var request = context.Request;
             var baseUrl = ServiceReplies.BaseUrl(request, options);
             int count = ServiceReplies.TryOne(request.Query, "count", out var text) && int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : 1;
             int game = (count - 1) % Math.Max(1, content.Titles.Count);
             return ServiceReplies.Text(Link(baseUrl, content, game) + LinkSuffix + BannerSeparator + Picture(baseUrl, $"large{game + 1}.png"));
         });
-        app.MapGet(ExitAdPath, (HttpRequest request, HouseAdContent content, ServiceOptions options) =>
+        app.MapGet(ExitAdPath, context =>
         {
+            var request = context.Request;
             if (!ServiceReplies.TryOne(request.Query, "orientation", out var orientation) || orientation is not ("p" or "l"))
                 return ServiceReplies.Refused("orientation must be p or l");
             int max = ServiceReplies.TryOne(request.Query, "max_frame", out var text) && int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var m) ? m : 4;
@@ -61,23 +64,24 @@ public static class HouseAdEndpoints
             for (int i = 0; i < cells; i++) reply += "#" + Link(baseUrl, content, i);
             return ServiceReplies.Text(reply);
         });
-        app.MapGet(StatusPath, (ServiceOptions options) => ServiceReplies.Text(options.HouseAdsStatus));
-        app.MapGet(PicturePath + "{name}", (string name, HttpResponse response, HouseAdContent content) =>
+        app.MapGet(StatusPath, _ => ServiceReplies.Text(options.HouseAdsStatus));
+        app.MapGet(PicturePath, "", (context, name) =>
         {
             var bytes = name.EndsWith(".png", StringComparison.Ordinal) || name.EndsWith(".gif", StringComparison.Ordinal) ? content.File(name) : null;
-            if (bytes == null) return Results.NotFound();
-            response.Headers.CacheControl = "public, max-age=86400";
-            return Results.Bytes(bytes, name.EndsWith(".gif", StringComparison.Ordinal) ? "image/gif" : "image/png");
+            if (bytes == null) return ServiceReplies.NotFound();
+            context.Response.Headers.CacheControl = "public, max-age=86400";
+            return ServiceReplies.Bytes(bytes, name.EndsWith(".gif", StringComparison.Ordinal) ? "image/gif" : "image/png");
         });
-        app.MapGet(GamePath + "{slug}", (string slug, HouseAdContent content) =>
-            content.Game(slug) is { } game ? Results.Text(HouseAdPages.GamePage(game), HouseAdPages.Html) : Results.NotFound());
-        app.MapGet(AllGamesPath, (HttpRequest request, HouseAdContent content, ServiceOptions options) =>
-            Results.Text(HouseAdPages.AllGames(content.Titles, ServiceReplies.BaseUrl(request, options)), HouseAdPages.Html));
-        app.MapGet(BuyPath, (HttpRequest request) =>
+        app.MapGet(GamePath, "", (_, slug) =>
+            content.Game(slug) is { } game ? ServiceReplies.Text(HouseAdPages.GamePage(game), HouseAdPages.Html) : ServiceReplies.NotFound());
+        app.MapGet(AllGamesPath, context =>
+            ServiceReplies.Text(HouseAdPages.AllGames(content.Titles, ServiceReplies.BaseUrl(context.Request, options)), HouseAdPages.Html));
+        app.MapGet(BuyPath, context =>
         {
+            var request = context.Request;
             ServiceReplies.TryOne(request.Query, "id", out var id);
             ServiceReplies.TryOne(request.Query, "client", out var client);
-            return Results.Text(HouseAdPages.BuyPage(id, client), HouseAdPages.Html);
+            return ServiceReplies.Text(HouseAdPages.BuyPage(id, client), HouseAdPages.Html);
         });
         return app;
     }

@@ -1,7 +1,5 @@
 using System.Globalization;
-using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
-using Microsoft.AspNetCore.Routing;
 using ShardfallRush.Server.storage;
 
 namespace ShardfallRush.Server.leaderboard;
@@ -16,9 +14,12 @@ public static class LeaderboardEndpoints
     public const int BoardCount = 7;
     public const int TopCount = IScoreStore.PlacesCounted;
 
-    public static IEndpointRouteBuilder MapLeaderboard(this IEndpointRouteBuilder app)
+    public static ServiceExchanges MapLeaderboard(this ServiceExchanges app)
     {
-        app.MapGet(ScorePath, Answer);
+        var store = app.Get<IScoreStore>();
+        var limiter = app.Get<SubmissionLimiter>();
+        var options = app.Get<ServiceOptions>();
+        app.MapGet(ScorePath, context => Answer(context, store, limiter, options));
         return app;
     }
 

@@ -1,6 +1,4 @@
-using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
-using Microsoft.AspNetCore.Routing;
 
 namespace ShardfallRush.Server.promotion;
 
@@ -14,21 +12,20 @@ public static class PromotionEndpoints
     public const string SquareListPath = SquarePath + "promotion_v2.php";
     public const string Xml = "text/xml; charset=utf-8";
 
-    public static IEndpointRouteBuilder MapPromotion(this IEndpointRouteBuilder app)
+    public static ServiceExchanges MapPromotion(this ServiceExchanges app)
     {
-        app.MapGet(ListPath, (PromotionContent content) => Results.Text(content.list, Xml));
-        app.MapGet(ImagePath + "{name}", (string name, HttpResponse response, PromotionContent content) =>
-            Picture(response, content.Image(name), "image/png"));
-        app.MapGet(SquareListPath, (PromotionContent content) => ServiceReplies.Text(content.squareList));
-        app.MapGet(SquarePath + "{package}", (string package, HttpResponse response, PromotionContent content) =>
-            Picture(response, content.SquareGif(package), "image/gif"));
+        var content = app.Get<PromotionContent>();
+        app.MapGet(ListPath, _ => ServiceReplies.Text(content.list, Xml));
+        app.MapGet(ImagePath, "", (context, name) => Picture(context.Response, content.Image(name), "image/png"));
+        app.MapGet(SquareListPath, _ => ServiceReplies.Text(content.squareList));
+        app.MapGet(SquarePath, "", (context, package) => Picture(context.Response, content.SquareGif(package), "image/gif"));
         return app;
     }
 
     private static IResult Picture(HttpResponse response, byte[]? picture, string type)
     {
-        if (picture == null) return Results.NotFound();
+        if (picture == null) return ServiceReplies.NotFound();
         response.Headers.CacheControl = "public, max-age=86400";
-        return Results.Bytes(picture, type);
+        return ServiceReplies.Bytes(picture, type);
     }
 }

@@ -1,6 +1,4 @@
-using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
-using Microsoft.AspNetCore.Routing;
 
 namespace ShardfallRush.Server.web;
 
@@ -11,7 +9,7 @@ public static class WebPageEndpoints
     public const string PrivacyPolicyPath = "/privacypolicy.html";
     public const string SocialPath = "/social.html";
 
-    public static IEndpointRouteBuilder MapWebPages(this IEndpointRouteBuilder app)
+    public static ServiceExchanges MapWebPages(this ServiceExchanges app)
     {
         Page(app, "/", SitePages.Home);
         Page(app, AboutPath, SitePages.About);
@@ -20,6 +18,6 @@ public static class WebPageEndpoints
         return app;
     }
 
-    private static void Page(IEndpointRouteBuilder app, string path, string html) =>
-        app.MapGet(path, () => Results.Text(html, SitePages.Html));
+    private static void Page(ServiceExchanges app, string path, string html) =>
+        app.MapGet(path, _ => ServiceReplies.Text(html, SitePages.Html));
 }

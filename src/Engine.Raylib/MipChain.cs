@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using ShardfallRush.Engine.Rendering;
 
 namespace ShardfallRush.Engine.Raylib;
@@ -14,7 +13,7 @@ internal static class MipChain
     {
         int length = 0;
         levels = 0;
-        for (int w = width, h = height; ; w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+        for (int w = width, h = height; ; (w, h) = PixelHalving.HalfSize(w, h))
         {
             length += w * h * 4;
             levels++;
@@ -26,8 +25,8 @@ internal static class MipChain
         int offset = 0;
         for (int w = width, h = height; w > 1 || h > 1;)
         {
-            int nw = Math.Max(1, w / 2), nh = Math.Max(1, h / 2);
-            Halve(chain.Slice(offset, w * h * 4), w, h, chain.Slice(offset + w * h * 4, nw * nh * 4), nw, nh);
+            var (nw, nh) = PixelHalving.HalfSize(w, h);
+            PixelHalving.Halve(chain.Slice(offset, w * h * 4), w, h, chain.Slice(offset + w * h * 4, nw * nh * 4), nw, nh);
             offset += w * h * 4;
             w = nw;
             h = nh;
@@ -40,7 +39,7 @@ internal static class MipChain
     public static int LevelsAbove(int width, int height, int largestSide)
     {
         int above = 0;
-        for (int w = width, h = height; largestSide > 0 && Math.Max(w, h) > largestSide; w = Math.Max(1, w / 2), h = Math.Max(1, h / 2)) above++;
+        for (int w = width, h = height; largestSide > 0 && Math.Max(w, h) > largestSide; (w, h) = PixelHalving.HalfSize(w, h)) above++;
         return above;
     }
 
@@ -49,47 +48,7 @@ internal static class MipChain
     public static (int offset, int width, int height) Level(int width, int height, int level)
     {
         int offset = 0;
-        for (; level > 0; level--, width = Math.Max(1, width / 2), height = Math.Max(1, height / 2)) offset += width * height * 4;
+        for (; level > 0; level--, (width, height) = PixelHalving.HalfSize(width, height)) offset += width * height * 4;
         return (offset, width, height);
-    }
-
-    /// <summary>The picture at half its size (<paramref name="halfWidth"/> x <paramref name="halfHeight"/>),
-    /// each pixel the average of the 2 x 2 block it covers.</summary>
-    public static NativePixels Half(ReadOnlySpan<byte> rgba, int width, int height, out int halfWidth, out int halfHeight)
-    {
-        halfWidth = Math.Max(1, width / 2);
-        halfHeight = Math.Max(1, height / 2);
-        var half = new NativePixels(halfWidth * halfHeight * 4);
-        Halve(rgba[..(width * height * 4)], width, height, half.span, halfWidth, halfHeight);
-        return half;
-    }
-
-    /// <summary>Each pixel of the smaller level averages the 2 x 2 block above it (edges of odd sizes clamp),
-    /// rounding to nearest. A pixel's four channels are summed at once, two to a 32-bit word (the sums of
-    /// four bytes fit in 16 bits), which makes the start's full-screen pictures cheap to halve.</summary>
-    private static void Halve(ReadOnlySpan<byte> src, int w, int h, Span<byte> dst, int nw, int nh)
-    {
-        var source = MemoryMarshal.Cast<byte, uint>(src[..(w * h * 4)]);
-        var target = MemoryMarshal.Cast<byte, uint>(dst[..(nw * nh * 4)]);
-        for (int y = 0; y < nh; y++)
-        {
-            var row0 = source.Slice(Math.Min(y * 2, h - 1) * w, w);
-            var row1 = source.Slice(Math.Min(y * 2 + 1, h - 1) * w, w);
-            var output = target.Slice(y * nw, nw);
-            for (int x = 0; x < output.Length; x++)
-            {
-                int x0 = Math.Min(x * 2, w - 1), x1 = Math.Min(x * 2 + 1, w - 1);
-                output[x] = Average(row0[x0], row0[x1], row1[x0], row1[x1]);
-            }
-        }
-    }
-
-    private const uint EvenBytes = 0x00FF00FF, Rounding = 0x00020002;
-
-    private static uint Average(uint a, uint b, uint c, uint d)
-    {
-        uint even = (a & EvenBytes) + (b & EvenBytes) + (c & EvenBytes) + (d & EvenBytes) + Rounding;
-        uint odd = ((a >> 8) & EvenBytes) + ((b >> 8) & EvenBytes) + ((c >> 8) & EvenBytes) + ((d >> 8) & EvenBytes) + Rounding;
-        return ((even >> 2) & EvenBytes) | (((odd >> 2) & EvenBytes) << 8);
     }
 }

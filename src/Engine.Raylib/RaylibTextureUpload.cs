@@ -1,3 +1,4 @@
+using ShardfallRush.Engine.Rendering;
 using RL = Raylib_cs;
 using EngineTexture = ShardfallRush.Engine.Rendering.Texture2D;
 
@@ -21,7 +22,9 @@ internal static unsafe class RaylibTextureUpload
         RL.Texture2D gpu;
         if (half)
         {
-            using var halved = MipChain.Half(texture.pixels, w, h, out w, out h);
+            // Halved ahead on the worker that decoded it, or here.
+            using var halved = texture.TakeHalfSize() ?? PixelHalving.Half(texture.pixels, w, h, out _, out _);
+            (w, h) = PixelHalving.HalfSize(w, h);
             gpu = new RL.Texture2D { Id = RL.Rlgl.LoadTexture((void*)halved.pointer, w, h, RL.PixelFormat.UncompressedR8G8B8A8, 1), Width = w, Height = h, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR8G8B8A8 };
         }
         else if (mipmaps)

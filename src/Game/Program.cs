@@ -1,3 +1,4 @@
+using System.Runtime;
 using System.Runtime.InteropServices;
 using ShardfallRush.Engine;
 using ShardfallRush.Engine.Core;
@@ -13,6 +14,8 @@ namespace ShardfallRush;
 public static class Program
 {
     public const string WindowTitle = "Shardfall Rush";
+    /// <summary>The file in the data folder that lists the methods the start compiles.</summary>
+    public const string JitProfileFile = "startup.jitprofile";
 
     public static int Main(string[] args)
     {
@@ -64,13 +67,20 @@ public static class Program
             Console.Error.WriteLine($"shardfall: cannot create the data folder \"{dataDir}\": {e.Message}");
             return 1;
         }
+        // The methods the ahead-of-time code leaves to the JIT (generic code over the game's types, calls
+        // through native function pointers) are noted in a profile in the data folder; later starts compile
+        // them on a background thread while the window opens, instead of on the main thread as first called.
+        ProfileOptimization.SetProfileRoot(dataDir);
+        ProfileOptimization.StartProfile(JitProfileFile);
 
         // The start scene's pictures decode, the text faces are found and the embedded service's address
         // is chosen on workers while the window opens (the main thread only hands them out); the service
-        // itself starts after the first frame.
+        // itself starts after the first frame. Pictures the window will upload at half size (on a screen
+        // no larger than the design, as the default size is on most monitors) are halved there too.
+        bool halfSizePictures = options.width <= WindowSizing.DesignWidth && options.height <= WindowSizing.DesignHeight;
         var preparing = Task.Run(() =>
         {
-            Engine.Resources.Resources.PreloadTextures(ScenePictures.For(options.scene));
+            Engine.Resources.Resources.PreloadTextures(ScenePictures.For(options.scene), halfSizePictures);
             Engine.Gui.FontLibrary.Prefetch(null, Engine.Gui.FontStyle.Normal, Engine.Gui.FontStyle.Bold);
         });
         using var service = EmbeddedService.Prepare(BuildSettings.Current, dataDir);
@@ -150,11 +160,14 @@ public static class Program
         return 0;
     }
 
-    /// <summary>Once the first frame is up: the embedded service starts, the game's code compiles on a
-    /// background thread, so its paths do not wait for the JIT in play; after the splash, the menu's
-    /// pictures decode while it shows.</summary>
+    /// <summary>Once the first frame is up: the start's JIT profile is closed, the embedded service starts,
+    /// the game's code compiles on a background thread, so its paths do not wait for the JIT in play;
+    /// after the splash, the menu's pictures decode while it shows.</summary>
     private static void WarmUpAfterFirstFrame(GameOptions options, EmbeddedService service)
     {
+        // The start's JIT profile ends with its first frame (and is written): what compiles later, the
+        // service and the warm-up below, would only compete with the next start's window.
+        ProfileOptimization.StartProfile(null);
         service.Launch();
         GameCode.WarmUp();
         if (options.scene == FirstSceneBuilder.SceneName)

@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace ShardfallRush.Server.Tests;
 
 public class ServiceStartTests
@@ -26,5 +28,53 @@ public class ServiceStartTests
         await using var service = await TestService.StartAsync();
         Assert.Equal(200, (await service.GetAsync(service.baseUrl + "/score/TopTenScore.aspx?Gamecode=ShardfR_U1")).status);
         Assert.Equal(200, (await service.GetAsync("score//TopTenScore.aspx?Gamecode=ShardfR_U1")).status);
+    }
+
+    [Theory]
+    [InlineData("SCORE/toptenscore.ASPX?Gamecode=ShardfR_U1", 200)]
+    [InlineData("score/TopTenScore.aspx/?Gamecode=ShardfR_U1", 200)]
+    [InlineData("countryflag/FLAGS/pennant.PNG", 200)]
+    [InlineData("CountryFlag/flags/.png", 404)]
+    [InlineData("CountryFlag/flags/pennant.gif", 404)]
+    [InlineData("CountryFlag/flags/x/pennant.png", 404)]
+    [InlineData("promotion/images/", 404)]
+    [InlineData("score", 404)]
+    public async Task Paths_match_regardless_of_case_and_a_trailing_slash_and_a_named_part_fills_one_segment(string path, int status)
+    {
+        await using var service = await TestService.StartAsync();
+        Assert.Equal(status, (await service.GetAsync(path)).status);
+    }
+
+    [Fact]
+    public async Task Exchanges_answer_only_GET()
+    {
+        await using var service = await TestService.StartAsync();
+        using var reply = await service.client.PostAsync("score/TopTenScore.aspx?Gamecode=ShardfR_U1", new StringContent(""));
+        Assert.Equal(405, (int)reply.StatusCode);
+        Assert.Equal("GET", string.Join(",", reply.Content.Headers.Allow));
+        using var unknown = await service.client.PostAsync("score/Nothing.aspx", new StringContent(""));
+        Assert.Equal(404, (int)unknown.StatusCode);
+    }
+
+    [Fact]
+    public async Task Replies_carry_their_type_length_and_caching_and_text_is_UTF8()
+    {
+        await using var service = await TestService.StartAsync();
+        using var picture = await service.client.GetAsync("CountryFlag/flags/pennant.png");
+        var bytes = await picture.Content.ReadAsByteArrayAsync();
+        Assert.Equal("image/png", picture.Content.Headers.ContentType?.MediaType);
+        Assert.Equal(bytes.Length, picture.Content.Headers.ContentLength);
+        Assert.Equal(TimeSpan.FromDays(1), picture.Headers.CacheControl?.MaxAge);
+
+        using var refusal = await service.client.GetAsync("score/TopTenScore.aspx?Gamecode=Caf%C3%A9");
+        Assert.Equal(400, (int)refusal.StatusCode);
+        Assert.Equal("utf-8", refusal.Content.Headers.ContentType?.CharSet);
+        var text = await refusal.Content.ReadAsStringAsync();
+        Assert.Equal(Encoding.UTF8.GetByteCount(text), refusal.Content.Headers.ContentLength);
+        Assert.Contains("ShardfR_U1", text);
+
+        using var missing = await service.client.GetAsync("adsserver/games/nobody");
+        Assert.Equal(404, (int)missing.StatusCode);
+        Assert.Equal(0, missing.Content.Headers.ContentLength);
     }
 }

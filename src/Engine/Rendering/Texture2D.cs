@@ -20,6 +20,8 @@ public sealed class Texture2D
     private NativePixels? _decoded;
     /// <summary>Pixels still to decode, for a picture made by <see cref="FromEncodedDeferred"/>.</summary>
     private Lazy<NativePixels?>? _pending;
+    /// <summary>The pixels at half size, made ahead beside the decoding for a window that uploads them so.</summary>
+    private NativePixels? _halfSize;
 
     public Texture2D(int width, int height, int pixelScale = 1)
         : this(width, height, pixelScale, new byte[checked(width * height * 4)]) { }
@@ -76,6 +78,8 @@ public sealed class Texture2D
     {
         get
         {
+            // Code may write the array: a half-size copy made from the pixels as decoded would go stale.
+            DropHalfSize();
             if (Decoded() is { } decoded)
             {
                 _rgba = decoded.span.ToArray();
@@ -98,11 +102,32 @@ public sealed class Texture2D
         _pending = null;
         _decoded?.Dispose();
         _decoded = null;
+        DropHalfSize();
     }
 
     /// <summary>Decodes pixels still to decode; safe on a worker thread, so a picture can be readied
-    /// before it is drawn.</summary>
-    public void DecodeAhead() => _ = _pending?.Value;
+    /// before it is drawn. With <paramref name="halfSizeToo"/>, an unreadable @2x picture also gets its
+    /// half-size copy (<see cref="TakeHalfSize"/>), for a window that uploads such pictures at half size.</summary>
+    public void DecodeAhead(bool halfSizeToo = false)
+    {
+        if (_pending?.Value is not { } decoded) return;
+        if (halfSizeToo && pixelScale == 2 && !isReadable && _halfSize == null && decoded.length == pixelWidth * pixelHeight * 4)
+            _halfSize = PixelHalving.Half(decoded.span, pixelWidth, pixelHeight, out _, out _);
+    }
+
+    /// <summary>The half-size copy made ahead, if any, handed over to the caller to upload and dispose.</summary>
+    internal NativePixels? TakeHalfSize()
+    {
+        var half = _halfSize;
+        _halfSize = null;
+        return half;
+    }
+
+    private void DropHalfSize()
+    {
+        _halfSize?.Dispose();
+        _halfSize = null;
+    }
 
     /// <summary>The decoded pixels outside the managed heap, decoding them now if they are still to
     /// decode; null when the pixels are a managed array (or freed).</summary>
@@ -171,6 +196,7 @@ public sealed class Texture2D
         _rgba = Array.Empty<byte>();
         _pending = null;
         _decoded?.Dispose();
+        DropHalfSize();
         _decoded = decoded.Value.pixels;
         pixelScale = Math.Max(1, scale);
         version++;

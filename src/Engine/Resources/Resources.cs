@@ -47,8 +47,10 @@ public static class Resources
     public static bool TakeLoadedAhead([NotNullWhen(true)] out Texture2D? picture) => LoadedAhead.TryDequeue(out picture);
 
     /// <summary>Starts decoding these pictures on worker threads, several at once, so that loading them
-    /// later finds them ready; pictures already loaded or on their way are skipped.</summary>
-    public static void PreloadTextures(IEnumerable<string> paths)
+    /// later finds them ready; pictures already loaded or on their way are skipped. With
+    /// <paramref name="halfSizeToo"/> the workers also halve the @2x ones, for a window that uploads them
+    /// at half size (a logical screen no larger than the design size).</summary>
+    public static void PreloadTextures(IEnumerable<string> paths, bool halfSizeToo = false)
     {
         var batch = new List<Lazy<Texture2D?>>();
         var folder = root;
@@ -59,7 +61,7 @@ public static class Resources
             var decode = new Lazy<Texture2D?>(() =>
             {
                 var picture = OpenPicture(folder, path);
-                picture?.DecodeAhead();
+                picture?.DecodeAhead(halfSizeToo);
                 return picture;
             }, LazyThreadSafetyMode.ExecutionAndPublication);
             if (Decoding.TryAdd(Tuple.Create(folder, path), decode)) batch.Add(decode);

@@ -47,7 +47,7 @@ public class Texture2DTests
         Assert.Equal(Color.blue, lazy.GetPixel(29, 9));
 
         var ahead = Texture2D.FromEncodedDeferred(png)!;
-        Task.WaitAll(Enumerable.Range(0, 4).Select(_ => Task.Run(ahead.DecodeAhead)).ToArray());
+        Task.WaitAll(Enumerable.Range(0, 4).Select(_ => Task.Run(() => ahead.DecodeAhead())).ToArray());
         Assert.Equal(30 * 10 * 4, ahead.rgba.Length);
         Assert.Equal(Color.blue, ahead.GetPixel(0, 0));
 
@@ -77,6 +77,45 @@ public class Texture2DTests
         Assert.Same(first, readable.rgba);
         readable.SetPixel(0, 0, Color.red);
         Assert.Equal(new byte[] { 255, 0, 0, 255 }, readable.pixels[^2048..^2044].ToArray());
+    }
+
+    [Fact]
+    public void An_unreadable_double_size_picture_decoded_ahead_gets_its_half_size_copy_unless_its_pixels_could_change()
+    {
+        var picture = new Texture2D(4, 2);
+        for (int x = 0; x < 4; x++) for (int y = 0; y < 2; y++) picture.SetPixel(x, y, x < 2 ? Color.white : Color.red);
+        var png = picture.EncodeToPng();
+        Texture2D Bundled(int scale, bool readable = false)
+        {
+            var t = Texture2D.FromEncodedDeferred(png, "Scene/Splash", scale)!;
+            t.isReadable = readable;
+            return t;
+        }
+
+        var ahead = Bundled(2);
+        ahead.DecodeAhead(halfSizeToo: true);
+        using (var half = ahead.TakeHalfSize())
+        {
+            Assert.NotNull(half);
+            using var expected = PixelHalving.Half(ahead.pixels, 4, 2, out _, out _);
+            Assert.Equal(expected.span.ToArray(), half!.span.ToArray());
+            Assert.Equal(new byte[] { 255, 255, 255, 255, 255, 0, 0, 255 }, half.span.ToArray());
+        }
+        Assert.Null(ahead.TakeHalfSize()); // handed over once
+
+        var asked = new[] { Bundled(1), Bundled(2, readable: true), Bundled(2) };
+        foreach (var t in asked) t.DecodeAhead(halfSizeToo: t != asked[2]);
+        Assert.All(asked, t => Assert.Null(t.TakeHalfSize()));
+
+        // Read as an array, the pixels may be written before the upload, and a copy made from them would be stale.
+        var read = Bundled(2);
+        read.DecodeAhead(halfSizeToo: true);
+        _ = read.rgba;
+        Assert.Null(read.TakeHalfSize());
+        var freed = Bundled(2);
+        freed.DecodeAhead(halfSizeToo: true);
+        freed.ReleasePixels();
+        Assert.Null(freed.TakeHalfSize());
     }
 
     [Fact]

@@ -44,7 +44,7 @@ public class TextureUploadTests
         {
             Set(0, y, 0, 0, 0); Set(1, y, 255, 255, 255); Set(2, y, 100, 100, 100); Set(3, y, 100, 100, 100); Set(4, y, 255, 0, 0);
         }
-        using var half = MipChain.Half(pixels, 5, 2, out int w, out int h);
+        using var half = PixelHalving.Half(pixels, 5, 2, out int w, out int h);
         Assert.Equal((2, 1, 8), (w, h, half.length));
         Assert.Equal(new byte[] { 128, 128, 128, 255, 100, 100, 100, 255 }, half.span.ToArray());
     }
