@@ -1,3 +1,4 @@
+using System.Text;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.Primitives;
 
@@ -9,10 +10,18 @@ public static class ServiceReplies
 {
     public const string PlainText = "text/plain; charset=utf-8";
 
-    public static IResult Text(string body) => Results.Text(body, PlainText);
+    public static IResult Text(string body) => Text(body, PlainText);
+
+    /// <summary>A text reply of this content type, which names UTF-8 as its character set.</summary>
+    public static IResult Text(string body, string contentType, int status = StatusCodes.Status200OK) =>
+        new ServiceReply(status, contentType, Encoding.UTF8.GetBytes(body));
 
     public static IResult Refused(string reason, int status = StatusCodes.Status400BadRequest) =>
-        Results.Text(reason, PlainText, statusCode: status);
+        Text(reason, PlainText, status);
+
+    public static IResult Bytes(byte[] body, string contentType) => new ServiceReply(StatusCodes.Status200OK, contentType, body);
+
+    public static IResult NotFound() => new ServiceReply(StatusCodes.Status404NotFound, null, ReadOnlyMemory<byte>.Empty);
 
     /// <summary>The single value of a query parameter; false when it is absent or given more than once.</summary>
     public static bool TryOne(IQueryCollection query, string key, out string value)

@@ -24,9 +24,9 @@ public static class FlagEndpoints
         app.MapGet(PicturePath, ".png", (context, name) =>
         {
             var picture = flags.Picture(name);
-            if (picture == null) return Results.NotFound();
+            if (picture == null) return ServiceReplies.NotFound();
             context.Response.Headers.CacheControl = "public, max-age=86400";
-            return Results.Bytes(picture, "image/png");
+            return ServiceReplies.Bytes(picture, "image/png");
         });
         return app;
     }

@@ -68,20 +68,20 @@ public static class HouseAdEndpoints
         app.MapGet(PicturePath, "", (context, name) =>
         {
             var bytes = name.EndsWith(".png", StringComparison.Ordinal) || name.EndsWith(".gif", StringComparison.Ordinal) ? content.File(name) : null;
-            if (bytes == null) return Results.NotFound();
+            if (bytes == null) return ServiceReplies.NotFound();
             context.Response.Headers.CacheControl = "public, max-age=86400";
-            return Results.Bytes(bytes, name.EndsWith(".gif", StringComparison.Ordinal) ? "image/gif" : "image/png");
+            return ServiceReplies.Bytes(bytes, name.EndsWith(".gif", StringComparison.Ordinal) ? "image/gif" : "image/png");
         });
         app.MapGet(GamePath, "", (_, slug) =>
-            content.Game(slug) is { } game ? Results.Text(HouseAdPages.GamePage(game), HouseAdPages.Html) : Results.NotFound());
+            content.Game(slug) is { } game ? ServiceReplies.Text(HouseAdPages.GamePage(game), HouseAdPages.Html) : ServiceReplies.NotFound());
         app.MapGet(AllGamesPath, context =>
-            Results.Text(HouseAdPages.AllGames(content.Titles, ServiceReplies.BaseUrl(context.Request, options)), HouseAdPages.Html));
+            ServiceReplies.Text(HouseAdPages.AllGames(content.Titles, ServiceReplies.BaseUrl(context.Request, options)), HouseAdPages.Html));
         app.MapGet(BuyPath, context =>
         {
             var request = context.Request;
             ServiceReplies.TryOne(request.Query, "id", out var id);
             ServiceReplies.TryOne(request.Query, "client", out var client);
-            return Results.Text(HouseAdPages.BuyPage(id, client), HouseAdPages.Html);
+            return ServiceReplies.Text(HouseAdPages.BuyPage(id, client), HouseAdPages.Html);
         });
         return app;
     }

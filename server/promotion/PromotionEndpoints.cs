@@ -15,7 +15,7 @@ public static class PromotionEndpoints
     public static ServiceExchanges MapPromotion(this ServiceExchanges app)
     {
         var content = app.Get<PromotionContent>();
-        app.MapGet(ListPath, _ => Results.Text(content.list, Xml));
+        app.MapGet(ListPath, _ => ServiceReplies.Text(content.list, Xml));
         app.MapGet(ImagePath, "", (context, name) => Picture(context.Response, content.Image(name), "image/png"));
         app.MapGet(SquareListPath, _ => ServiceReplies.Text(content.squareList));
         app.MapGet(SquarePath, "", (context, package) => Picture(context.Response, content.SquareGif(package), "image/gif"));
@@ -24,8 +24,8 @@ public static class PromotionEndpoints
 
     private static IResult Picture(HttpResponse response, byte[]? picture, string type)
     {
-        if (picture == null) return Results.NotFound();
+        if (picture == null) return ServiceReplies.NotFound();
         response.Headers.CacheControl = "public, max-age=86400";
-        return Results.Bytes(picture, type);
+        return ServiceReplies.Bytes(picture, type);
     }
 }

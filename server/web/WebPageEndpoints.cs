@@ -19,5 +19,5 @@ public static class WebPageEndpoints
     }
 
     private static void Page(ServiceExchanges app, string path, string html) =>
-        app.MapGet(path, _ => Results.Text(html, SitePages.Html));
+        app.MapGet(path, _ => ServiceReplies.Text(html, SitePages.Html));
 }

@@ -93,8 +93,10 @@ public sealed unsafe class RaylibBackend : IBackend
         this.quality = quality != Rendering.RenderQuality.Auto ? quality
             : GlRenderer.IsSoftware(rendererName) ? Rendering.RenderQuality.Low : Rendering.RenderQuality.High;
         _lowQuality = this.quality == Rendering.RenderQuality.Low;
+        // Low quality draws the scene at the logical size: a mesh's picture keeps no level larger than that.
         _textures = new GpuTextureCache(mipmapBias: _lowQuality ? -1 : 0,
-            halveDoubleSizePictures: width <= WindowSizing.DesignWidth && height <= WindowSizing.DesignHeight);
+            halveDoubleSizePictures: width <= WindowSizing.DesignWidth && height <= WindowSizing.DesignHeight,
+            largestMeshPictureSide: _lowQuality ? Math.Max(width, height) : 0);
         _gui = new RaylibGuiRenderer(_textures);
         _letterbox = Letterbox.Fit(width, height, RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight());
     }
@@ -220,6 +222,11 @@ public sealed unsafe class RaylibBackend : IBackend
             DrawGui(runtime, clear: !drawn3D);
             RL.Raylib.EndTextureMode();
             _textures.EndFrame();
+            if (_presentedFrames > 1 && _textures.HasPicturesToUploadAhead())
+            {
+                _renderer3D?.Upload(runtime);
+                _textures.UploadOneAhead();
+            }
             ShowInWindow();
             if (_presentedFrames == 1) LogFirstFrame();
         }
@@ -254,7 +261,7 @@ public sealed unsafe class RaylibBackend : IBackend
     private RL.RenderTexture2D Target()
     {
         if (_target.Id != 0) return _target;
-        _target = RL.Raylib.LoadRenderTexture(screenWidth, screenHeight);
+        _target = ColorRenderTexture.Load(screenWidth, screenHeight);
         RL.Raylib.SetTextureFilter(_target.Texture, RL.TextureFilter.Bilinear);
         return _target;
     }

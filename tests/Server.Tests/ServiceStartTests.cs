@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace ShardfallRush.Server.Tests;
 
 public class ServiceStartTests
@@ -52,5 +54,27 @@ public class ServiceStartTests
         Assert.Equal("GET", string.Join(",", reply.Content.Headers.Allow));
         using var unknown = await service.client.PostAsync("score/Nothing.aspx", new StringContent(""));
         Assert.Equal(404, (int)unknown.StatusCode);
+    }
+
+    [Fact]
+    public async Task Replies_carry_their_type_length_and_caching_and_text_is_UTF8()
+    {
+        await using var service = await TestService.StartAsync();
+        using var picture = await service.client.GetAsync("CountryFlag/flags/pennant.png");
+        var bytes = await picture.Content.ReadAsByteArrayAsync();
+        Assert.Equal("image/png", picture.Content.Headers.ContentType?.MediaType);
+        Assert.Equal(bytes.Length, picture.Content.Headers.ContentLength);
+        Assert.Equal(TimeSpan.FromDays(1), picture.Headers.CacheControl?.MaxAge);
+
+        using var refusal = await service.client.GetAsync("score/TopTenScore.aspx?Gamecode=Caf%C3%A9");
+        Assert.Equal(400, (int)refusal.StatusCode);
+        Assert.Equal("utf-8", refusal.Content.Headers.ContentType?.CharSet);
+        var text = await refusal.Content.ReadAsStringAsync();
+        Assert.Equal(Encoding.UTF8.GetByteCount(text), refusal.Content.Headers.ContentLength);
+        Assert.Contains("ShardfR_U1", text);
+
+        using var missing = await service.client.GetAsync("adsserver/games/nobody");
+        Assert.Equal(404, (int)missing.StatusCode);
+        Assert.Equal(0, missing.Content.Headers.ContentLength);
     }
 }
