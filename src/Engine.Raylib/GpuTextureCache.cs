@@ -11,7 +11,9 @@ namespace ShardfallRush.Engine.Raylib;
 /// the wrap mode of the drawing that asks for it unless the texture sets its own. Once a copy is up, an
 /// unreadable texture's pixels are freed. The GUI draws into a frame of the logical screen size, and on
 /// a logical screen no larger than the design size a bundled @2x picture it draws is shrunk by half (or
-/// more): there its copy goes up at half size, a quarter of the memory, and samples to the same picture.</summary>
+/// more): there its copy goes up at half size, a quarter of the memory, and samples to the same picture.
+/// A mesh's picture may be limited to a largest side (the low quality's frame): its larger mipmap levels
+/// would only show where the picture covers more pixels than the frame has, and stay on the CPU.</summary>
 internal sealed unsafe class GpuTextureCache : IDisposable
 {
     private const int SweepInterval = 600;
@@ -19,15 +21,18 @@ internal sealed unsafe class GpuTextureCache : IDisposable
     private readonly List<GpuTexture> _all = new();
     private readonly int _mipmapBias;
     private readonly bool _halveDoubleSizePictures;
+    private readonly int _largestMeshPictureSide;
 
     /// <param name="mipmapBias">Mipmap levels to sample finer (negative) than the GPU picks: a frame drawn
     /// at its own size picks levels a step coarser than a supersampled one, and -1 keeps textures as sharp.</param>
     /// <param name="halveDoubleSizePictures">Whether the GUI draws @2x pictures at half their pixel size or
     /// smaller (a logical screen no larger than the design size), so their copies can go up at half size.</param>
-    public GpuTextureCache(int mipmapBias = 0, bool halveDoubleSizePictures = false)
+    /// <param name="largestMeshPictureSide">The largest side a mipmapped copy keeps (0: no limit).</param>
+    public GpuTextureCache(int mipmapBias = 0, bool halveDoubleSizePictures = false, int largestMeshPictureSide = 0)
     {
         _mipmapBias = mipmapBias;
         _halveDoubleSizePictures = halveDoubleSizePictures;
+        _largestMeshPictureSide = largestMeshPictureSide;
     }
     private int _framesToSweep = SweepInterval;
 
@@ -80,7 +85,7 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         _halveDoubleSizePictures && !mipmaps && texture.pixelScale == 2 && !texture.isReadable && texture.filterMode != Rendering.FilterMode.Point;
 
     private RL.Texture2D Upload(EngineTexture texture, RL.TextureWrap wrap, bool mipmaps) =>
-        RaylibTextureUpload.Upload(texture, wrap, mipmaps, _mipmapBias, half: UploadsAtHalfSize(texture, mipmaps));
+        RaylibTextureUpload.Upload(texture, wrap, mipmaps, _mipmapBias, half: UploadsAtHalfSize(texture, mipmaps), largestSide: _largestMeshPictureSide);
 
     /// <summary>A copy made for the GUI is drawn on a mesh too: it gets its mipmaps now (from the picture
     /// itself while its pixels are there, else from the copy).</summary>
@@ -89,7 +94,7 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         if (texture.hasPixels)
         {
             RL.Raylib.UnloadTexture(gpu.texture);
-            gpu.texture = RaylibTextureUpload.Upload(texture, gpu.wrap, true, _mipmapBias);
+            gpu.texture = RaylibTextureUpload.Upload(texture, gpu.wrap, true, _mipmapBias, largestSide: _largestMeshPictureSide);
             texture.ReleasePixels();
         }
         else
@@ -97,6 +102,36 @@ internal sealed unsafe class GpuTextureCache : IDisposable
             RL.Raylib.GenTextureMipmaps(ref gpu.texture);
             RaylibTextureUpload.ApplyModes(gpu.texture, texture, gpu.wrap);
         }
+    }
+
+    /// <summary>Pictures a scene loaded from the decoding ahead, waiting to go up before they are first drawn.</summary>
+    private readonly Queue<EngineTexture> _ahead = new();
+
+    /// <summary>Whether pictures loaded from the decoding ahead wait to go up (see <see cref="UploadOneAhead"/>).</summary>
+    public bool HasPicturesToUploadAhead()
+    {
+        while (Resources.Resources.TakeLoadedAhead(out var picture)) _ahead.Enqueue(picture);
+        return _ahead.Count > 0;
+    }
+
+    /// <summary>Puts up one picture that a scene loaded from the decoding ahead and nothing has drawn yet, the
+    /// way the GUI draws it (clamped, without mipmaps, at half size where the GUI halves it), and frees its
+    /// decoded pixels: a picture the scene shows only later (an end-of-game title, a praise) then waits as a
+    /// copy of the size it is shown at, not as decoded pixels of twice that size. Call once a frame after
+    /// the meshes' pictures are up, since a mesh wants its own mipmapped copy.</summary>
+    public void UploadOneAhead()
+    {
+        if (NextToUploadAhead() is { } picture) Get(picture, RL.TextureWrap.Clamp, mipmaps: false);
+    }
+
+    /// <summary>The next waiting picture that still needs its copy; drawn ones, and ones that code reads (which
+    /// keep their pixels anyway), drop out.</summary>
+    internal EngineTexture? NextToUploadAhead()
+    {
+        HasPicturesToUploadAhead();
+        while (_ahead.TryDequeue(out var picture))
+            if (picture.gpuHandle == null && !picture.isReadable && picture.hasPixels) return picture;
+        return null;
     }
 
     /// <summary>Called once per frame; every few seconds frees the copies of textures that are gone.</summary>

@@ -33,4 +33,22 @@ internal static class MipChain
         }
         return buffer;
     }
+
+    /// <summary>How many of the largest levels of a <paramref name="width"/> x <paramref name="height"/> chain
+    /// have a side above <paramref name="largestSide"/> (0 for no limit).</summary>
+    public static int LevelsAbove(int width, int height, int largestSide)
+    {
+        int above = 0;
+        for (int w = width, h = height; largestSide > 0 && Math.Max(w, h) > largestSide; (w, h) = PixelHalving.HalfSize(w, h)) above++;
+        return above;
+    }
+
+    /// <summary>Where level <paramref name="level"/> starts in the chain of a <paramref name="width"/> x
+    /// <paramref name="height"/> picture (in bytes), and its size.</summary>
+    public static (int offset, int width, int height) Level(int width, int height, int level)
+    {
+        int offset = 0;
+        for (; level > 0; level--, (width, height) = PixelHalving.HalfSize(width, height)) offset += width * height * 4;
+        return (offset, width, height);
+    }
 }

@@ -7,13 +7,16 @@ namespace ShardfallRush.Engine.Raylib;
 /// <summary>Copies an engine texture's pixels to the GPU, with mipmaps made on the CPU when asked for
 /// (sampled <paramref name="mipmapBias"/> levels finer or coarser than the GPU would pick), sampled as
 /// the texture's filter and wrap modes say (<paramref name="wrap"/> where the texture leaves wrapping
-/// to its use). A picture only ever drawn at half its pixel size or less can go up at half size.</summary>
+/// to its use). A picture only ever drawn at half its pixel size or less can go up at half size, and a
+/// mipmapped one without its levels above a largest side.</summary>
 internal static unsafe class RaylibTextureUpload
 {
     /// <summary>Raylib's parameter for the mipmap level bias, in hundredths of a level.</summary>
     private const int MipmapBiasParameter = 0x4000;
 
-    public static RL.Texture2D Upload(EngineTexture texture, RL.TextureWrap wrap, bool mipmaps, int mipmapBias, bool half = false)
+    /// <param name="largestSide">With mipmaps, the largest side the copy keeps: levels above it are left
+    /// out (0: every level goes up).</param>
+    public static RL.Texture2D Upload(EngineTexture texture, RL.TextureWrap wrap, bool mipmaps, int mipmapBias, bool half = false, int largestSide = 0)
     {
         int w = texture.pixelWidth, h = texture.pixelHeight;
         RL.Texture2D gpu;
@@ -27,7 +30,10 @@ internal static unsafe class RaylibTextureUpload
         else if (mipmaps)
         {
             using var chain = MipChain.Build(texture.pixels, w, h, out int levels);
-            gpu = new RL.Texture2D { Id = RL.Rlgl.LoadTexture((void*)chain.pointer, w, h, RL.PixelFormat.UncompressedR8G8B8A8, levels), Width = w, Height = h, Mipmaps = levels, Format = RL.PixelFormat.UncompressedR8G8B8A8 };
+            int above = MipChain.LevelsAbove(w, h, largestSide);
+            (int offset, w, h) = MipChain.Level(w, h, above);
+            levels -= above;
+            gpu = new RL.Texture2D { Id = RL.Rlgl.LoadTexture((byte*)chain.pointer + offset, w, h, RL.PixelFormat.UncompressedR8G8B8A8, levels), Width = w, Height = h, Mipmaps = levels, Format = RL.PixelFormat.UncompressedR8G8B8A8 };
         }
         else
         {

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using ShardfallRush.Engine.Audio;
 using ShardfallRush.Engine.Diagnostics;
 using ShardfallRush.Engine.Rendering;
@@ -16,6 +17,9 @@ public static class Resources
     /// <summary>Pictures being decoded ahead, by assets folder and path. The key is a reference type, so the
     /// framework's shared (ahead-of-time compiled) dictionary code serves and the start compiles none.</summary>
     private static readonly ConcurrentDictionary<Tuple<string, string>, Lazy<Texture2D?>> Decoding = new();
+    /// <summary>Pictures that <see cref="LoadTexture"/> took from the decoding ahead, in load order, until a
+    /// window takes them (<see cref="TakeLoadedAhead"/>) to upload before they are first drawn.</summary>
+    private static readonly Queue<Texture2D> LoadedAhead = new();
     private static readonly string[] SoundExtensions = { ".wav", ".ogg" };
 
     /// <summary>Workers that decode pictures ahead: a few, so the main thread keeps a core of its own.</summary>
@@ -33,9 +37,14 @@ public static class Resources
         if (Cache.TryGetValue("tex:" + path, out var hit)) return hit as Texture2D;
         var tex = Decoding.TryRemove(Tuple.Create(root, path), out var ahead) ? ahead.Value : OpenPicture(root, path);
         if (tex == null) Log.Write($"Resource not found: picture \"{path}\"");
+        else if (ahead != null) LoadedAhead.Enqueue(tex);
         Cache["tex:" + path] = tex;
         return tex;
     }
+
+    /// <summary>The next picture that was loaded from the decoding ahead (so its pixels are decoded), for a
+    /// window to upload ahead of its first drawing; false when there is none. Main thread.</summary>
+    public static bool TakeLoadedAhead([NotNullWhen(true)] out Texture2D? picture) => LoadedAhead.TryDequeue(out picture);
 
     /// <summary>Starts decoding these pictures on worker threads, several at once, so that loading them
     /// later finds them ready; pictures already loaded or on their way are skipped. With
@@ -149,6 +158,7 @@ public static class Resources
     internal static void ClearCache()
     {
         Cache.Clear();
+        LoadedAhead.Clear();
         foreach (var key in Decoding.Keys)
             if (key.Item1 != root) Decoding.TryRemove(key, out _);
     }

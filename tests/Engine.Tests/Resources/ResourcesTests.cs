@@ -92,6 +92,23 @@ public sealed class ResourcesTests : IDisposable
     }
 
     [Fact]
+    public void Only_pictures_loaded_from_the_decoding_ahead_are_handed_on_for_upload_once_each_in_load_order()
+    {
+        using var host = new TestHost(assetsFolder: _assets);
+        Res.PreloadTextures(new[] { "menu/Buttons/2", "GameImage/sharp", "GameImage/missing" });
+        var plain = Res.LoadTexture("GameImage/1");
+        var sharp = Res.LoadTexture("GameImage/sharp");
+        var button = Res.LoadTexture("menu/Buttons/2");
+        Assert.Null(Res.LoadTexture("GameImage/missing"));
+        Res.LoadTexture("GameImage/sharp"); // from the cache: not handed on again
+
+        var handed = new List<Texture2D>();
+        while (Res.TakeLoadedAhead(out var picture)) handed.Add(picture);
+        Assert.Equal(new[] { sharp, button }, handed);
+        Assert.DoesNotContain(plain, handed);
+    }
+
+    [Fact]
     public void Pictures_still_decoding_for_an_earlier_engine_do_not_reach_the_next()
     {
         using (new TestHost(assetsFolder: _assets)) Res.PreloadTextures(new[] { "GameImage/1" });

@@ -1,10 +1,12 @@
+using ShardfallRush.Engine.Core;
+using ShardfallRush.Engine.Hosting;
 using ShardfallRush.Engine.Raylib;
 using ShardfallRush.Engine.Rendering;
 
 namespace ShardfallRush.Game.Tests.Raylib;
 
-/// <summary>The window's texture upload helpers that need no window: the CPU mipmap chain and the
-/// software renderer test.</summary>
+/// <summary>The window's texture upload helpers that need no window: the CPU mipmap chain, which copies
+/// go up at a smaller size, which pictures go up ahead of their drawing, and the software renderer test.</summary>
 public class TextureUploadTests
 {
     [Theory]
@@ -96,6 +98,53 @@ public class TextureUploadTests
         picture.isReadable = readable;
         picture.filterMode = filter;
         Assert.Equal(half, cache.UploadsAtHalfSize(picture, mipmaps));
+    }
+
+    [Theory]
+    [InlineData(1024, 512, 800, 1, 512, 256)]
+    [InlineData(1024, 512, 1024, 0, 1024, 512)]
+    [InlineData(256, 512, 800, 0, 256, 512)]
+    [InlineData(2048, 300, 480, 3, 256, 37)]
+    [InlineData(1024, 512, 0, 0, 1024, 512)] // no limit
+    public void A_mesh_picture_above_the_largest_side_goes_up_from_the_first_level_that_fits(int w, int h, int largestSide, int above, int firstW, int firstH)
+    {
+        Assert.Equal(above, MipChain.LevelsAbove(w, h, largestSide));
+        using var chain = MipChain.Build(new byte[w * h * 4], w, h, out int levels);
+        var (offset, lw, lh) = MipChain.Level(w, h, above);
+        Assert.Equal((firstW, firstH), (lw, lh));
+        // The levels from there on fill the rest of the chain exactly.
+        int rest = 0;
+        for (int i = above; i < levels; i++, lw = Math.Max(1, lw / 2), lh = Math.Max(1, lh / 2)) rest += lw * lh * 4;
+        Assert.Equal(chain.length, offset + rest);
+    }
+
+    [Fact]
+    public void Pictures_decoded_ahead_that_a_scene_loaded_go_up_before_they_are_drawn_except_drawn_or_readable_ones()
+    {
+        var assets = Path.Combine(Path.GetTempPath(), "shardfall-ahead-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(assets, "Scene"));
+        var names = new[] { "Title", "Praise", "Drawn", "Read" };
+        foreach (var name in names) File.WriteAllBytes(Path.Combine(assets, "Scene", name + "@2x.png"), Texture2D.Solid(Color.red, 8, 4).EncodeToPng());
+        try
+        {
+            using var host = new TestHost(assetsFolder: assets);
+            Engine.Resources.Resources.PreloadTextures(names.Select(n => "Scene/" + n));
+            var loaded = names.Select(n => Engine.Resources.Resources.LoadTexture("Scene/" + n)!).ToArray();
+            loaded[2].gpuHandle = new object(); // drawn in the scene's first frame
+            loaded[3].isReadable = true; // code reads it: it keeps its pixels
+            var cache = new GpuTextureCache(halveDoubleSizePictures: true);
+
+            Assert.True(cache.HasPicturesToUploadAhead());
+            Assert.Same(loaded[0], cache.NextToUploadAhead());
+            Assert.True(cache.UploadsAtHalfSize(loaded[0], mipmaps: false), "goes up as the GUI draws it");
+            Assert.Same(loaded[1], cache.NextToUploadAhead());
+            Assert.Null(cache.NextToUploadAhead());
+            Assert.False(cache.HasPicturesToUploadAhead());
+        }
+        finally
+        {
+            try { Directory.Delete(assets, true); } catch { }
+        }
     }
 
     [Theory]
