@@ -9,7 +9,8 @@ namespace ShardfallRush.Engine.Raylib;
 
 /// <summary>The window backend: a resizable Raylib window showing the game's logical screen letterboxed.
 /// Each frame is drawn into a render texture of the logical size (3D scene, then the GUI pass with the
-/// engine overlays), which is scaled into the window; the mouse is mapped back into GUI coordinates.
+/// engine overlays), which is scaled into the window (a first frame without 3D goes into a window of
+/// the logical size directly, and into the render texture after); the mouse is mapped back into GUI coordinates.
 /// F11 toggles full screen. Escape and the mouse's back button are the back key (the engine gives it to
 /// a modal overlay while one is up); closing is the window's close button.</summary>
 public sealed unsafe class RaylibBackend : IBackend
@@ -17,7 +18,8 @@ public sealed unsafe class RaylibBackend : IBackend
     private const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
     private const int GlReadFramebuffer = 0x8CA8, GlDrawFramebuffer = 0x8CA9, GlFramebuffer = 0x8D40;
 
-    private readonly RL.RenderTexture2D _target;
+    /// <summary>The frame of the logical size; made once the first frame is in the window (see <see cref="Present"/>).</summary>
+    private RL.RenderTexture2D _target;
     private readonly bool _lowQuality;
     /// <summary>Made in the first frame that has a camera, else in the second frame: a first frame without
     /// 3D (the splash) does not wait for the 3D shaders to compile.</summary>
@@ -30,7 +32,6 @@ public sealed unsafe class RaylibBackend : IBackend
     private Task<RaylibAudioOutput?>? _audioOpening;
     private readonly StringBuilder _typed = new(16);
     private Letterbox _letterbox;
-    /// <summary>The window icon's file until its decoding starts, after the first frame.</summary>
     private string? _iconPath;
     private Task<Rendering.Texture2D?>? _icon;
     private bool _closeRequested;
@@ -88,8 +89,6 @@ public sealed unsafe class RaylibBackend : IBackend
         _iconPath = iconPath;
         if (fullscreen) RL.Raylib.ToggleBorderlessWindowed();
 
-        _target = ColorRenderTexture.Load(width, height);
-        RL.Raylib.SetTextureFilter(_target.Texture, RL.TextureFilter.Bilinear);
         rendererName = GlRenderer.Name();
         this.quality = quality != Rendering.RenderQuality.Auto ? quality
             : GlRenderer.IsSoftware(rendererName) ? Rendering.RenderQuality.Low : Rendering.RenderQuality.High;
@@ -100,6 +99,21 @@ public sealed unsafe class RaylibBackend : IBackend
             largestMeshPictureSide: _lowQuality ? Math.Max(width, height) : 0);
         _gui = new RaylibGuiRenderer(_textures);
         _letterbox = Letterbox.Fit(width, height, RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight());
+    }
+
+    /// <summary>Gets the window's start ready ahead, for a program to call first thing: on Linux the X
+    /// display is probed, and the window library loaded, on a thread of their own meanwhile.</summary>
+    public static void PrepareDisplay()
+    {
+        if (OperatingSystem.IsLinux()) X11DisplayProbe.OpenEarly(typeof(RL.Raylib).Assembly);
+    }
+
+    /// <summary>The window icon's file (set at the window's creation or later), until its decoding
+    /// starts on a worker once the first frame is up.</summary>
+    public string? iconPath
+    {
+        get => _iconPath;
+        set => _iconPath = value;
     }
 
     public bool isHeadless => false;
@@ -186,24 +200,36 @@ public sealed unsafe class RaylibBackend : IBackend
         long before = GC.GetAllocatedBytesForCurrentThread();
         if (_renderer3D == null && (_presentedFrames > 1 || Raylib3DRenderer.HasCamera(runtime)))
             _renderer3D = new Raylib3DRenderer(_textures, _lowQuality);
-        bool drawn3D = _renderer3D?.Render(runtime, _target) ?? false;
-        RL.Raylib.BeginTextureMode(_target);
-        if (!drawn3D) RL.Raylib.ClearBackground(new RL.Color(0, 0, 0, 255));
-        // Colour blends as usual; alpha accumulates towards opaque, so the target stays opaque.
-        RL.Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-        RL.Raylib.BeginBlendMode(RL.BlendMode.CustomSeparate);
-        _gui.Draw(runtime);
-        RL.Raylib.EndBlendMode();
-        RL.Raylib.EndTextureMode();
-        _textures.EndFrame();
-        if (_presentedFrames > 1 && _textures.HasPicturesToUploadAhead())
+        bool drawn3D = _renderer3D?.Render(runtime, Target()) ?? false;
+        if (_presentedFrames == 1 && !drawn3D && WindowIsTheLogicalScreen())
         {
-            _renderer3D?.Upload(runtime);
-            _textures.UploadOneAhead();
+            // A first frame without 3D goes straight into a window of the logical size: the software
+            // renderer then sets up one way of drawing before it shows, not also the frame's render
+            // texture and the copy from it. The frame is drawn into the target right after, as every
+            // frame is, for screenshots and for showing again.
+            RL.Raylib.BeginDrawing();
+            DrawGui(runtime, clear: true);
+            RL.Raylib.EndDrawing();
+            LogFirstFrame();
+            RL.Raylib.BeginTextureMode(Target());
+            DrawGui(runtime, clear: true);
+            RL.Raylib.EndTextureMode();
+            _textures.EndFrame();
         }
-
-        ShowInWindow();
-        if (_presentedFrames == 1) Log.Write($"First frame presented {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after the process started");
+        else
+        {
+            RL.Raylib.BeginTextureMode(Target());
+            DrawGui(runtime, clear: !drawn3D);
+            RL.Raylib.EndTextureMode();
+            _textures.EndFrame();
+            if (_presentedFrames > 1 && _textures.HasPicturesToUploadAhead())
+            {
+                _renderer3D?.Upload(runtime);
+                _textures.UploadOneAhead();
+            }
+            ShowInWindow();
+            if (_presentedFrames == 1) LogFirstFrame();
+        }
         if (_iconPath is { } iconPath)
         {
             _iconPath = null;
@@ -216,6 +242,35 @@ public sealed unsafe class RaylibBackend : IBackend
         }
         lastPresentAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - before;
     }
+
+    /// <summary>The GUI pass over the current render target, cleared to black first unless the 3D scene is there.</summary>
+    private void DrawGui(EngineRuntime runtime, bool clear)
+    {
+        if (clear) RL.Raylib.ClearBackground(new RL.Color(0, 0, 0, 255));
+        // Colour blends as usual; alpha accumulates towards opaque, so the target stays opaque.
+        RL.Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        RL.Raylib.BeginBlendMode(RL.BlendMode.CustomSeparate);
+        _gui.Draw(runtime);
+        RL.Raylib.EndBlendMode();
+    }
+
+    private static void LogFirstFrame() =>
+        Log.Write($"First frame presented {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after the process started");
+
+    /// <summary>The render texture of the logical size, made when first needed.</summary>
+    private RL.RenderTexture2D Target()
+    {
+        if (_target.Id != 0) return _target;
+        _target = ColorRenderTexture.Load(screenWidth, screenHeight);
+        RL.Raylib.SetTextureFilter(_target.Texture, RL.TextureFilter.Bilinear);
+        return _target;
+    }
+
+    /// <summary>Whether the window shows the logical screen pixel for pixel and fills it, with no bars.</summary>
+    private bool WindowIsTheLogicalScreen() =>
+        _letterbox.x == 0 && _letterbox.y == 0 && _letterbox.width == screenWidth && _letterbox.height == screenHeight
+        && RL.Raylib.GetScreenWidth() == screenWidth && RL.Raylib.GetScreenHeight() == screenHeight
+        && RL.Raylib.GetRenderWidth() == screenWidth && RL.Raylib.GetRenderHeight() == screenHeight;
 
     /// <summary>Shows the target, as last drawn, in the window.</summary>
     private void ShowInWindow()
@@ -260,7 +315,7 @@ public sealed unsafe class RaylibBackend : IBackend
     /// <summary>Writes the logical screen of the last frame as an opaque PNG of the logical size.</summary>
     public bool SaveScreenshot(string path)
     {
-        var image = RL.Raylib.LoadImageFromTexture(_target.Texture);
+        var image = RL.Raylib.LoadImageFromTexture(Target().Texture);
         try
         {
             RL.Raylib.ImageFlipVertical(&image);
@@ -315,7 +370,7 @@ public sealed unsafe class RaylibBackend : IBackend
         _renderer3D?.Dispose();
         _textures.Dispose();
         (_audio ?? _audioOpening?.Result)?.Dispose();
-        RL.Raylib.UnloadRenderTexture(_target);
+        if (_target.Id != 0) RL.Raylib.UnloadRenderTexture(_target);
         RL.Raylib.CloseWindow();
     }
 }

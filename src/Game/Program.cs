@@ -19,6 +19,8 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // The display is probed while the command line and settings are read.
+        RaylibBackend.PrepareDisplay();
         GameOptions options;
         InputRecording? replay;
         try
@@ -91,8 +93,7 @@ public static class Program
         RaylibBackend backend;
         try
         {
-            var icon = Path.Combine(Engine.Resources.Resources.root, "icon.png");
-            backend = new RaylibBackend(options.width, options.height, WindowTitle, options.fullscreen, icon, options.verbose, options.quality);
+            backend = new RaylibBackend(options.width, options.height, WindowTitle, options.fullscreen, null, options.verbose, options.quality);
             if (options.fixedStep) backend.fixedFrameTime = Engine.Core.Time.FixedDeltaTime;
         }
         catch (Exception e) when (e is DisplayUnavailableException or DllNotFoundException)
@@ -103,6 +104,8 @@ public static class Program
 
         // The engine below starts from a clear picture cache, which the preloading must not be filling.
         preparing.Wait();
+        // Named now, when the workers no longer hold the assets' class, which the window's start waited for.
+        backend.iconPath = Path.Combine(Engine.Resources.Resources.root, "icon.png");
         InputRecorder? recorder = null;
         if (options.recordFile != null)
         {
