@@ -30,10 +30,10 @@ public sealed class PostgresScoreStore : SqlScoreStore
 
     protected override string Upsert { get; } = UpsertSql($"nextval('{Table}_reached')");
 
-    protected override async ValueTask<DbConnection> OpenAsync(CancellationToken cancel) =>
-        await _source.OpenConnectionAsync(cancel).ConfigureAwait(false);
+    protected override async ValueTask<SqlSession> OpenAsync(CancellationToken cancel) =>
+        new DbSqlSession(await _source.OpenConnectionAsync(cancel).ConfigureAwait(false), BeginWriteAsync);
 
-    protected override async ValueTask<DbTransaction> BeginWriteAsync(DbConnection connection, CancellationToken cancel) =>
+    private static async ValueTask<DbTransaction> BeginWriteAsync(DbConnection connection, CancellationToken cancel) =>
         await connection.BeginTransactionAsync(IsolationLevel.ReadCommitted, cancel).ConfigureAwait(false);
 
     public override ValueTask DisposeAsync() => _source.DisposeAsync();

@@ -1,5 +1,3 @@
-using System.Data.Common;
-
 namespace ShardfallRush.Server.storage;
 
 /// <summary>The score store over any SQL database that speaks the common upsert
@@ -25,92 +23,52 @@ public abstract class SqlScoreStore : IScoreStore
 
     protected abstract string Upsert { get; }
 
-    protected abstract ValueTask<DbConnection> OpenAsync(CancellationToken cancel);
-
-    /// <summary>A write transaction that holds the database's write lock from its start where the
-    /// database has one, so a submission's filing and ranking see one state.</summary>
-    protected abstract ValueTask<DbTransaction> BeginWriteAsync(DbConnection connection, CancellationToken cancel);
+    /// <summary>A session on a connection of its own.</summary>
+    protected abstract ValueTask<SqlSession> OpenAsync(CancellationToken cancel);
 
     /// <summary>Serialises this instance's own submissions where the database allows one writer at a time.</summary>
     protected virtual ValueTask<IDisposable?> EnterWriterAsync(CancellationToken cancel) => ValueTask.FromResult<IDisposable?>(null);
 
     public async Task<IReadOnlyList<ScoreRecord>> TopAsync(string board, int count, CancellationToken cancel = default)
     {
-        await using var connection = await OpenAsync(cancel).ConfigureAwait(false);
-        await using var command = Command(connection, null, TopSql, ("board", board), ("count", count));
-        await using var reader = await command.ExecuteReaderAsync(cancel).ConfigureAwait(false);
+        await using var session = await OpenAsync(cancel).ConfigureAwait(false);
         var rows = new List<ScoreRecord>(count);
-        while (await reader.ReadAsync(cancel).ConfigureAwait(false))
-            rows.Add(new ScoreRecord(reader.GetString(0), reader.GetString(1), reader.GetInt64(2)));
+        await session.QueryAsync(TopSql, row => rows.Add(Record(row)), cancel, ("board", board), ("count", count)).ConfigureAwait(false);
         return rows;
     }
 
     public async Task<Standing> SubmitAsync(string board, ScoreRecord entry, CancellationToken cancel = default)
     {
         using var writer = await EnterWriterAsync(cancel).ConfigureAwait(false);
-        await using var connection = await OpenAsync(cancel).ConfigureAwait(false);
-        await using var transaction = await BeginWriteAsync(connection, cancel).ConfigureAwait(false);
+        await using var session = await OpenAsync(cancel).ConfigureAwait(false);
+        await session.BeginWriteAsync(cancel).ConfigureAwait(false);
         (string, object)[] key = { ("board", board), ("name", entry.Name), ("country", entry.Country) };
 
-        await using (var upsert = Command(connection, transaction, Upsert, [.. key, ("score", entry.Score)]))
-            await upsert.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
+        await session.ExecuteAsync(Upsert, cancel, [.. key, ("score", entry.Score)]).ConfigureAwait(false);
 
-        long ownScore, ownReached;
-        await using (var own = Command(connection, transaction, OwnSql, key))
-        await using (var reader = await own.ExecuteReaderAsync(cancel).ConfigureAwait(false))
-        {
-            if (!await reader.ReadAsync(cancel).ConfigureAwait(false)) throw new InvalidOperationException("The filed score is missing");
-            ownScore = reader.GetInt64(0);
-            ownReached = reader.GetInt64(1);
-        }
+        (long score, long reached)? own = null;
+        await session.QueryAsync(OwnSql, row => own ??= (row.Int64(0), row.Int64(1)), cancel, key).ConfigureAwait(false);
+        var (ownScore, ownReached) = own ?? throw new InvalidOperationException("The filed score is missing");
 
         // A score that is (now) the player's best stands where its record stands; a lower one is
         // placed behind every stored score it does not beat, the player's own best among them.
-        long ahead;
-        await using (var place = ownScore == entry.Score
-                         ? Command(connection, transaction, PlaceOfBestSql, ("board", board), ("score", entry.Score), ("reached", ownReached), ("counted", IScoreStore.PlacesCounted))
-                         : Command(connection, transaction, PlaceBehindSql, ("board", board), ("score", entry.Score), ("counted", IScoreStore.PlacesCounted)))
-            ahead = Convert.ToInt64(await place.ExecuteScalarAsync(cancel).ConfigureAwait(false));
+        long ahead = ownScore == entry.Score
+            ? await session.ScalarAsync(PlaceOfBestSql, cancel, ("board", board), ("score", entry.Score), ("reached", ownReached), ("counted", IScoreStore.PlacesCounted)).ConfigureAwait(false)
+            : await session.ScalarAsync(PlaceBehindSql, cancel, ("board", board), ("score", entry.Score), ("counted", IScoreStore.PlacesCounted)).ConfigureAwait(false);
 
-        ScoreRecord best;
-        await using (var top = Command(connection, transaction, TopSql, ("board", board), ("count", 1)))
-        await using (var reader = await top.ExecuteReaderAsync(cancel).ConfigureAwait(false))
-        {
-            await reader.ReadAsync(cancel).ConfigureAwait(false);
-            best = new ScoreRecord(reader.GetString(0), reader.GetString(1), reader.GetInt64(2));
-        }
-        await transaction.CommitAsync(cancel).ConfigureAwait(false);
-        return new Standing(ahead + 1, best);
+        ScoreRecord? best = null;
+        await session.QueryAsync(TopSql, row => best ??= Record(row), cancel, ("board", board), ("count", 1)).ConfigureAwait(false);
+        await session.CommitAsync(cancel).ConfigureAwait(false);
+        return new Standing(ahead + 1, best ?? throw new InvalidOperationException("The board has no record"));
     }
 
     public async Task<long> CountAsync(CancellationToken cancel = default)
     {
-        await using var connection = await OpenAsync(cancel).ConfigureAwait(false);
-        await using var command = Command(connection, null, $"SELECT COUNT(*) FROM {Table}");
-        return Convert.ToInt64(await command.ExecuteScalarAsync(cancel).ConfigureAwait(false));
+        await using var session = await OpenAsync(cancel).ConfigureAwait(false);
+        return await session.ScalarAsync($"SELECT COUNT(*) FROM {Table}", cancel).ConfigureAwait(false);
     }
 
-    /// <summary>A command with its values bound as parameters.</summary>
-    internal static DbCommand Command(DbConnection connection, DbTransaction? transaction, string sql, params (string name, object value)[] parameters)
-    {
-        var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.Transaction = transaction;
-        foreach (var (name, value) in parameters)
-        {
-            var p = command.CreateParameter();
-            p.ParameterName = name;
-            p.Value = value;
-            command.Parameters.Add(p);
-        }
-        return command;
-    }
-
-    protected static async Task ExecuteAsync(DbConnection connection, DbTransaction? transaction, string sql, CancellationToken cancel = default)
-    {
-        await using var command = Command(connection, transaction, sql);
-        await command.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
-    }
+    private static ScoreRecord Record(ISqlRow row) => new(row.Text(0), row.Text(1), row.Int64(2));
 
     public abstract ValueTask DisposeAsync();
 }

@@ -1,59 +1,46 @@
-using System.Data.Common;
-using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace ShardfallRush.Server.storage;
 
 /// <summary>Scores in one SQLite file (write-ahead log, so readers never wait for the writer; other
 /// processes may open the same file). This instance's submissions queue for the one write lock here
-/// instead of spinning on a busy database.</summary>
+/// instead of spinning on a busy database. It speaks to SQLite's own interface, not through the ADO.NET
+/// provider, whose connection-string, type-descriptor and regular-expression code the game that embeds
+/// the service would otherwise load for these few statements.</summary>
 public sealed class SqliteScoreStore : SqlScoreStore
 {
-    private readonly string _connectionString;
+    /// <summary>How long a statement waits for another connection's lock before it fails.</summary>
+    private const int BusyTimeoutMilliseconds = 30_000;
+    private static readonly bool Initialized = Initialize();
+
     private readonly SemaphoreSlim _writer = new(1, 1);
 
     public SqliteScoreStore(string file)
     {
+        _ = Initialized;
+        this.file = file;
         var folder = Path.GetDirectoryName(Path.GetFullPath(file));
         if (folder != null) Directory.CreateDirectory(folder);
-        _connectionString = new SqliteConnectionStringBuilder
-        {
-            DataSource = file,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            Pooling = true,
-            DefaultTimeout = 30,
-        }.ToString();
-        using var connection = new SqliteConnection(_connectionString);
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText =
+        using var session = Open();
+        session.Run(
             "PRAGMA journal_mode = WAL;" +
             $"CREATE TABLE IF NOT EXISTS {Table} (board TEXT NOT NULL, name TEXT NOT NULL, country TEXT NOT NULL, " +
             "score INTEGER NOT NULL, reached INTEGER NOT NULL, PRIMARY KEY (board, name, country));" +
             $"CREATE INDEX IF NOT EXISTS {Table}_by_rank ON {Table} (board, score DESC, reached);" +
-            $"CREATE INDEX IF NOT EXISTS {Table}_by_reached ON {Table} (reached);";
-        command.ExecuteNonQuery();
+            $"CREATE INDEX IF NOT EXISTS {Table}_by_reached ON {Table} (reached);");
     }
 
-    public string file => new SqliteConnectionStringBuilder(_connectionString).DataSource;
+    public string file { get; }
 
     protected override string Upsert { get; } = UpsertSql($"(SELECT COALESCE(MAX(reached), 0) + 1 FROM {Table})");
 
-    protected override async ValueTask<DbConnection> OpenAsync(CancellationToken cancel)
+    protected override ValueTask<SqlSession> OpenAsync(CancellationToken cancel)
     {
-        var connection = new SqliteConnection(_connectionString);
-        await connection.OpenAsync(cancel).ConfigureAwait(false);
-        return connection;
+        cancel.ThrowIfCancellationRequested();
+        return ValueTask.FromResult<SqlSession>(Open());
     }
 
-    protected override async ValueTask<DbTransaction> BeginWriteAsync(DbConnection connection, CancellationToken cancel)
-    {
-        // With the write-ahead log a commit needs no flush to disk to stay consistent; a power cut may
-        // lose the last moments' scores, never the file.
-        await ExecuteAsync(connection, null, "PRAGMA synchronous = NORMAL", cancel).ConfigureAwait(false);
-        // Not deferred: BEGIN IMMEDIATE takes the write lock at once, so two writers never deadlock
-        // upgrading their read locks.
-        return ((SqliteConnection)connection).BeginTransaction(deferred: false);
-    }
+    private SqliteSession Open() => new(file, BusyTimeoutMilliseconds);
 
     protected override async ValueTask<IDisposable?> EnterWriterAsync(CancellationToken cancel)
     {
@@ -63,10 +50,14 @@ public sealed class SqliteScoreStore : SqlScoreStore
 
     public override ValueTask DisposeAsync()
     {
-        // Pooled connections keep the file open; release them so the file can be moved or deleted.
-        SqliteConnection.ClearAllPools();
         _writer.Dispose();
         return ValueTask.CompletedTask;
+    }
+
+    private static bool Initialize()
+    {
+        Batteries_V2.Init();
+        return true;
     }
 
     private sealed class Releaser(SemaphoreSlim semaphore) : IDisposable

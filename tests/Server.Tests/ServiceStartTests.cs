@@ -95,4 +95,18 @@ public class ServiceStartTests
         }
         finally { Directory.Delete(content, recursive: true); }
     }
+
+    [Fact]
+    public async Task A_score_file_that_is_no_database_fails_the_start_with_the_reason()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "shardfall-service-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            await File.WriteAllTextAsync(Path.Combine(folder, storage.ScoreStores.SqliteFileName), new string('x', 4096));
+            var e = await Assert.ThrowsAnyAsync<Exception>(() => TestService.StartAsync(o => o.DataFolder = folder));
+            Assert.Contains("not a database", e.Message);
+        }
+        finally { Directory.Delete(folder, recursive: true); }
+    }
 }

@@ -68,7 +68,7 @@ public sealed class TestService : IAsyncDisposable
             ? new NpgsqlConnection(_schema.connectionString)
             : new SqliteConnection($"Data Source={Path.Combine(options.DataFolder, ScoreStores.SqliteFileName)};Pooling=False");
         await connection.OpenAsync();
-        await using var command = SqlScoreStore.Command(connection, null, sql, values);
+        await using var command = DbCommands.Command(connection, null, sql, values);
         await command.ExecuteNonQueryAsync();
     }
 
