@@ -1,6 +1,4 @@
 using System.Reflection;
-using System.Reflection.Metadata;
-using System.Reflection.Metadata.Ecma335;
 using System.Runtime.CompilerServices;
 
 namespace ShardfallRush.Engine.Diagnostics;
@@ -8,9 +6,11 @@ namespace ShardfallRush.Engine.Diagnostics;
 /// <summary>Compiles the methods of whole assemblies on a background thread, so the first call of a game
 /// path during play (or in the frame that loads a scene) does not stop the frame for the JIT. Generic
 /// code is left to compile when first used; each assembly is warmed once per process. The methods are
-/// found in the assemblies' metadata, not through reflection, which would keep an object for each.</summary>
+/// found in the assemblies' metadata (<see cref="MethodDefinitions"/>), not through reflection, which would keep
+/// an object for each.</summary>
 public static class CodeWarmup
 {
+    private const int TypeDefToken = 0x02000000;
     private static readonly HashSet<Assembly> Started = new();
 
     /// <summary>Starts compiling every non-generic method and constructor of these assemblies; the task
@@ -28,40 +28,35 @@ public static class CodeWarmup
     }
 
     /// <summary>Compiles the assembly's non-generic methods with code; returns how many.</summary>
-    internal static unsafe int Compile(Assembly assembly)
+    internal static int Compile(Assembly assembly)
     {
         int compiled = 0;
-        if (!assembly.TryGetRawMetadata(out byte* blob, out int length)) return compiled;
-        var metadata = new MetadataReader(blob, length);
         var module = assembly.ManifestModule.ModuleHandle;
-        foreach (var typeHandle in metadata.TypeDefinitions)
+        int skippedType = -1, checkedType = -1;
+        foreach (var method in MethodDefinitions.Of(assembly))
         {
-            var type = metadata.GetTypeDefinition(typeHandle);
-            if ((type.Attributes & TypeAttributes.Interface) != 0 || IsGeneric(metadata, type)) continue;
-            foreach (var methodHandle in type.GetMethods())
+            if (method.typeRow == skippedType) continue;
+            if (method.typeRow != checkedType)
             {
-                var method = metadata.GetMethodDefinition(methodHandle);
-                if ((method.Attributes & (MethodAttributes.Abstract | MethodAttributes.PinvokeImpl)) != 0
-                    || (method.ImplAttributes & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime)) != 0
-                    || method.GetGenericParameters().Count > 0) continue;
-                try
+                checkedType = method.typeRow;
+                if ((method.typeFlags & (uint)TypeAttributes.Interface) != 0 || IsGeneric(module, method.typeRow))
                 {
-                    RuntimeHelpers.PrepareMethod(module.ResolveMethodHandle(MetadataTokens.GetToken(methodHandle)));
-                    compiled++;
+                    skippedType = method.typeRow;
+                    continue;
                 }
-                catch (Exception) { } // a method the runtime cannot compile ahead compiles when first called
             }
+            try
+            {
+                RuntimeHelpers.PrepareMethod(module.ResolveMethodHandle(method.token));
+                compiled++;
+            }
+            catch (Exception) { } // a method the runtime cannot compile ahead compiles when first called
         }
         return compiled;
     }
 
-    /// <summary>A type with generic parameters of its own or from a type it is nested in.</summary>
-    private static bool IsGeneric(MetadataReader metadata, TypeDefinition type)
-    {
-        for (; ; type = metadata.GetTypeDefinition(type.GetDeclaringType()))
-        {
-            if (type.GetGenericParameters().Count > 0) return true;
-            if (type.GetDeclaringType().IsNil) return false;
-        }
-    }
+    /// <summary>A type with generic parameters of its own or from a type it is nested in (which the
+    /// nested type repeats as its own).</summary>
+    private static bool IsGeneric(ModuleHandle module, int typeRow) =>
+        Type.GetTypeFromHandle(module.ResolveTypeHandle(TypeDefToken | typeRow))!.IsGenericTypeDefinition;
 }

@@ -99,6 +99,9 @@ public sealed class Texture2D
     {
         if (isReadable) return;
         _rgba = Array.Empty<byte>();
+        // Pixels decoded ahead and never read (the upload took the half-size copy) go now too, not at a
+        // collection that may not come for minutes.
+        if (_pending is { IsValueCreated: true } pending) pending.Value?.Dispose();
         _pending = null;
         _decoded?.Dispose();
         _decoded = null;
@@ -128,6 +131,10 @@ public sealed class Texture2D
         _halfSize?.Dispose();
         _halfSize = null;
     }
+
+    /// <summary>The decoded pixels held outside the managed heap, without decoding any: decoded ahead or
+    /// already read; null when there are none.</summary>
+    internal NativePixels? decodedPixels => _pending is { IsValueCreated: true } pending ? pending.Value : _decoded;
 
     /// <summary>The decoded pixels outside the managed heap, decoding them now if they are still to
     /// decode; null when the pixels are a managed array (or freed).</summary>

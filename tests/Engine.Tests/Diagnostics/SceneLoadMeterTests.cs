@@ -31,16 +31,40 @@ public class SceneLoadMeterTests
         Assert.True(CodeWarmup.Start(typeof(SceneLoadMeterTests).Assembly).IsCompleted);
     }
 
+    private const BindingFlags All = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
+
+    /// <summary>The non-generic methods with code of the assembly's non-generic classes and structs, as reflection lists them.</summary>
+    private static IEnumerable<MethodBase> Warmable(Assembly assembly) =>
+        assembly.GetTypes().Where(t => !t.ContainsGenericParameters && !t.IsInterface)
+            .SelectMany(t => t.GetMethods(All).Cast<MethodBase>().Concat(t.GetConstructors(All)))
+            .Where(m => !m.IsAbstract && !m.ContainsGenericParameters && (m.Attributes & MethodAttributes.PinvokeImpl) == 0
+                        && (m.MethodImplementationFlags & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime)) == 0);
+
     [Fact]
     public void The_warm_up_compiles_every_method_reflection_lists_outside_generic_and_abstract_code()
     {
         var assembly = typeof(CodeWarmup).Assembly;
-        const BindingFlags All = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
-        int listed = assembly.GetTypes().Where(t => !t.ContainsGenericParameters && !t.IsInterface)
-            .SelectMany(t => t.GetMethods(All).Cast<MethodBase>().Concat(t.GetConstructors(All)))
-            .Count(m => !m.IsAbstract && !m.ContainsGenericParameters && (m.Attributes & MethodAttributes.PinvokeImpl) == 0
-                        && (m.MethodImplementationFlags & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime)) == 0);
+        int listed = Warmable(assembly).Count();
         Assert.True(listed > 1000, $"{listed} methods");
         Assert.Equal(listed, CodeWarmup.Compile(assembly));
+    }
+
+    /// <summary>The runtime library has wide heap and table indexes; the XML library is another large one.</summary>
+    [Theory]
+    [InlineData(typeof(object))]
+    [InlineData(typeof(System.Xml.XmlReader))]
+    [InlineData(typeof(SceneLoadMeterTests))]
+    public void The_method_definitions_read_from_raw_metadata_are_those_reflection_lists(Type sample)
+    {
+        var assembly = sample.Assembly;
+        var module = assembly.ManifestModule;
+        var read = MethodDefinitions.Of(assembly)
+            .Where(m => (m.typeFlags & (uint)TypeAttributes.Interface) == 0)
+            .Select(m => (token: m.token, type: module.ResolveType(0x02000000 | m.typeRow)))
+            .Where(m => !m.type.IsGenericTypeDefinition)
+            .Select(m => m.token).Order().ToList();
+        var listed = Warmable(assembly).Select(m => m.MetadataToken).Order().ToList();
+        Assert.True(listed.Count > 100, $"{listed.Count} methods");
+        Assert.Equal(listed, read);
     }
 }

@@ -118,6 +118,22 @@ public class Texture2DTests
         Assert.Null(freed.TakeHalfSize());
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Releasing_a_picture_decoded_ahead_frees_its_decoded_pixels_at_once(bool uploadedFromItsHalfSizeCopy)
+    {
+        var picture = Texture2D.FromEncodedDeferred(Texture2D.Solid(Color.red, 8, 4).EncodeToPng(), "Scene/Title", 2)!;
+        picture.isReadable = false;
+        picture.DecodeAhead(halfSizeToo: true);
+        var decoded = picture.decodedPixels!;
+        if (uploadedFromItsHalfSizeCopy) picture.TakeHalfSize()!.Dispose();
+        else Assert.Equal(8 * 4 * 4, picture.pixels.Length);
+        picture.ReleasePixels();
+        Assert.True(decoded.isFreed);
+        Assert.Null(picture.decodedPixels);
+    }
+
     [Fact]
     public void Pixels_outside_the_managed_heap_free_once_and_refuse_use_after()
     {
