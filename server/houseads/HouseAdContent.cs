@@ -1,6 +1,6 @@
 namespace ShardfallRush.Server.houseads;
 
-/// <summary>The sample house ads of the content folder ("houseads/"), read once into memory, and the
+/// <summary>The sample house ads of the content folder ("houseads/"), each read when asked for, and the
 /// maker's games they advertise (from "houseads/titles.txt", one "slug|name|tagline" a line). Requested
 /// names only ever select among the files read here, never a path.</summary>
 public sealed class HouseAdContent
@@ -8,15 +8,12 @@ public sealed class HouseAdContent
     public const string Folder = "houseads";
     public const string TitlesFile = "titles.txt";
 
-    private readonly Dictionary<string, byte[]> _files = new(StringComparer.Ordinal);
+    private readonly ContentFiles _files;
 
     public HouseAdContent(ServiceOptions options)
     {
-        var folder = Path.Combine(options.ContentFolder, Folder);
-        if (!Directory.Exists(folder)) return;
-        foreach (var file in Directory.EnumerateFiles(folder))
-            _files[Path.GetFileName(file)] = System.IO.File.ReadAllBytes(file);
-        if (_files.TryGetValue(TitlesFile, out var titles))
+        _files = new ContentFiles(Path.Combine(options.ContentFolder, Folder), "*", Path.GetFileName);
+        if (_files.Read(TitlesFile) is { } titles)
             Titles = System.Text.Encoding.UTF8.GetString(titles)
                 .Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
                 .Select(line => line.Split('|'))
@@ -28,7 +25,7 @@ public sealed class HouseAdContent
     /// <summary>The advertised games, in the order the sample pictures show them.</summary>
     public IReadOnlyList<HouseAdGame> Titles { get; } = Array.Empty<HouseAdGame>();
 
-    public byte[]? File(string name) => _files.GetValueOrDefault(name);
+    public byte[]? File(string name) => _files.Read(name);
 
     public HouseAdGame? Game(string slug) => Titles.FirstOrDefault(t => t.Slug == slug);
 }

@@ -77,4 +77,22 @@ public class ServiceStartTests
         Assert.Equal(404, (int)missing.StatusCode);
         Assert.Equal(0, missing.Content.Headers.ContentLength);
     }
+
+    [Fact]
+    public async Task A_content_picture_is_read_when_asked_for_and_one_gone_since_the_start_is_not_found()
+    {
+        var content = Path.Combine(Path.GetTempPath(), "shardfall-content-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(content, "flags"));
+        try
+        {
+            var picture = Path.Combine(content, "flags", "pennant.png");
+            File.WriteAllBytes(picture, new byte[] { 1, 2, 3 });
+            await using var service = await TestService.StartAsync(o => o.ContentFolder = content);
+            File.WriteAllBytes(picture, new byte[] { 4, 5 });
+            Assert.Equal(new byte[] { 4, 5 }, await service.client.GetByteArrayAsync("CountryFlag/flags/pennant.png"));
+            File.Delete(picture);
+            Assert.Equal(404, (await service.GetAsync("CountryFlag/flags/pennant.png")).status);
+        }
+        finally { Directory.Delete(content, recursive: true); }
+    }
 }
