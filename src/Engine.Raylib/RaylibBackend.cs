@@ -27,9 +27,10 @@ public sealed unsafe class RaylibBackend : IBackend
     private readonly GpuTextureCache _textures;
     private readonly RaylibGuiRenderer _gui;
     private RaylibAudioOutput? _audio;
-    /// <summary>The audio device opening on a worker, from when the window is up until the device is first
-    /// asked for (at the end of the first frame, or earlier by a sound played in it).</summary>
+    /// <summary>The audio device opening on a worker, from when the first frame is in the window until the
+    /// device is first asked for (at the end of the first frame, or earlier by a sound played in it).</summary>
     private Task<RaylibAudioOutput?>? _audioOpening;
+    private bool _audioStarted;
     private readonly StringBuilder _typed = new(16);
     private Letterbox _letterbox;
     private string? _iconPath;
@@ -61,11 +62,6 @@ public sealed unsafe class RaylibBackend : IBackend
         }
         if (!RL.Raylib.IsWindowReady())
             throw new DisplayUnavailableException("The window could not be opened (no display or no OpenGL)");
-        // Raylib's audio does not need the window, and opening the device (the sound system's libraries
-        // and settings) slows the window's creation when done beside it: it opens on a worker now, while
-        // the first frame is made.
-        _audioOpening = Task.Run(RaylibAudioOutput.TryOpen);
-
         int monitor = RL.Raylib.GetCurrentMonitor();
         int mw = RL.Raylib.GetMonitorWidth(monitor), mh = RL.Raylib.GetMonitorHeight(monitor);
         if (width <= 0 || height <= 0) (width, height) = WindowSizing.DefaultLogicalSize(mw, mh);
@@ -128,6 +124,7 @@ public sealed unsafe class RaylibBackend : IBackend
     {
         get
         {
+            StartOpeningAudio(); // a sound asked for before the first frame shows opens the device now
             if (_audioOpening is { } opening)
             {
                 _audio = opening.Result;
@@ -211,6 +208,7 @@ public sealed unsafe class RaylibBackend : IBackend
             DrawGui(runtime, clear: true);
             RL.Raylib.EndDrawing();
             LogFirstFrame();
+            StartOpeningAudio();
             RL.Raylib.BeginTextureMode(Target());
             DrawGui(runtime, clear: true);
             RL.Raylib.EndTextureMode();
@@ -229,6 +227,7 @@ public sealed unsafe class RaylibBackend : IBackend
             }
             ShowInWindow();
             if (_presentedFrames == 1) LogFirstFrame();
+            StartOpeningAudio();
         }
         if (_iconPath is { } iconPath)
         {
@@ -241,6 +240,16 @@ public sealed unsafe class RaylibBackend : IBackend
             if (icon.Result is { } picture) SetIcon(picture);
         }
         lastPresentAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    /// <summary>Raylib's audio does not need the window, and opening the device (the sound system's libraries
+    /// and settings) on a worker slowed the window's creation and then the first frame, done beside them:
+    /// it starts once the first frame is in the window, while the frame's render texture is drawn.</summary>
+    private void StartOpeningAudio()
+    {
+        if (_audioStarted) return;
+        _audioStarted = true;
+        _audioOpening = Task.Run(RaylibAudioOutput.TryOpen);
     }
 
     /// <summary>The GUI pass over the current render target, cleared to black first unless the 3D scene is there.</summary>

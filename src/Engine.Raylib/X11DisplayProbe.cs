@@ -22,15 +22,16 @@ internal static partial class X11DisplayProbe
     private static partial int XCloseDisplay(IntPtr display);
 
     /// <summary>Starts the probe on a thread of its own when a display is named, and loads the native
-    /// window library that <paramref name="windowLibrary"/> binds to there too. The thread is a
-    /// foreground one, so a program that ends before opening its window waits for it to finish.</summary>
+    /// window library that <paramref name="windowLibrary"/> binds to there too. The thread runs in the
+    /// background, so a program that ends without a window (its help, a wrong option) does not wait for
+    /// a display that is slow to answer.</summary>
     public static void OpenEarly(Assembly windowLibrary)
     {
         if (_early != null || _display != IntPtr.Zero || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
         _early = new Thread(() =>
         {
             if (Open() == null) NativeLibrary.TryLoad("raylib", windowLibrary, null, out _);
-        }) { Name = "Display probe" };
+        }) { Name = "Display probe", IsBackground = true };
         _early.Start();
     }
 

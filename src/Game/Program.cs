@@ -19,6 +19,8 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // Large native blocks (decoded pictures, the GPU's copies) go back to the system when freed.
+        Engine.Platform.NativeHeap.Configure();
         // The display is probed while the command line and settings are read.
         RaylibBackend.PrepareDisplay();
         GameOptions options;

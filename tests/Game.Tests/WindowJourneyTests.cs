@@ -53,6 +53,9 @@ public sealed partial class WindowJourneyTests : IDisposable
         AssertInOrder(Way, screens);
         Assert.Equal("Closing", screens[^1]);
         Assert.DoesNotContain(log, l => l.Contains("Replay finished"));
+        // The fresh start left the methods it compiled for the next start.
+        var profile = new FileInfo(Path.Combine(_data, Program.JitProfileFile));
+        Assert.True(profile.Exists && profile.Length > 0, "no JIT profile of the start in the data folder");
 
         // The game played: at least one stone hit and one missed, and the typed name went with the score.
         var game = Between(log, "Screen: Game ", "Screen: GameComplete ");
