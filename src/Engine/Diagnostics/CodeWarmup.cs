@@ -5,7 +5,8 @@ namespace ShardfallRush.Engine.Diagnostics;
 
 /// <summary>Compiles the methods of whole assemblies on a background thread, so the first call of a game
 /// path during play (or in the frame that loads a scene) does not stop the frame for the JIT. Generic
-/// code is left to compile when first used; each assembly is warmed once per process. The methods are
+/// code, and classes marked <see cref="SkipWarmUpAttribute"/>, are left to compile when first used; each
+/// assembly is warmed once per process. The methods are
 /// found in the assemblies' metadata (<see cref="MethodDefinitions"/>), not through reflection, which would keep
 /// an object for each.</summary>
 public static class CodeWarmup
@@ -39,7 +40,7 @@ public static class CodeWarmup
             if (method.typeRow != checkedType)
             {
                 checkedType = method.typeRow;
-                if ((method.typeFlags & (uint)TypeAttributes.Interface) != 0 || IsGeneric(module, method.typeRow))
+                if ((method.typeFlags & (uint)TypeAttributes.Interface) != 0 || IsSkipped(module, method.typeRow))
                 {
                     skippedType = method.typeRow;
                     continue;
@@ -56,7 +57,13 @@ public static class CodeWarmup
     }
 
     /// <summary>A type with generic parameters of its own or from a type it is nested in (which the
-    /// nested type repeats as its own).</summary>
-    private static bool IsGeneric(ModuleHandle module, int typeRow) =>
-        Type.GetTypeFromHandle(module.ResolveTypeHandle(TypeDefToken | typeRow))!.IsGenericTypeDefinition;
+    /// nested type repeats as its own), or one marked to be skipped, or nested in one.</summary>
+    private static bool IsSkipped(ModuleHandle module, int typeRow)
+    {
+        var type = Type.GetTypeFromHandle(module.ResolveTypeHandle(TypeDefToken | typeRow))!;
+        if (type.IsGenericTypeDefinition) return true;
+        for (var t = type; t != null; t = t.DeclaringType)
+            if (t.IsDefined(typeof(SkipWarmUpAttribute), inherit: false)) return true;
+        return false;
+    }
 }

@@ -12,7 +12,9 @@ namespace ShardfallRush.platform;
 /// toasts, alert and progress dialogs as overlays, URLs through the engine's safe opener (a package
 /// name opens its store page), quit, network check, the feedback mail, the version, and the XML
 /// download that flattens a document into name and text arrays. Like the plugin, it keeps its state
-/// class-wide, since every call comes through a fresh object.</summary>
+/// class-wide, since every call comes through a fresh object. Its calls come from menus' taps, not a
+/// frame's work, and alone use the XML and network-information libraries: the code warm-up skips it.</summary>
+[SkipWarmUp]
 public sealed class DesktopUtilityHandler : JavaClassStandIn
 {
     public const string ClassName = "com.tallowby.alerthandler.UtilityHandler";

@@ -1,12 +1,15 @@
 using System.Text;
 using System.Xml;
+using ShardfallRush.Engine.Diagnostics;
 
 namespace ShardfallRush.platform;
 
 /// <summary>Flattens an XML document into (element name, element text) pairs in document order: every
 /// element gives one pair at its start tag, its text being its own text content (not its children's),
 /// trimmed. Document type declarations are refused (no entity expansion, nothing external is read) and
-/// the document may hold at most a given number of characters.</summary>
+/// the document may hold at most a given number of characters. Seldom used, and the only user of the XML
+/// library: the code warm-up skips it.</summary>
+[SkipWarmUp]
 public static class XmlFlattener
 {
     /// <exception cref="XmlException">The document is not well-formed XML, or breaks a limit above.</exception>

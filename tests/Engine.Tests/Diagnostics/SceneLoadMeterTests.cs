@@ -49,6 +49,30 @@ public class SceneLoadMeterTests
         Assert.Equal(listed, CodeWarmup.Compile(assembly));
     }
 
+    [SkipWarmUp]
+    private sealed class SeldomUsed
+    {
+        public int Twice(int x) => 2 * x;
+        public IEnumerable<int> Counted(int n) { for (int i = 0; i < n; i++) yield return i; } // a nested class of its own
+    }
+
+    private static bool InsideSkipped(Type type)
+    {
+        for (var t = type; t != null; t = t.DeclaringType)
+            if (t.IsDefined(typeof(SkipWarmUpAttribute), false)) return true;
+        return false;
+    }
+
+    [Fact]
+    public void The_warm_up_leaves_marked_classes_and_the_classes_nested_in_them_uncompiled()
+    {
+        var assembly = typeof(SceneLoadMeterTests).Assembly;
+        var warmable = Warmable(assembly).ToList();
+        var skipped = warmable.Where(m => InsideSkipped(m.DeclaringType!)).ToList();
+        Assert.Contains(skipped, m => m.DeclaringType != typeof(SeldomUsed)); // the iterator's class
+        Assert.Equal(warmable.Count - skipped.Count, CodeWarmup.Compile(assembly));
+    }
+
     /// <summary>The runtime library has wide heap and table indexes; the XML library is another large one.</summary>
     [Theory]
     [InlineData(typeof(object))]
