@@ -1,12 +1,12 @@
-using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Hosting;
-using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Server.Kestrel.Core;
+using Microsoft.AspNetCore.Server.Kestrel.Transport.Sockets;
 using System.Runtime.CompilerServices;
 using System.Text;
-using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Logging.Abstractions;
+using Microsoft.Extensions.Options;
 using ShardfallRush.Server.adsvisibility;
 using ShardfallRush.Server.flags;
 using ShardfallRush.Server.houseads;
@@ -28,53 +28,51 @@ public static class GameService
     /// <summary>Every exchange is a GET; a body beyond this is refused.</summary>
     public const long MaxRequestBodyBytes = 16 * 1024;
 
-    public static WebApplication Build(ServiceOptions options)
+    public static ServiceHost Build(ServiceOptions options)
     {
-        // Only what the exchanges use: Kestrel and the options below (the exchanges are a table of their own, see ServiceExchanges); no configuration files, file
-        // watchers or environment settings (every setting comes from the options).
-        var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions
+        // Only what the exchanges use: Kestrel with the limits below over its socket transport, the
+        // singletons and the exchange table; no configuration files, file watchers or environment
+        // settings (every setting comes from the options).
+        var logs = options.Verbose ? ConsoleLogs() : NullLoggerFactory.Instance;
+        var singletons = new ServiceSingletons();
+        try
         {
-            ApplicationName = typeof(GameService).Assembly.GetName().Name,
-            ContentRootPath = AppContext.BaseDirectory,
-        });
-        builder.WebHost.UseKestrelCore();
-        builder.WebHost.UseUrls(options.Urls);
-        builder.WebHost.ConfigureKestrel(kestrel =>
+            singletons.Add(options);
+            // The store opens now, so a database that cannot be opened fails the start, not a request.
+            singletons.Add(ScoreStores.Open(options));
+            singletons.Add(new SubmissionLimiter(options));
+            singletons.Add(new FlagPictures(options));
+            singletons.Add(new PromotionContent(options));
+            singletons.Add(new HouseAdContent(options));
+        }
+        catch
         {
-            kestrel.AddServerHeader = false;
-            kestrel.Limits.MaxRequestLineSize = MaxRequestLineBytes;
-            kestrel.Limits.MaxRequestHeadersTotalSize = MaxRequestHeaderBytes;
-            kestrel.Limits.MaxRequestBodySize = MaxRequestBodyBytes;
-        });
-        builder.Logging.ClearProviders();
-        if (options.Verbose) LogToConsole(builder.Logging);
+            singletons.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            throw;
+        }
 
-        builder.Services.AddSingleton(options);
-        builder.Services.AddSingleton<IScoreStore>(_ => ScoreStores.Open(options));
-        builder.Services.AddSingleton<SubmissionLimiter>();
-        builder.Services.AddSingleton<FlagPictures>();
-        builder.Services.AddSingleton<PromotionContent>();
-        builder.Services.AddSingleton<HouseAdContent>();
+        var kestrel = new KestrelServerOptions { AddServerHeader = false, ApplicationServices = singletons };
+        kestrel.Limits.MaxRequestLineSize = MaxRequestLineBytes;
+        kestrel.Limits.MaxRequestHeadersTotalSize = MaxRequestHeaderBytes;
+        kestrel.Limits.MaxRequestBodySize = MaxRequestBodyBytes;
+        var transport = new SocketTransportFactory(Options.Create(new SocketTransportOptions()), logs);
+        var server = new KestrelServer(Options.Create(kestrel), transport, logs);
+        var addresses = server.Features.Get<IServerAddressesFeature>()!;
+        foreach (var url in options.Urls) addresses.Addresses.Add(url);
 
-        var app = builder.Build();
-        // Open the store now, so a database that cannot be opened fails the start, not a request.
-        app.Services.GetRequiredService<IScoreStore>();
-        app.Use(JoinRepeatedSlashes);
-
-        var exchanges = new ServiceExchanges(app.Services);
+        var exchanges = new ServiceExchanges(singletons);
         exchanges.MapLeaderboard();
         exchanges.MapFlags();
         exchanges.MapPromotion();
         exchanges.MapWebPages();
         exchanges.MapHouseAds();
         exchanges.MapAdsVisibility();
-        app.Run(exchanges.Answer);
-        return app;
+        return new ServiceHost(server, context => JoinRepeatedSlashes(context, exchanges.Answer), logs, singletons);
     }
 
     /// <summary>Apart, so that a quiet service does not load the console logger.</summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static void LogToConsole(ILoggingBuilder logging) => logging.AddSimpleConsole(o => o.SingleLine = true);
+    private static ILoggerFactory ConsoleLogs() => LoggerFactory.Create(logging => logging.AddSimpleConsole(o => o.SingleLine = true));
 
     /// <summary>"//adsserver/x" is read as "/adsserver/x": clients that append paths with a leading '/'
     /// to a base address with a trailing '/' still reach the exchange.</summary>
@@ -92,6 +90,5 @@ public static class GameService
     }
 
     /// <summary>The addresses the started service listens on, e.g. "http://127.0.0.1:41234".</summary>
-    public static IReadOnlyList<string> ListeningAddresses(WebApplication app) =>
-        app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses.ToArray() ?? Array.Empty<string>();
+    public static IReadOnlyList<string> ListeningAddresses(ServiceHost host) => host.addresses;
 }

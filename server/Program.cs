@@ -1,4 +1,4 @@
-using Microsoft.Extensions.Hosting;
+using System.Runtime.InteropServices;
 using ShardfallRush.Server.storage;
 
 namespace ShardfallRush.Server;
@@ -36,7 +36,11 @@ public static class Program
         Console.WriteLine(options.SubmissionsPerMinute > 0
             ? $"Submissions limited to {options.SubmissionsPerMinute} per minute per client address. Ctrl+C stops."
             : "Submissions are not rate limited. Ctrl+C stops.");
-        await app.WaitForShutdownAsync();
+        var stop = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        using (PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; stop.TrySetResult(); }))
+        using (PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; stop.TrySetResult(); }))
+            await stop.Task;
+        await app.StopAsync(new CancellationTokenSource(TimeSpan.FromSeconds(5)).Token);
         return 0;
     }
 }

@@ -1,5 +1,4 @@
 using System.Data.Common;
-using Microsoft.AspNetCore.Builder;
 using Microsoft.Data.Sqlite;
 using Npgsql;
 using ShardfallRush.Server.storage;
@@ -11,11 +10,11 @@ namespace ShardfallRush.Server.Tests;
 /// <c>await using var service = await TestService.StartAsync();</c></summary>
 public sealed class TestService : IAsyncDisposable
 {
-    private readonly WebApplication _app;
+    private readonly ServiceHost _app;
     private readonly string? _ownFolder;
     private readonly PostgresTestSchema? _schema;
 
-    private TestService(WebApplication app, ServiceOptions options, string? ownFolder, PostgresTestSchema? schema)
+    private TestService(ServiceHost app, ServiceOptions options, string? ownFolder, PostgresTestSchema? schema)
     {
         _app = app;
         _ownFolder = ownFolder;

@@ -1,5 +1,4 @@
 using System.Reflection;
-using Microsoft.AspNetCore.Builder;
 using ShardfallRush.Engine.Diagnostics;
 using ShardfallRush.Engine.Web;
 using ShardfallRush.Server;
@@ -70,7 +69,7 @@ public sealed class EmbeddedService : IDisposable
 
     private async Task<IAsyncDisposable?> StartAsync(BuildSettings settings, string dataFolder)
     {
-        WebApplication? app = null;
+        ServiceHost? app = null;
         var clock = System.Diagnostics.Stopwatch.StartNew();
         try
         {
@@ -111,7 +110,7 @@ public sealed class EmbeddedService : IDisposable
         _launch.TrySetResult();
         try
         {
-            if (!_started.Wait(StopTimeout) || _started.Result is not WebApplication app) return;
+            if (!_started.Wait(StopTimeout) || _started.Result is not ServiceHost app) return;
             app.StopAsync().Wait(StopTimeout);
             app.DisposeAsync().AsTask().Wait(StopTimeout);
         }

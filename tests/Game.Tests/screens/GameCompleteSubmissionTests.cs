@@ -1,4 +1,3 @@
-using Microsoft.AspNetCore.Builder;
 using ShardfallRush.core;
 using ShardfallRush.Engine.Core;
 using ShardfallRush.Game.Tests.gameplay;
@@ -15,7 +14,7 @@ namespace ShardfallRush.Game.Tests.screens;
 public sealed class GameCompleteSubmissionTests : IAsyncLifetime
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "shardfall-complete-" + Guid.NewGuid().ToString("N"));
-    private WebApplication _service = null!;
+    private ServiceHost _service = null!;
     private string _baseUrl = "";
 
     public async Task InitializeAsync()
