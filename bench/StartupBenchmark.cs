@@ -4,7 +4,7 @@ using System.Globalization;
 namespace ShardfallRush.Bench;
 
 /// <summary>Whole processes, interleaved: the game started to its first presented frame (the first scene,
-/// and the game scene), against a bare Raylib window of the same size that presents one frame, as each
+/// the game scene, and the first scene from an empty data folder), against a bare Raylib window of the same size that presents one frame, as each
 /// process reports the moment (measured from the process's start time alike), and each process's whole
 /// run to its exit; then the peak resident memory of 600 frames of the game scene against 600 frames of
 /// the bare window.
@@ -30,11 +30,15 @@ public static class StartupBenchmark
         // keeps what its start compiles in a profile there).
         string[] Common(string folder) => new[] { "--size", "480x800", "--data-dir", Path.Combine(data, folder) };
 
+        // The last case starts each time from an empty data folder, as a first start on a machine does:
+        // no compilation profile yet, and a new settings file and leaderboard.
+        string emptyFolder = Path.Combine(data, "empty");
         var cases = new (string name, string file, string[] args, string? log)[]
         {
             ("bare Raylib window", self, new[] { "bare-window", "1" }, null),
             ("game, first scene", game, Common("first").Concat(new[] { "--frames", "1" }).ToArray(), Path.Combine(data, "first", "log.txt")),
             ("game, --scene MainScene", game, Common("main").Concat(new[] { "--frames", "1", "--scene", "MainScene" }).ToArray(), Path.Combine(data, "main", "log.txt")),
+            ("game, first, empty folder", game, Common("empty").Concat(new[] { "--frames", "1" }).ToArray(), Path.Combine(emptyFolder, "log.txt")),
         };
         var firstFrame = cases.Select(_ => new List<double>()).ToArray();
         var whole = cases.Select(_ => new List<double>()).ToArray();
@@ -43,6 +47,7 @@ public static class StartupBenchmark
             for (int c = 0; c < cases.Length; c++)
             {
                 if (cases[c].log is { } log) try { File.Delete(log); } catch (IOException) { }
+                if (c == cases.Length - 1 && Directory.Exists(emptyFolder)) Directory.Delete(emptyFolder, true);
                 var run = ChildProcess.Measure(cases[c].file, cases[c].args);
                 whole[c].Add(run.seconds);
                 firstFrame[c].Add(FirstFrameSeconds(cases[c].log is { } file ? File.ReadAllText(file) : run.stdout));
