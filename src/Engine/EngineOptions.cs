@@ -18,6 +18,10 @@ public sealed class EngineOptions
     public bool webRepliesAtNextFrame { get; set; }
     /// <summary>Writes every frame's input; the engine owns it and closes it (end line) when it shuts down.</summary>
     public Input.InputRecorder? recordInput { get; set; }
+    /// <summary>The window uploads bundled @2x pictures at half size (a logical screen no larger than the
+    /// design size): pictures decoded ahead are then halved by the workers that decode them too, so a
+    /// scene's first frame uploads them without halving them.</summary>
+    public bool halfSizePicturesAhead { get; set; }
     /// <summary>Input played back in place of the backend's until its last frame.</summary>
     public Input.InputRecording? replayInput { get; set; }
 }

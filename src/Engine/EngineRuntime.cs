@@ -38,6 +38,7 @@ public sealed class EngineRuntime : IDisposable
         // engine (an earlier test) used does not carry over.
         Resources.Resources.root = options.assetsFolder ?? BundledAssetsRoot;
         Resources.Resources.ClearCache();
+        Resources.Resources.halfSizeAhead = options.halfSizePicturesAhead;
         SettingsStore = new SettingsStore(options.dataFolder);
         UrlOpener = new UrlOpener(launch: !backend.isHeadless && options.launchUrls);
         Web = new WebClient(options.httpHandler, options.webRepliesAtNextFrame);

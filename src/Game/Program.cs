@@ -80,7 +80,8 @@ public static class Program
         // The start scene's pictures decode, the text faces are found and the embedded service's address
         // is chosen on workers while the window opens (the main thread only hands them out); the service
         // itself starts after the first frame. Pictures the window will upload at half size (on a screen
-        // no larger than the design, as the default size is on most monitors) are halved there too.
+        // no larger than the design, as the default size is on most monitors) are halved there too, here
+        // and whenever the game decodes a scene's pictures ahead.
         bool halfSizePictures = options.width <= WindowSizing.DesignWidth && options.height <= WindowSizing.DesignHeight;
         var preparing = Task.Run(() =>
         {
@@ -123,6 +124,7 @@ public static class Program
         using var runtime = new EngineRuntime(backend, new EngineOptions
         {
             dataFolder = dataDir, verbose = options.verbose, recordInput = recorder, replayInput = replay,
+            halfSizePicturesAhead = halfSizePictures,
         });
         runtime.UrlOpener.webStorePage = BuildSettings.Current.WebStorePage;
         service.AttachTo(runtime.Web);

@@ -224,6 +224,7 @@ public sealed class TestHost : IDisposable
         {
             assetsFolder = Options.assetsFolder, httpHandler = Options.httpHandler, verbose = Options.verbose,
             webStorePage = Options.webStorePage, webRepliesAtNextFrame = Options.webRepliesAtNextFrame,
+            halfSizePicturesAhead = Options.halfSizePicturesAhead,
         };
         var next = new TestHost(Backend.screenWidth, Backend.screenHeight, dataFolder, _registerScenes, options) { _ownsDataFolder = owns };
         return next;

@@ -46,12 +46,17 @@ public static class Resources
     /// window to upload ahead of its first drawing; false when there is none. Main thread.</summary>
     public static bool TakeLoadedAhead([NotNullWhen(true)] out Texture2D? picture) => LoadedAhead.TryDequeue(out picture);
 
+    /// <summary>Whether the workers that decode pictures ahead also halve the @2x ones: the running
+    /// engine's <see cref="EngineOptions.halfSizePicturesAhead"/>.</summary>
+    internal static bool halfSizeAhead { get; set; }
+
     /// <summary>Starts decoding these pictures on worker threads, several at once, so that loading them
-    /// later finds them ready; pictures already loaded or on their way are skipped. With
-    /// <paramref name="halfSizeToo"/> the workers also halve the @2x ones, for a window that uploads them
-    /// at half size (a logical screen no larger than the design size).</summary>
-    public static void PreloadTextures(IEnumerable<string> paths, bool halfSizeToo = false)
+    /// later finds them ready; pictures already loaded or on their way are skipped. The workers also halve
+    /// the @2x ones for a window that uploads them at half size (a logical screen no larger than the design
+    /// size): as <paramref name="halfSizeToo"/> says, else as the running engine was started.</summary>
+    public static void PreloadTextures(IEnumerable<string> paths, bool? halfSizeToo = null)
     {
+        bool halve = halfSizeToo ?? halfSizeAhead;
         var batch = new List<Lazy<Texture2D?>>();
         var folder = root;
         foreach (var raw in paths)
@@ -61,7 +66,7 @@ public static class Resources
             var decode = new Lazy<Texture2D?>(() =>
             {
                 var picture = OpenPicture(folder, path);
-                picture?.DecodeAhead(halfSizeToo);
+                picture?.DecodeAhead(halve);
                 return picture;
             }, LazyThreadSafetyMode.ExecutionAndPublication);
             if (Decoding.TryAdd(Tuple.Create(folder, path), decode)) batch.Add(decode);

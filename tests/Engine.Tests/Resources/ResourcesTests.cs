@@ -91,6 +91,23 @@ public sealed class ResourcesTests : IDisposable
         Assert.Equal(2, host.LogLines.Count(l => l.StartsWith("Resource not found: picture", StringComparison.Ordinal)));
     }
 
+    [Theory]
+    [InlineData(false, null, false)]
+    [InlineData(true, null, true)]
+    [InlineData(false, true, true)]
+    [InlineData(true, false, false)]
+    public void The_workers_halve_double_size_pictures_decoded_ahead_as_the_engine_was_started_unless_told_otherwise(bool engineHalves, bool? told, bool halved)
+    {
+        using var host = new TestHost(480, 800, null, null, new EngineOptions { assetsFolder = _assets, halfSizePicturesAhead = engineHalves });
+        Res.PreloadTextures(new[] { "GameImage/sharp", "GameImage/1" }, told);
+        var sharp = Res.LoadTexture("GameImage/sharp")!;
+        var plain = Res.LoadTexture("GameImage/1")!;
+
+        using var half = sharp.TakeHalfSize();
+        Assert.Equal(halved ? (100 * 50 * 4) : (int?)null, half?.length);
+        Assert.Null(plain.TakeHalfSize()); // a picture of scale 1 is drawn at its size
+    }
+
     [Fact]
     public void Only_pictures_loaded_from_the_decoding_ahead_are_handed_on_for_upload_once_each_in_load_order()
     {
