@@ -87,6 +87,7 @@ public static class Program
         {
             Engine.Resources.Resources.PreloadTextures(ScenePictures.For(options.scene), halfSizePictures);
             Engine.Gui.FontLibrary.Prefetch(null, Engine.Gui.FontStyle.Normal, Engine.Gui.FontStyle.Bold);
+            Log.PrepareTimeStamps();
         });
         using var service = EmbeddedService.Prepare(BuildSettings.Current, dataDir);
         // A replay runs its frames faster than they were recorded, and its start-up requests must find

@@ -39,6 +39,12 @@ public static class Log
         }
     }
 
+    /// <summary>Reads the local time zone and formats a first time stamp, which the first line would
+    /// otherwise do: a worker can call it while the program starts, so the main thread does not wait.</summary>
+    public static void PrepareTimeStamps() => _ = Stamp();
+
+    private static string Stamp() => DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
+
     public static void Open(string? path)
     {
         lock (Gate)
@@ -70,7 +76,7 @@ public static class Log
     public static void Write(string text)
     {
         text ??= "";
-        var stamped = DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture) + " " + text;
+        var stamped = Stamp() + " " + text;
         lock (Gate)
         {
             if (_count < MemoryLines) Ring[(_first + _count++) % MemoryLines] = text;
