@@ -7,15 +7,18 @@ namespace ShardfallRush.Bench;
 /// the game scene, and the first scene from an empty data folder), against a bare Raylib window of the same size that presents one frame, as each
 /// process reports the moment (measured from the process's start time alike), and each process's whole
 /// run to its exit; then the peak resident memory of 600 frames of the game scene against 600 frames of
-/// the bare window.
+/// the bare window. <c>--other PATH</c> adds the first scene of another build of the game (an earlier
+/// one, say) to the same interleaved runs.
 /// Needs a display (run under xvfb-run -a on a machine without one).</summary>
 public static class StartupBenchmark
 {
     public static int Run(string[] args)
     {
         int runs = 7;
+        string? other = null;
         for (int i = 0; i < args.Length; i++)
             if (args[i] == "--runs" && i + 1 < args.Length) runs = int.Parse(args[++i], CultureInfo.InvariantCulture);
+            else if (args[i] == "--other" && i + 1 < args.Length) other = Path.GetFullPath(args[++i]);
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             Console.Error.WriteLine("startup: needs a display; run under xvfb-run -a");
@@ -32,22 +35,24 @@ public static class StartupBenchmark
 
         // The last case starts each time from an empty data folder, as a first start on a machine does:
         // no compilation profile yet, and a new settings file and leaderboard.
-        string emptyFolder = Path.Combine(data, "empty");
-        var cases = new (string name, string file, string[] args, string? log)[]
+        string emptyFolder = Path.Combine(data, "empty"), emptyLog = Path.Combine(emptyFolder, "log.txt");
+        var cases = new List<(string name, string file, string[] args, string? log)>
         {
             ("bare Raylib window", self, new[] { "bare-window", "1" }, null),
             ("game, first scene", game, Common("first").Concat(new[] { "--frames", "1" }).ToArray(), Path.Combine(data, "first", "log.txt")),
             ("game, --scene MainScene", game, Common("main").Concat(new[] { "--frames", "1", "--scene", "MainScene" }).ToArray(), Path.Combine(data, "main", "log.txt")),
-            ("game, first, empty folder", game, Common("empty").Concat(new[] { "--frames", "1" }).ToArray(), Path.Combine(emptyFolder, "log.txt")),
+            ("game, first, empty folder", game, Common("empty").Concat(new[] { "--frames", "1" }).ToArray(), emptyLog),
         };
+        if (other != null)
+            cases.Add(("other build, first scene", other, Common("other").Concat(new[] { "--frames", "1" }).ToArray(), Path.Combine(data, "other", "log.txt")));
         var firstFrame = cases.Select(_ => new List<double>()).ToArray();
         var whole = cases.Select(_ => new List<double>()).ToArray();
         foreach (var c in cases.Where(c => c.log != null)) ChildProcess.Measure(c.file, c.args); // warm the disk cache and the data folders
         for (int r = 0; r < runs; r++)
-            for (int c = 0; c < cases.Length; c++)
+            for (int c = 0; c < cases.Count; c++)
             {
                 if (cases[c].log is { } log) try { File.Delete(log); } catch (IOException) { }
-                if (c == cases.Length - 1 && Directory.Exists(emptyFolder)) Directory.Delete(emptyFolder, true);
+                if (cases[c].log == emptyLog && Directory.Exists(emptyFolder)) Directory.Delete(emptyFolder, true);
                 var run = ChildProcess.Measure(cases[c].file, cases[c].args);
                 whole[c].Add(run.seconds);
                 firstFrame[c].Add(FirstFrameSeconds(cases[c].log is { } file ? File.ReadAllText(file) : run.stdout));
@@ -79,11 +84,11 @@ public static class StartupBenchmark
         return double.Parse(number, CultureInfo.InvariantCulture) / 1000;
     }
 
-    private static void Print(string title, (string name, string file, string[] args, string? log)[] cases, List<double>[] times)
+    private static void Print(string title, List<(string name, string file, string[] args, string? log)> cases, List<double>[] times)
     {
         Console.WriteLine(title);
         double bare = ChildProcess.Median(times[0]);
-        for (int c = 0; c < cases.Length; c++)
+        for (int c = 0; c < cases.Count; c++)
         {
             double m = ChildProcess.Median(times[c]);
             Console.WriteLine($"  {cases[c].name,-26} {m:F3} s  ({m / bare:F2}x the bare window; runs {string.Join(" ", times[c].Select(t => t.ToString("F2", CultureInfo.InvariantCulture)))})");

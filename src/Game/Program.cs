@@ -21,8 +21,14 @@ public static class Program
     {
         // Large native blocks (decoded pictures, the GPU's copies) go back to the system when freed.
         Engine.Platform.NativeHeap.Configure();
-        // The display is probed while the command line and settings are read.
+        // The display is probed, the text faces are found and the clock's time zone is read while the
+        // command line and settings are read and the window opens.
         RaylibBackend.PrepareDisplay();
+        var readying = new StartWorker("Start: fonts and clock", () =>
+        {
+            Engine.Gui.FontLibrary.Prefetch(null, Engine.Gui.FontStyle.Normal, Engine.Gui.FontStyle.Bold);
+            Log.PrepareTimeStamps();
+        });
         GameOptions options;
         InputRecording? replay;
         try
@@ -45,7 +51,7 @@ public static class Program
             Console.Error.WriteLine("Run with --help to list the options.");
             return 2;
         }
-        return Run(options, replay);
+        return Run(options, replay, readying);
     }
 
     /// <summary>Reads the --replay file, whose screen size becomes the game's unless --size asks for
@@ -62,7 +68,7 @@ public static class Program
         return replay;
     }
 
-    private static int Run(GameOptions options, InputRecording? replay)
+    private static int Run(GameOptions options, InputRecording? replay, StartWorker readying)
     {
         var dataDir = Path.GetFullPath(options.dataDir ?? DataFolder.Default());
         try { Directory.CreateDirectory(dataDir); }
@@ -71,28 +77,26 @@ public static class Program
             Console.Error.WriteLine($"shardfall: cannot create the data folder \"{dataDir}\": {e.Message}");
             return 1;
         }
-        // The methods the ahead-of-time code leaves to the JIT (generic code over the game's types, calls
-        // through native function pointers) are noted in a profile in the data folder; later starts compile
-        // them on a background thread while the window opens, instead of on the main thread as first called.
-        ProfileOptimization.SetProfileRoot(dataDir);
-        ProfileOptimization.StartProfile(JitProfileFile);
-
-        // The start scene's pictures decode, the text faces are found and the embedded service's address
-        // is chosen on workers while the window opens (the main thread only hands them out); the service
-        // itself starts after the first frame. Pictures the window will upload at half size (on a screen
-        // no larger than the design, as the default size is on most monitors) are halved there too, here
-        // and whenever the game decodes a scene's pictures ahead.
+        // While the window opens, a worker starts the start's compilation profile, hands the start scene's
+        // pictures to the decoding workers and prepares the embedded service (its address is chosen; the
+        // service itself starts after the first frame). Pictures the window will upload at half size (on a
+        // screen no larger than the design, as the default size is on most monitors) are halved there too,
+        // here and whenever the game decodes a scene's pictures ahead.
         bool halfSizePictures = options.width <= WindowSizing.DesignWidth && options.height <= WindowSizing.DesignHeight;
-        var preparing = Task.Run(() =>
+        EmbeddedService? prepared = null;
+        var preparing = new StartWorker("Start: profile, pictures and service", () =>
         {
+            // The methods the ahead-of-time code leaves to the JIT (generic code over the game's types, calls
+            // through native function pointers) are noted in a profile in the data folder; later starts compile
+            // them on a background thread while the window opens, instead of on the main thread as first called.
+            ProfileOptimization.SetProfileRoot(dataDir);
+            ProfileOptimization.StartProfile(JitProfileFile);
             Engine.Resources.Resources.PreloadTextures(ScenePictures.For(options.scene), halfSizePictures);
-            Engine.Gui.FontLibrary.Prefetch(null, Engine.Gui.FontStyle.Normal, Engine.Gui.FontStyle.Bold);
-            Log.PrepareTimeStamps();
+            prepared = EmbeddedService.Prepare(BuildSettings.Current, dataDir);
+            // A replay runs its frames faster than they were recorded, and its start-up requests must find
+            // the service ready as the recorded session did: it starts the service now and waits for it below.
+            if (replay != null) prepared.Launch();
         });
-        using var service = EmbeddedService.Prepare(BuildSettings.Current, dataDir);
-        // A replay runs its frames faster than they were recorded, and its start-up requests must find
-        // the service ready as the recorded session did: it starts the service now and waits for it below.
-        if (replay != null) service.Launch();
 
         RaylibBackend backend;
         try
@@ -107,7 +111,9 @@ public static class Program
         }
 
         // The engine below starts from a clear picture cache, which the preloading must not be filling.
-        preparing.Wait();
+        preparing.Join();
+        readying.Join();
+        using var service = prepared!;
         // Named now, when the workers no longer hold the assets' class, which the window's start waited for.
         backend.iconPath = Path.Combine(Engine.Resources.Resources.root, "icon.png");
         InputRecorder? recorder = null;
