@@ -9,6 +9,7 @@ var benchmarks = new (string name, string about, Func<string[], int> run)[]
     ("startup", "process start to first frame and peak memory of the game against a bare Raylib window (needs a display)", StartupBenchmark.Run),
     ("render", "600 uncapped frames of the game scene per quality against a bare Raylib window, wall and CPU time (needs a display)", RenderBenchmark.Run),
     ("bare-window", "a bare Raylib window presenting N frames (the start-up benchmark's yardstick)", BareWindow.Run),
+    ("bare-drawing", "a bare Raylib window drawing a lit, textured cube and a line of text for N frames (a second memory yardstick)", BareDrawingWindow.Run),
     ("gif", "memory, first-frame latency and update times of animated GIFs decoded as they play", GifBenchmark.Run),
     ("service", "top-ten requests/s and submissions/s of the service on loopback, 64 clients, SQLite and PostgreSQL", ServiceBenchmark.Run),
 };

@@ -7,7 +7,8 @@ namespace ShardfallRush.Bench;
 /// the game scene, and the first scene from an empty data folder), against a bare Raylib window of the same size that presents one frame, as each
 /// process reports the moment (measured from the process's start time alike), and each process's whole
 /// run to its exit; then the peak resident memory of 600 frames of the game scene against 600 frames of
-/// the bare window. <c>--other PATH</c> adds the first scene of another build of the game (an earlier
+/// the bare window, and against a bare window that draws a lit, textured cube and a line of text.
+/// <c>--other PATH</c> adds the first scene of another build of the game (an earlier
 /// one, say) to the same interleaved runs.
 /// Needs a display (run under xvfb-run -a on a machine without one).</summary>
 public static class StartupBenchmark
@@ -62,10 +63,12 @@ public static class StartupBenchmark
         Print("Whole process, start to exit after that one frame:", cases, whole);
 
         var bareMemory = ChildProcess.Measure(self, new[] { "bare-window", "600" }).peakMiB;
+        var drawingMemory = ChildProcess.Measure(self, new[] { "bare-drawing", "600" }).peakMiB;
         var gameMemory = ChildProcess.Measure(game, Common("main").Concat(new[] { "--frames", "600", "--scene", "MainScene" }).ToArray()).peakMiB;
         Console.WriteLine("Peak resident memory over 600 frames:");
         Console.WriteLine($"  bare Raylib window         {bareMemory:F0} MiB");
-        Console.WriteLine($"  game, --scene MainScene    {gameMemory:F0} MiB  ({gameMemory / bareMemory:F2}x)");
+        Console.WriteLine($"  bare window drawing a cube {drawingMemory:F0} MiB  ({drawingMemory / bareMemory:F2}x)");
+        Console.WriteLine($"  game, --scene MainScene    {gameMemory:F0} MiB  ({gameMemory / bareMemory:F2}x; {gameMemory / drawingMemory:F2}x the window drawing a cube)");
         try { Directory.Delete(data, true); } catch (IOException) { }
         return 0;
     }
