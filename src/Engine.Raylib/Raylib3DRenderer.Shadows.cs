@@ -16,9 +16,11 @@ internal sealed unsafe partial class Raylib3DRenderer
     private RL.RenderTexture2D _shadowTarget;
     private bool _hasShadowTarget, _shadowsBroken;
     private Matrix4x4 _lightVP;
+    private readonly ShadowMapContents _shadowContents = new();
 
     /// <summary>Draws the depth of every mesh that casts shadows as the light sees it, over a square of the light's shadow
-    /// area centred a little ahead of the camera; returns the shadow strength (0: no shadows this frame).</summary>
+    /// area centred a little ahead of the camera, unless the map already shows them so; returns the shadow
+    /// strength (0: no shadows this frame).</summary>
     private float RenderShadowMap(Camera camera, DirectionalLight? light)
     {
         if (light == null || !light.shadows || light.shadowStrength <= 0 || _shadowsBroken || _opaque.Count + _transparent.Count == 0) return 0;
@@ -32,6 +34,12 @@ internal sealed unsafe partial class Raylib3DRenderer
         var view = RL.Raymath.MatrixLookAt(eye, focus, up);
         var projection = RL.Raymath.MatrixOrtho(-half, half, -half, half, 0.05, area * 4);
         _lightVP = RL.Raymath.MatrixMultiply(view, projection);
+        float strength = Math.Clamp(light.shadowStrength, 0f, 1f);
+
+        _shadowContents.Begin(_lightVP);
+        foreach (var item in _opaque) AddShadowCaster(item.renderer);
+        foreach (var item in _transparent) AddShadowCaster(item.renderer);
+        if (!_shadowContents.changed) return strength;
 
         RL.Raylib.BeginTextureMode(_shadowTarget);
         RL.Raylib.ClearBackground(new RL.Color(255, 255, 255, 255));
@@ -40,13 +48,18 @@ internal sealed unsafe partial class Raylib3DRenderer
         RL.Rlgl.EnableDepthTest();
         RL.Rlgl.DisableBackfaceCulling();
         _material.Shader = _depth;
-        foreach (var item in _opaque) if (item.renderer.castShadows) DrawGeometry(item.renderer);
-        foreach (var item in _transparent) if (item.renderer.castShadows) DrawGeometry(item.renderer);
+        foreach (var caster in _shadowContents.casters) DrawGeometry(caster.mesh, caster.meshPath, caster.world);
         _material.Shader = _current.shader;
         RL.Rlgl.EnableBackfaceCulling();
         RL.Rlgl.DisableDepthTest();
         RL.Raylib.EndTextureMode();
-        return Math.Clamp(light.shadowStrength, 0f, 1f);
+        _shadowContents.Drawn();
+        return strength;
+    }
+
+    private void AddShadowCaster(MeshRenderer mr)
+    {
+        if (mr.castShadows) _shadowContents.Add(new ShadowCaster(mr.mesh, mr.mesh == MeshKind.Loaded ? mr.meshPath : null, WorldOf(mr)));
     }
 
     private bool EnsureShadowTarget()
@@ -66,6 +79,7 @@ internal sealed unsafe partial class Raylib3DRenderer
             Depth = new RL.Texture2D { Id = depth, Width = _shadowMapSize, Height = _shadowMapSize, Mipmaps = 1 },
         };
         _hasShadowTarget = true;
+        _shadowContents.Forget();
         if (!complete)
         {
             Log.Write("3D renderer: the shadow map cannot be drawn on this GPU; drawing without shadows");
@@ -99,5 +113,6 @@ internal sealed unsafe partial class Raylib3DRenderer
             RL.Rlgl.UnloadTexture(_shadowTarget.Depth.Id);
         }
         _hasShadowTarget = false;
+        _shadowContents.Forget();
     }
 }

@@ -224,24 +224,31 @@ internal sealed unsafe partial class Raylib3DRenderer : IScene3DRenderer
         UseLit(LitFor(mr));
         SetMaterial(material.color, material.mainTexture, material.glossiness);
         SetFlipUv(mr.mesh != MeshKind.Loaded);
-        DrawGeometry(mr);
+        DrawGeometry(mr, WorldOf(mr));
     }
 
     /// <summary>Draws a renderer's mesh at its transform with the current material and shader.</summary>
-    private void DrawGeometry(MeshRenderer mr)
+    /// <summary>The mesh renderer's mesh scaled to its size, turned and placed as its object is.</summary>
+    private static Matrix4x4 WorldOf(MeshRenderer mr)
     {
         var t = mr.transform;
         var size = mr.size * t.localScale;
-        var world = Matrix4x4.CreateScale(mr.mesh == MeshKind.Sphere ? new Vector3(size.X) : size)
+        return Matrix4x4.CreateScale(mr.mesh == MeshKind.Sphere ? new Vector3(size.X) : size)
             * Matrix4x4.CreateFromQuaternion(t.rotation) * Matrix4x4.CreateTranslation(t.position);
-        switch (mr.mesh)
+    }
+
+    private void DrawGeometry(MeshRenderer mr, Matrix4x4 world) => DrawGeometry(mr.mesh, mr.meshPath, world);
+
+    private void DrawGeometry(MeshKind mesh, string? meshPath, Matrix4x4 world)
+    {
+        switch (mesh)
         {
             case MeshKind.Box: DrawMesh(_cube, world); break;
             case MeshKind.Sphere: DrawMesh(_sphere, world); break;
             // The generated cylinder stands on y = 0; centre it.
             case MeshKind.Cylinder: DrawMesh(_cylinder, Matrix4x4.CreateTranslation(0, -0.5f, 0) * world); break;
             case MeshKind.Loaded:
-                var loaded = mr.meshPath == null ? null : GetLoaded(mr.meshPath);
+                var loaded = meshPath == null ? null : GetLoaded(meshPath);
                 if (loaded == null) break;
                 var m = loaded.model;
                 // Model files are right-handed: mirror x on the way in so a model looks as it was made
