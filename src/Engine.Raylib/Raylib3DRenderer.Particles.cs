@@ -41,8 +41,39 @@ internal sealed unsafe partial class Raylib3DRenderer
         RL.Rlgl.EnableDepthMask();
     }
 
-    /// <summary>Particles as small flat spinning boxes, lit like the meshes.</summary>
+    /// <summary>The faces of a unit box: outward normal and two edges whose cross product is the normal,
+    /// so the corners centre - u - v, + u - v, + u + v, - u + v go round counter-clockwise seen from outside.</summary>
+    private static readonly (Vector3 n, Vector3 u, Vector3 v)[] BoxFaces =
+    {
+        (Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ), (-Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY),
+        (Vector3.UnitY, Vector3.UnitZ, Vector3.UnitX), (-Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ),
+        (Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY), (-Vector3.UnitZ, Vector3.UnitY, Vector3.UnitX),
+    };
+
+    /// <summary>Particles as small flat spinning boxes, lit like the meshes. All the boxes of a system go
+    /// into one batch, already placed in the world and each in its own colour: on a software renderer a
+    /// draw of its own for each box cost far more than its few pixels. The opaque boxes come first; the
+    /// fading ones then leave the depth buffer as it is.</summary>
     private void DrawSpinningBoxes(ParticleSystem ps)
+    {
+        var shader = _current.shader;
+        RL.Rlgl.DrawRenderBatchActive();
+        RL.Raylib.BeginShaderMode(shader);
+        RL.Raylib.SetShaderValueMatrix(shader, shader.Locs[(int)RL.ShaderLocationIndex.MatrixModel], Matrix4x4.Identity);
+        RL.Raylib.SetShaderValueMatrix(shader, shader.Locs[(int)RL.ShaderLocationIndex.MatrixNormal], Matrix4x4.Identity);
+        RL.Raylib.SetShaderValue(shader, shader.Locs[(int)RL.ShaderLocationIndex.ColorDiffuse], Vector4.One, RL.ShaderUniformDataType.Vec4);
+        _current.SetGloss(0.9f);
+        SetFlipUv(true);
+        AddBoxes(ps, opaque: true);
+        RL.Rlgl.DrawRenderBatchActive();
+        RL.Rlgl.DisableDepthMask();
+        AddBoxes(ps, opaque: false);
+        RL.Rlgl.DrawRenderBatchActive();
+        RL.Rlgl.EnableDepthMask();
+        RL.Raylib.EndShaderMode();
+    }
+
+    private void AddBoxes(ParticleSystem ps, bool opaque)
     {
         var particles = ps.particles;
         for (int i = 0; i < particles.Length; i++)
@@ -50,15 +81,34 @@ internal sealed unsafe partial class Raylib3DRenderer
             ref readonly var p = ref particles[i];
             var c = ps.ColorAt(p);
             float s = ps.SizeAt(p);
-            if (s <= 0 || c.a <= 0.01f) continue;
+            if (s <= 0 || c.a <= 0.01f || (c.a >= 0.999f) != opaque) continue;
             var spin = Quaternion.CreateFromAxisAngle(p.spinAxis, p.spinSpeed * p.age);
             var world = Matrix4x4.CreateScale(s, s * 0.3f, s * 0.75f) * Matrix4x4.CreateFromQuaternion(spin) * Matrix4x4.CreateTranslation(p.position);
-            SetMaterial(c, null, 0.9f);
-            SetFlipUv(true);
-            if (c.a < 0.999f) RL.Rlgl.DisableDepthMask();
-            DrawMesh(_cube, world);
-            if (c.a < 0.999f) RL.Rlgl.EnableDepthMask();
+            var colour = ToRl(new Vector3(c.r, c.g, c.b), c.a);
+            foreach (var (n, u, v) in BoxFaces)
+            {
+                var normal = Vector3.Transform(n, spin);
+                var centre = n * 0.5f;
+                RL.Rlgl.CheckRenderBatchLimit(4);
+                RL.Rlgl.SetTexture(_white.Id);
+                RL.Rlgl.Begin(RL.DrawMode.Quads);
+                RL.Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
+                RL.Rlgl.Normal3f(normal.X, normal.Y, normal.Z);
+                AddCorner(centre - (u + v) * 0.5f, world);
+                AddCorner(centre + (u - v) * 0.5f, world);
+                AddCorner(centre + (u + v) * 0.5f, world);
+                AddCorner(centre - (u - v) * 0.5f, world);
+                RL.Rlgl.End();
+            }
         }
+        RL.Rlgl.SetTexture(0);
+    }
+
+    private static void AddCorner(Vector3 corner, Matrix4x4 world)
+    {
+        var w = Vector3.Transform(corner, world);
+        RL.Rlgl.TexCoord2f(0, 0);
+        RL.Rlgl.Vertex3f(w.X, w.Y, w.Z);
     }
 
     /// <summary>Particles as soft round dots facing the camera.</summary>

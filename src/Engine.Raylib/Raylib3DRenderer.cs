@@ -75,6 +75,7 @@ internal sealed unsafe partial class Raylib3DRenderer : IScene3DRenderer
         Begin3D(camera, width / (float)height);
         SetFrameUniforms(camera, light, horizon, shadowStrength);
         _opaque.Sort(FrontToBack);
+        SetMeshVertexColourWhite();
         foreach (var item in _opaque) DrawMeshRenderer(item.renderer);
         if (_transparent.Count > 0)
         {
@@ -267,6 +268,18 @@ internal sealed unsafe partial class Raylib3DRenderer : IScene3DRenderer
         _material.Maps[(int)RL.MaterialMapIndex.Diffuse].Texture = texture != null ? _textures.Get(texture, RL.TextureWrap.Repeat, mipmaps: true) : _white;
         _current.SetGloss(gloss);
     }
+
+    /// <summary>Meshes carry no vertex colours, so the lit shader reads the vertex colour's current value for
+    /// them, which a batch drawn before (the sky, the particles, the GUI) may have left at its last
+    /// vertex's: it is set to white before the meshes.</summary>
+    private static void SetMeshVertexColourWhite()
+    {
+        var white = Vector4.One;
+        RL.Rlgl.SetVertexAttributeDefault(VertexColourLocation, &white, (int)RL.ShaderAttributeDataType.Vec4, 1);
+    }
+
+    /// <summary>Where Raylib binds every shader's "vertexColor".</summary>
+    private const int VertexColourLocation = 3;
 
     /// <summary>Raylib's matrices are the transpose of System.Numerics' (column vectors).</summary>
     private void DrawMesh(RL.Mesh mesh, Matrix4x4 world) => RL.Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(world));

@@ -11,16 +11,20 @@ internal static class SceneShaders
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
+        // White for meshes, which carry no colours; a colour of its own for each particle drawn in a batch.
+        in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
+        out vec4 fragColor;
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -32,6 +36,7 @@ internal static class SceneShaders
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
+        in vec4 fragColor;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
@@ -105,7 +110,7 @@ internal static class SceneShaders
             // Generated meshes carry Raylib's texture coordinates (bottom up, right-handed); turn them so
             // pictures stand upright and read left to right in the engine's left-handed world.
             vec2 uv = mix(fragTexCoord, vec2(1.0) - fragTexCoord, flipUv);
-            vec4 base = texture(texture0, uv) * colDiffuse;
+            vec4 base = texture(texture0, uv) * colDiffuse * fragColor;
             vec3 n = normalize(fragNormal);
             vec3 l = normalize(-lightDir);
             vec3 v = normalize(viewPos - fragPosition);
