@@ -228,7 +228,6 @@ internal sealed unsafe partial class Raylib3DRenderer : IScene3DRenderer
         DrawGeometry(mr, WorldOf(mr));
     }
 
-    /// <summary>Draws a renderer's mesh at its transform with the current material and shader.</summary>
     /// <summary>The mesh renderer's mesh scaled to its size, turned and placed as its object is.</summary>
     private static Matrix4x4 WorldOf(MeshRenderer mr)
     {
@@ -240,6 +239,7 @@ internal sealed unsafe partial class Raylib3DRenderer : IScene3DRenderer
 
     private void DrawGeometry(MeshRenderer mr, Matrix4x4 world) => DrawGeometry(mr.mesh, mr.meshPath, world);
 
+    /// <summary>Draws a mesh (a model by its path) placed by <paramref name="world"/> with the current material and shader.</summary>
     private void DrawGeometry(MeshKind mesh, string? meshPath, Matrix4x4 world)
     {
         switch (mesh)
