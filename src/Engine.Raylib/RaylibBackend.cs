@@ -157,7 +157,18 @@ public sealed unsafe class RaylibBackend : IBackend
     public RawInput PollInput()
     {
         _closeRequested |= RL.Raylib.WindowShouldClose();
-        if (RL.Raylib.IsKeyPressed(RL.KeyboardKey.F11)) RL.Raylib.ToggleBorderlessWindowed();
+        // Keys come from the frame's queue of presses: a key pressed and let go between two frames is
+        // there too, where the key's state (IsKeyPressed) would already read "up" again.
+        int backKeys = 0;
+        bool enter = false, backspace = false, fullscreen = false;
+        for (var key = (RL.KeyboardKey)RL.Raylib.GetKeyPressed(); key != RL.KeyboardKey.Null; key = (RL.KeyboardKey)RL.Raylib.GetKeyPressed())
+        {
+            if (key == RL.KeyboardKey.Escape) backKeys++;
+            else if (key is RL.KeyboardKey.Enter or RL.KeyboardKey.KpEnter) enter = true;
+            else if (key == RL.KeyboardKey.Backspace) backspace = true;
+            else if (key == RL.KeyboardKey.F11) fullscreen = true;
+        }
+        if (fullscreen) RL.Raylib.ToggleBorderlessWindowed();
         _letterbox = Letterbox.Fit(screenWidth, screenHeight, RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight());
 
         var raw = new RawInput { focused = RL.Raylib.IsWindowFocused() };
@@ -172,15 +183,15 @@ public sealed unsafe class RaylibBackend : IBackend
             raw.pointerGui = _letterbox.ToLogical(RL.Raylib.GetMousePosition());
         }
 
-        if (RL.Raylib.IsKeyPressed(RL.KeyboardKey.Escape)) raw.backPresses++;
+        raw.backPresses += backKeys;
         if (RL.Raylib.IsMouseButtonPressed(RL.MouseButton.Back)) raw.backPresses++;
 
         _typed.Clear();
         for (int cp = RL.Raylib.GetCharPressed(); cp > 0; cp = RL.Raylib.GetCharPressed())
             if (cp >= 32 && cp != 127) _typed.Append(char.ConvertFromUtf32(cp));
         raw.typedText = _typed.Length > 0 ? _typed.ToString() : null;
-        raw.enterPressed = RL.Raylib.IsKeyPressed(RL.KeyboardKey.Enter) || RL.Raylib.IsKeyPressed(RL.KeyboardKey.KpEnter);
-        raw.backspacePressed = RL.Raylib.IsKeyPressed(RL.KeyboardKey.Backspace) || RL.Raylib.IsKeyPressedRepeat(RL.KeyboardKey.Backspace);
+        raw.enterPressed = enter;
+        raw.backspacePressed = backspace || RL.Raylib.IsKeyPressedRepeat(RL.KeyboardKey.Backspace);
         return raw;
     }
 
