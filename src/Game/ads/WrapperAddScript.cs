@@ -335,7 +335,7 @@ public sealed class WrapperAddScript : Component
     /// <summary>The buy button: the house ad server's buy page for this app.</summary>
     public void ButtonCliked(int id)
     {
-        Application.OpenURL(ServerUrl.Join(BuildSettings.Current.HouseAdServerBaseUrl, BuyPagePath) + InitializeAddHandler.mBlockPageName
+        LinkOpener.Open(ServerUrl.Join(BuildSettings.Current.HouseAdServerBaseUrl, BuyPagePath) + InitializeAddHandler.mBlockPageName
             + "&client=" + InitializeAddHandler.mActiveClient + "&platform=windows&adsstatus=" + InitializeAddHandler.mBlockStatus);
         if (!string.IsNullOrEmpty(InitializeAddHandler._Screen)) ExitWrapperAdd();
     }

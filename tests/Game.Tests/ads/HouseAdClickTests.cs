@@ -1,4 +1,5 @@
 using ShardfallRush.ads;
+using ShardfallRush.platform;
 
 namespace ShardfallRush.Game.Tests.ads;
 
@@ -34,5 +35,18 @@ public sealed class HouseAdClickTests : IDisposable
 
         Assert.Empty(_fx.Host.UrlsOpened);
         Assert.Contains(_fx.Host.LogLines, l => l.Contains("Refused to open URL") || l.Contains("names no number"));
+    }
+
+    [Fact]
+    public void A_link_nothing_can_open_tells_the_player_so()
+    {
+        HouseAdClick.Open("javascript:alert(1)_qarn");
+        _fx.Host.Frame();
+        Assert.Equal(LinkOpener.CouldNotOpenMessage, _fx.Host.Runtime.Overlays.Find<ToastOverlay>()?.text);
+
+        _fx.Host.RunSeconds(ToastOverlay.ShortSeconds + 0.1f);
+        HouseAdClick.Open("https://maker.example/game_qarn");
+        _fx.Host.Frame();
+        Assert.Null(_fx.Host.Runtime.Overlays.Find<ToastOverlay>()?.text);
     }
 }
