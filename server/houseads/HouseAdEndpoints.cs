@@ -16,6 +16,8 @@ public static class HouseAdEndpoints
     public const string PicturePath = "/adsserver/content/";
     public const string GamePath = "/adsserver/games/";
     public const string AllGamesPath = "/UC.ASPX";
+    /// <summary>Where the closing screen's built-in exit ad ("Try our other games!") leads, on the promotion server.</summary>
+    public const string OtherGamesLinkPath = "/links/goto_story_app.aspx";
     public const string BuyPath = "/buyapps/buyapps.aspx";
     public const string BannerSeparator = "<br/>";
     public const string SecondaryMarker = "qarntag";
@@ -74,8 +76,10 @@ public static class HouseAdEndpoints
         });
         app.MapGet(GamePath, "", (_, slug) =>
             content.Game(slug) is { } game ? ServiceReplies.Text(HouseAdPages.GamePage(game), HouseAdPages.Html) : ServiceReplies.NotFound());
-        app.MapGet(AllGamesPath, context =>
-            ServiceReplies.Text(HouseAdPages.AllGames(content.Titles, ServiceReplies.BaseUrl(context.Request, options)), HouseAdPages.Html));
+        Func<HttpContext, IResult> allGames = context =>
+            ServiceReplies.Text(HouseAdPages.AllGames(content.Titles, ServiceReplies.BaseUrl(context.Request, options)), HouseAdPages.Html);
+        app.MapGet(AllGamesPath, allGames);
+        app.MapGet(OtherGamesLinkPath, allGames);
         app.MapGet(BuyPath, context =>
         {
             var request = context.Request;
