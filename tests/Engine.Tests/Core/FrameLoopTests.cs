@@ -129,7 +129,7 @@ public class FrameLoopTests
         });
         host.Frame();
         r.Loop("step", () => WaitForFixedUpdate.Instance);
-        Assert.True(host.RunUntil(() => calls.Contains("ball:Contact ground"), 100));
+        host.Until(() => calls.Contains("ball:Contact ground"), 100);
         var at = calls.IndexOf("ball:Contact ground");
         Assert.Equal(("ball:FixedUpdate", "ball:step"), (calls[at - 1], calls[at + 1]));
     }
