@@ -51,7 +51,7 @@ public sealed class FirstSceneTests
             Stored((StartAdsHandler.KEY_WAIT_FOR_GOOGLE_AD, "1"))(h);
             StartAdsHandler.mPriorityOfAdsProvider = "gau";
         });
-        Assert.True(f.RunUntil(() => f.interstitialOnScreen != null, 0.6f));
+        f.Until(() => f.interstitialOnScreen != null, 0.6f);
         f.host.TapText(SampleInterstitialOverlay.CloseText);
         EndsThenOpensTheMenuOnTheSoundQuestion(f, endsWithin: 0.2f);
     }
@@ -121,7 +121,7 @@ public sealed class FirstSceneTests
         Assert.Equal(FirstSceneBuilder.SceneName, f.scene);
         Assert.Equal(frame, image.texture!.name);
         f.host.TapText(SampleInterstitialOverlay.CloseText);
-        Assert.True(f.RunUntil(() => f.inMenu, 0.2f));
+        f.Until(() => f.inMenu, 0.2f);
         Assert.Equal(GameScene.SoundPopup, GameModel._GameScene);
     }
 
@@ -133,7 +133,7 @@ public sealed class FirstSceneTests
             Stored((StartAdsHandler.KEY_WAIT_FOR_GOOGLE_AD, "1"))(h);
             StartAdsHandler.mPriorityOfAdsProvider = "gau";
         });
-        Assert.True(f.RunUntil(() => f.interstitialOnScreen != null, 0.6f));
+        f.Until(() => f.interstitialOnScreen != null, 0.6f);
         Assert.Equal("Google Mobile Ads", f.interstitialOnScreen!.networkName);
     }
 
@@ -231,7 +231,7 @@ public sealed class FirstSceneTests
             Assert.Equal(QarnAdsId.GOOGLE_INTERESTITIAL, StartAdsHandler.GetGoogleId());
 
             // Waiting for Google: its ad shows at the first poll after it has loaded, long before 6 s.
-            Assert.True(f.RunUntil(() => f.interstitialOnScreen != null, 5f));
+            f.Until(() => f.interstitialOnScreen != null, 5f);
             Assert.Equal("Google Mobile Ads", f.interstitialOnScreen!.networkName);
             Assert.InRange(Time.timeAsDouble, 1.5, 5.5);
         }
@@ -244,7 +244,7 @@ public sealed class FirstSceneTests
     {
         using var f = new FirstSceneFixture(Fill(false, false));
         var mediation = RequestQarnAdsFull.GetInstance();
-        Assert.True(f.RunUntil(() => f.inMenu, 2.5f));
+        f.Until(() => f.inMenu, 2.5f);
         var menuObject = f.host.Runtime.Scenes.objects.First(o => !o.isDestroyed && o.name != RequestQarnAdsFull.HANDLER_OBJECT_NAME);
 
         RequestQarnAdsFull._mClosedAd.Add(() => { });
