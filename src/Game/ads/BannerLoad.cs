@@ -6,6 +6,7 @@ using ShardfallRush.Engine.Rendering;
 using ShardfallRush.Engine.Storage;
 using ShardfallRush.Engine.Web;
 using ShardfallRush.platform;
+using ShardfallRush.core;
 
 namespace ShardfallRush.ads;
 
@@ -15,7 +16,7 @@ namespace ShardfallRush.ads;
 public sealed class BannerLoad : Component
 {
     /// <summary>Settings key: package names (separated by commas, semicolons or white space) to leave out.</summary>
-    public const string KEY_INSTALLED_PACKAGES = "installed_packages";
+    public const string KEY_INSTALLED_PACKAGES = SettingsKeys.InstalledPackages;
     private const string SQUARE_ADS_PATH = "tessaly_app_content_v2/promotion/square_ads/";
 
     public string CountryCode = "in";

@@ -6,6 +6,7 @@ using ShardfallRush.Engine.Rendering;
 using ShardfallRush.Engine.Storage;
 using ShardfallRush.Engine.Web;
 using ShardfallRush.platform;
+using ShardfallRush.core;
 
 namespace ShardfallRush.ads;
 
@@ -17,7 +18,7 @@ public sealed class Load_Exit_AdTexture : Component
     public const string LoaderObjectName = "Load_Exit_AdTexture";
     public const string StatusPath = "/adsserver/get_ads_visibility_status.php?p=";
     public const string ExitAdPath = "/adsserver/shortads/wp/exitads/images/request_exit_ads_v1.php?orientation=";
-    public const string AdsIdKey = "AdsId";
+    public const string AdsIdKey = SettingsKeys.AdsId;
     public const string ReplySeparator = "#";
 
     public static Texture2D? mExitAdTexture;

@@ -23,7 +23,7 @@ public sealed class VyxGifLoader : Component
 {
     public const string TAG = "VyxGifLoader";
     /// <summary>Settings key: index of the promotion shown at the last launch.</summary>
-    public const string KEY_LAST_SCENE = "lastScene";
+    public const string KEY_LAST_SCENE = SettingsKeys.LastScene;
     /// <summary>Pictures this wide or narrower are not cut into frames.</summary>
     public const int MIN_CUT_WIDTH = 300;
     /// <summary>A frame time that does not read as a number.</summary>
