@@ -16,8 +16,8 @@ namespace ShardfallRush.ads;
 public sealed class Load_Exit_AdTexture : Component
 {
     public const string LoaderObjectName = "Load_Exit_AdTexture";
-    public const string StatusPath = "/adsserver/get_ads_visibility_status.php?p=";
-    public const string ExitAdPath = "/adsserver/shortads/wp/exitads/images/request_exit_ads_v1.php?orientation=";
+    public const string StatusPath = WirePaths.HouseAdsStatus + "?p=";
+    public const string ExitAdPath = WirePaths.HouseExitAd + "?orientation=";
     public const string AdsIdKey = SettingsKeys.AdsId;
     public const string ReplySeparator = "#";
 

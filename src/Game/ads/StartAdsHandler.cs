@@ -19,7 +19,7 @@ namespace ShardfallRush.ads;
 /// fields are read by the interstitial mediation and the network banner for the whole run.</summary>
 public sealed class StartAdsHandler : Component
 {
-    public const string ADS_VISIBILITY_PATH = "/admin/status_files/get_ads_visibility_status.php";
+    public const string ADS_VISIBILITY_PATH = WirePaths.AdsVisibilityStatus;
     public const string MENU_SCENE = "MainMenuScene";
 
     public const string KEY_GOOGLE_AD = SettingsKeys.GoogleAd;

@@ -28,7 +28,7 @@ public sealed partial class ScoreScene
             if (baseUrl != _scoreLinkBase)
             {
                 _scoreLinkBase = baseUrl;
-                _scoreLink = baseUrl + LeaderboardRequests.TopTenPath + mGameCode;
+                _scoreLink = baseUrl + LeaderboardRequests.TopTenPath.TrimStart('/') + mGameCode;
             }
             return _scoreLink;
         }
