@@ -23,10 +23,11 @@ public sealed class FontFace
     private readonly Dictionary<int, FontFace> _drawFaces = new();
     private readonly object _gate = new();
 
-    private FontFace(string? filePath, int index, FontStyle style, bool slanted)
+    private FontFace(string? filePath, int index, FontStyle style, bool slanted, bool emboldened)
     {
         this.style = style;
         this.slanted = slanted;
+        this.emboldened = emboldened;
         ascent = 0.8f; descent = 0.2f; lineGap = 0.1f;
         if (filePath == null) return;
         var typeface = SKTypeface.FromFile(filePath, index);
@@ -58,6 +59,11 @@ public sealed class FontFace
     public FontStyle style { get; }
     /// <summary>An upright face drawn slanted, standing in for an italic one.</summary>
     public bool slanted { get; }
+    /// <summary>A regular face drawn thicker, standing in for a bold one.</summary>
+    public bool emboldened { get; }
+    /// <summary>Whether the file's own face is bold and italic (whatever it stands in for).</summary>
+    public bool isBold => _typeface?.FontStyle.Weight >= 600;
+    public bool isItalic => _typeface != null && _typeface.FontStyle.Slant != SKFontStyleSlant.Upright;
     public bool isBuiltIn => _typeface == null;
     /// <summary>The typeface that draws this face's glyphs; null for the built-in font.</summary>
     internal SKTypeface? typeface => _typeface;
@@ -142,10 +148,10 @@ public sealed class FontFace
         return x;
     }
 
-    internal static FontFace Load(string? filePath, int index, FontStyle style, bool slanted = false)
+    internal static FontFace Load(string? filePath, int index, FontStyle style, bool slanted = false, bool emboldened = false)
     {
-        try { return new FontFace(filePath, index, style, slanted); }
-        catch (Exception) { return new FontFace(null, 0, style, slanted); }
+        try { return new FontFace(filePath, index, style, slanted, emboldened); }
+        catch (Exception) { return new FontFace(null, 0, style, slanted, emboldened); }
     }
 
     private bool ReadHhea(SKTypeface typeface)

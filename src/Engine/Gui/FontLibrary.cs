@@ -19,7 +19,7 @@ public static class FontLibrary
     public const string ShippedFolder = "fonts";
 
     private static readonly Dictionary<(string family, FontStyle style), FontFace> Faces = new();
-    private static readonly Dictionary<(string path, int index, bool slanted), FontFace> FacesByFile = new();
+    private static readonly Dictionary<(string path, int index, bool slanted, bool emboldened), FontFace> FacesByFile = new();
     private static readonly Dictionary<(FontStyle style, int codepoint), FontFace?> Fallbacks = new();
     /// <summary>Fallback faces found so far, per style, asked first for the next character.</summary>
     private static readonly Dictionary<FontStyle, List<FontFace>> FallbacksInUse = new();
@@ -66,6 +66,7 @@ public static class FontLibrary
         {
             if (Fallbacks.TryGetValue((style, codepoint), out var face)) return face;
             face = FindFallback(style, codepoint);
+            if (face != null) face = InStyle(face, style);
             if (face != null && !face.isBuiltIn)
             {
                 if (!FallbacksInUse.TryGetValue(style, out var inUse)) FallbacksInUse[style] = inUse = new List<FontFace>();
@@ -166,11 +167,21 @@ public static class FontLibrary
     }
 
     /// <summary>The face of a file, loaded once whatever style asks for it (the first one names it).</summary>
-    private static FontFace FaceOfFile(string path, int index, FontStyle style, bool slanted = false)
+    private static FontFace FaceOfFile(string path, int index, FontStyle style, bool slanted = false, bool emboldened = false)
     {
-        if (!FacesByFile.TryGetValue((path, index, slanted), out var face))
-            FacesByFile[(path, index, slanted)] = face = FontFace.Load(path, index, style, slanted);
+        if (!FacesByFile.TryGetValue((path, index, slanted, emboldened), out var face))
+            FacesByFile[(path, index, slanted, emboldened)] = face = FontFace.Load(path, index, style, slanted, emboldened);
         return face;
+    }
+
+    /// <summary>A fallback face as text of <paramref name="style"/> draws it: bold or slanted where the
+    /// style asks for it and the face is not.</summary>
+    private static FontFace InStyle(FontFace face, FontStyle style)
+    {
+        if (face.isBuiltIn || face.slanted || face.emboldened) return face;
+        bool embolden = style is FontStyle.Bold or FontStyle.BoldAndItalic && !face.isBold;
+        bool slant = style is FontStyle.Italic or FontStyle.BoldAndItalic && !face.isItalic;
+        return embolden || slant ? FaceOfFile(face.filePath!, face.index, style, slant, embolden) : face;
     }
 
     private static string StyleSuffix(FontStyle style) => style switch

@@ -156,6 +156,7 @@ public sealed class GlyphAtlas : IDisposable
             Subpixel = true,
             LinearMetrics = true,
             SkewX = face.slanted ? -0.22f : 0f,
+            Embolden = face.emboldened,
         };
         _fonts[(face, size)] = font;
         return font;
