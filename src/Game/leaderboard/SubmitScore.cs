@@ -88,7 +88,7 @@ public sealed class SubmitScore : Component
 
         _TextAssetString = _TextAsset ?? "";
         _CountryList = _TextAssetString.Length == 0 ? Array.Empty<string>() : _TextAssetString.Split(',');
-        _countryLabels = _CountryList.Select(c => "<color=white>" + c + "</color>").ToArray();
+        _countryLabels = _CountryList.Select(c => "<color=white>" + RichText.Escape(c) + "</color>").ToArray();
         _RectScrollPosition = new Rect(0, 0, _ScreenWidth, _ScreenHeight);
         _RectScrollView = new Rect(0, 0, _ScreenWidth, ScaleY(60) * _CountryList.Length);
 
