@@ -15,7 +15,7 @@ public sealed class SqliteScoreStore : SqlScoreStore
 
     private readonly SemaphoreSlim _writer = new(1, 1);
 
-    public SqliteScoreStore(string file)
+    public SqliteScoreStore(string file, Func<ScoreRecord, bool> shown) : base(shown)
     {
         _ = Initialized;
         this.file = file;
@@ -34,19 +34,28 @@ public sealed class SqliteScoreStore : SqlScoreStore
 
     protected override string Upsert { get; } = UpsertSql($"(SELECT COALESCE(MAX(reached), 0) + 1 FROM {Table})");
 
-    protected override ValueTask<SqlSession> OpenAsync(CancellationToken cancel)
+    protected override async Task<T> ReadAsync<T>(Func<SqlSession, Task<T>> read, CancellationToken cancel)
     {
         cancel.ThrowIfCancellationRequested();
-        return ValueTask.FromResult<SqlSession>(Open());
+        await using var session = Open();
+        return await read(session).ConfigureAwait(false);
+    }
+
+    public override async Task<Standing> SubmitAsync(string board, ScoreRecord entry, CancellationToken cancel = default)
+    {
+        await _writer.WaitAsync(cancel).ConfigureAwait(false);
+        try
+        {
+            await using var session = Open();
+            await session.BeginWriteAsync(cancel).ConfigureAwait(false);
+            var standing = await FileAsync(session, board, entry, cancel).ConfigureAwait(false);
+            await session.CommitAsync(cancel).ConfigureAwait(false);
+            return standing;
+        }
+        finally { _writer.Release(); }
     }
 
     private SqliteSession Open() => new(file, BusyTimeoutMilliseconds);
-
-    protected override async ValueTask<IDisposable?> EnterWriterAsync(CancellationToken cancel)
-    {
-        await _writer.WaitAsync(cancel).ConfigureAwait(false);
-        return new Releaser(_writer);
-    }
 
     public override ValueTask DisposeAsync()
     {
@@ -58,10 +67,5 @@ public sealed class SqliteScoreStore : SqlScoreStore
     {
         Batteries_V2.Init();
         return true;
-    }
-
-    private sealed class Releaser(SemaphoreSlim semaphore) : IDisposable
-    {
-        public void Dispose() => semaphore.Release();
     }
 }

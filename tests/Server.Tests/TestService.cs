@@ -48,6 +48,20 @@ public sealed class TestService : IAsyncDisposable
         return new TestService(app, options, options.DataFolder == folder ? folder : null, schema);
     }
 
+    /// <summary>Another instance on this one's database (the same data folder or PostgreSQL schema), as a
+    /// second machine of a scaled-out deployment; the first instance still owns and deletes the data.</summary>
+    public async Task<TestService> StartBesideAsync()
+    {
+        var twin = new ServiceOptions
+        {
+            Urls = new[] { "http://127.0.0.1:0" }, DataFolder = options.DataFolder, PostgresConnection = options.PostgresConnection,
+            SubmissionsPerMinute = options.SubmissionsPerMinute, TopTenFreshFor = options.TopTenFreshFor,
+        };
+        var app = GameService.Build(twin);
+        await app.StartAsync();
+        return new TestService(app, twin, null, null);
+    }
+
     /// <summary>Skips the calling test when it asks for PostgreSQL and no test cluster runs.</summary>
     public static void SkipUnlessAvailable(StoreKind store) =>
         Skip.If(store == StoreKind.Postgres && PostgresTestSchema.Cluster == null, PostgresTestSchema.SkipReason);
