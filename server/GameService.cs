@@ -1,5 +1,6 @@
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Http.Features;
 using Microsoft.AspNetCore.Server.Kestrel.Core;
 using Microsoft.AspNetCore.Server.Kestrel.Transport.Sockets;
 using System.Runtime.CompilerServices;
@@ -67,12 +68,29 @@ public static class GameService
         exchanges.MapWebPages();
         exchanges.MapHouseAds();
         exchanges.MapAdsVisibility();
-        return new ServiceHost(server, context => JoinRepeatedSlashes(context, exchanges.Answer), logs, singletons);
+        return new ServiceHost(server, context => RefuseLargeBodies(context, c => JoinRepeatedSlashes(c, exchanges.Answer)), logs, singletons);
     }
 
     /// <summary>Apart, so that a quiet service does not load the console logger.</summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static ILoggerFactory ConsoleLogs() => LoggerFactory.Create(logging => logging.AddSimpleConsole(o => o.SingleLine = true));
+
+    /// <summary>No exchange reads a body, and Kestrel's body-size limit acts only as a body is read, so a
+    /// body is read and dropped here before the exchange runs: one declared or sent past
+    /// <see cref="MaxRequestBodyBytes"/> gets 413 (and the connection is closed) instead of an answer.</summary>
+    private static async Task RefuseLargeBodies(HttpContext context, RequestDelegate next)
+    {
+        if (context.Features.Get<IHttpRequestBodyDetectionFeature>()?.CanHaveBody == true)
+        {
+            try { await context.Request.Body.CopyToAsync(Stream.Null, context.RequestAborted).ConfigureAwait(false); }
+            catch (Microsoft.AspNetCore.Http.BadHttpRequestException refused)
+            {
+                context.Response.StatusCode = refused.StatusCode;
+                return;
+            }
+        }
+        await next(context).ConfigureAwait(false);
+    }
 
     /// <summary>"//adsserver/x" is read as "/adsserver/x": clients that append paths with a leading '/'
     /// to a base address with a trailing '/' still reach the exchange.</summary>

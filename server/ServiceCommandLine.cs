@@ -20,7 +20,8 @@ public static class ServiceCommandLine
         "  --submissions-per-minute N   submissions allowed per client address and minute (default 20)\n" +
         "  --no-rate-limit              no limit on submissions (load tests, benchmarks)\n" +
         "  --country NAME               the country the country lookup answers (default: this machine's region)\n" +
-        "  --public-url URL             scheme, host and path clients reach the service under (for flag links)\n" +
+        "  --public-url URL             scheme, host and path clients reach the service under, for the flag and\n" +
+        "                               ad links it hands out (default: the address each connection came to)\n" +
         "  --ads-visibility REPLY       the admin site's ads-visibility answer: settings (default), or a status code 3 or 4\n" +
         "  --ad-priority ORDER          the interstitial order the settings hand out (default gau; gua, agu, aug, uag, uga or 000)\n" +
         "  --exit-ad-cells N            cells of the exit ads handed out, 1 to 4 (default 4)\n" +

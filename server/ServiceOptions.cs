@@ -28,7 +28,8 @@ public sealed class ServiceOptions
     public string? Country { get; set; }
 
     /// <summary>Scheme, host and path under which clients reach this service (for links the service
-    /// hands out, such as flag addresses); null uses the address each request came to.</summary>
+    /// hands out, such as flag addresses); null uses the local address and port of each request's
+    /// connection, never the Host header the client sent.</summary>
     public string? PublicBaseUrl { get; set; }
 
     /// <summary>Cells of the exit ads handed out (1 to 4; fewer when the client asks for fewer).</summary>
