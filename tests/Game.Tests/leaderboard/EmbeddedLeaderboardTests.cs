@@ -53,7 +53,7 @@ public sealed class EmbeddedLeaderboardTests : IDisposable
         host.LoadScene(LeaderboardCheckSceneBuilder.BoardSceneName);
         var board = host.FindComponent<ScoreScene>()!;
         board.ButtonTimeClicked(2);
-        Assert.True(host.WaitUntil(() => board.Flags(2)[0] != board.Flags(2)[1] && Idle(), realSeconds: 30));
+        host.WaitFor(() => board.Flags(2)[0] != board.Flags(2)[1] && Idle(), realSeconds: 30);
         Assert.Equal(("Ann Lee", "New Zealand", "420"), (board.Names(2)[0], board.Countries(2)[0], board.Scores(2)[0]));
         Assert.Contains("/CountryFlag/flags/", board.Flags(2)[0]!.name);
         host.Frame();
