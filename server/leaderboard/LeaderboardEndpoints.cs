@@ -9,7 +9,7 @@ namespace ShardfallRush.Server.leaderboard;
 /// lookup (ScoreModule=1).</summary>
 public static class LeaderboardEndpoints
 {
-    public const string ScorePath = "/score/TopTenScore.aspx";
+    public const string ScorePath = WirePaths.Score;
     public const string GameCode = "ShardfR_U";
     public const int BoardCount = 7;
     public const int TopCount = IScoreStore.PlacesCounted;

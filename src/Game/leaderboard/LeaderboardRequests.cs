@@ -8,9 +8,9 @@ namespace ShardfallRush.leaderboard;
 /// characters such as '&amp;', '=', '#', '+' or '%' in a name or country reach the service as part of it.</summary>
 public static class LeaderboardRequests
 {
-    public const string TopTenPath = "score/TopTenScore.aspx?mode=1&ecount=10&order=desc&Gamecode=";
-    public const string CountryLookupPath = "score/TopTenScore.aspx?ScoreModule=1";
-    public const string FlagLinkPath = "CountryFlag/Getflag.aspx?country=";
+    public const string TopTenPath = WirePaths.Score + "?mode=1&ecount=10&order=desc&Gamecode=";
+    public const string CountryLookupPath = WirePaths.Score + "?ScoreModule=1";
+    public const string FlagLinkPath = WirePaths.FlagLink + "?country=";
 
     /// <summary>The service's address from the build settings, always ending in '/' (empty until the
     /// embedded service has filled it in).</summary>
@@ -23,10 +23,10 @@ public static class LeaderboardRequests
         }
     }
 
-    public static string CountryLookupUrl => BaseUrl + CountryLookupPath;
+    public static string CountryLookupUrl => BaseUrl + CountryLookupPath.TrimStart('/');
 
     /// <summary>Prefix of the flag link request; the country key follows.</summary>
-    public static string FlagPageUrl => BaseUrl + FlagLinkPath;
+    public static string FlagPageUrl => BaseUrl + FlagLinkPath.TrimStart('/');
 
     /// <summary>The submission: the board's top-ten query with name, country and score; spaces in the
     /// name and country travel as '_'.</summary>
