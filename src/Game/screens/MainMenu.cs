@@ -44,7 +44,13 @@ public sealed class MainMenu : Component
     public Rect _RectTitle;
     public GuiButton[] mMenuButton = Array.Empty<GuiButton>();
     public int _ScreenWidth, _ScreenHeight;
-    public PageIndex _PageIndex;
+    /// <summary>The page on show; a new page is a new screen to the input.</summary>
+    public PageIndex _PageIndex
+    {
+        get => _pageIndex;
+        set { if (value != _pageIndex) Input.NoteScreenShown(); _pageIndex = value; }
+    }
+    private PageIndex _pageIndex;
     public RateusPopup? _RateusPopup;
     public BannerAddImp? _BannerAddImp;
     public AudioPlayer? _AudioPlayer;
