@@ -112,6 +112,7 @@ public sealed class EngineRuntime : IDisposable
         if (blocked && !Overlays.anyModal && released) InputState.NoteScreenShown();
         var gameBackPresses = Overlays.TakeBackPresses(raw.backPresses);
         Web.Poll();
+        UrlOpener.Poll();
         if (raw.focused != _wasFocused)
         {
             _wasFocused = raw.focused;
