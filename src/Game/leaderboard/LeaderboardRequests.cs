@@ -32,8 +32,8 @@ public static class LeaderboardRequests
     /// name and country travel as '_'.</summary>
     public static string SubmissionUrl(int boardNumber, string name, string country, int score) =>
         ScoreScene.GetScoreLink(boardNumber)
-        + "&Name=" + QueryValue(name.Replace(' ', '_'))
-        + "&Country=" + QueryValue(country.Replace(' ', '_'))
+        + "&Name=" + QueryValue(WireText(name))
+        + "&Country=" + QueryValue(WireText(country))
         + "&Score=" + score.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The flag link request for a country. With <paramref name="withRunningTime"/> the engine's
@@ -44,6 +44,9 @@ public static class LeaderboardRequests
         if (withRunningTime) url += "&count=" + Time.time.ToString("0.###", CultureInfo.InvariantCulture);
         return url.Trim();
     }
+
+    /// <summary>A name or country as it travels: spaces as '_'.</summary>
+    public static string WireText(string value) => value.Replace(' ', '_');
 
     /// <summary>Percent-encodes a query value as UTF-8; letters, digits and "-._~" pass unchanged.</summary>
     public static string QueryValue(string value) => Uri.EscapeDataString(value);
