@@ -41,7 +41,13 @@ public sealed class SubmitScore : Component
     public Texture2D? _TextureFlag;
     private Rect _RectPopup, _RectFlag, _RectAlertPopup;
     /// <summary>The popup is open: raised by the game complete screen, cleared when the popup closes.</summary>
-    public static bool isSubmitScorePopupIsOpen = false;
+    /// <summary>The popup is open; opening or closing it is a new screen to the input.</summary>
+    public static bool isSubmitScorePopupIsOpen
+    {
+        get => _isOpen;
+        set { if (value != _isOpen) Input.NoteScreenShown(); _isOpen = value; }
+    }
+    private static bool _isOpen;
     /// <summary>Submissions the service has answered with a standing in this process: the board behind
     /// the popup has changed when this has grown.</summary>
     public static int standingsReceived;
@@ -219,6 +225,7 @@ public sealed class SubmitScore : Component
                 break;
             case BUTTON_ID_EDITCOUNTRY:
                 _isCountryListShowing = true;
+                Input.NoteScreenShown();
                 _listTouchBegan = false;
                 break;
             case BUTTON_ID_SUBMIT:
