@@ -263,6 +263,7 @@ public sealed partial class ScoreScene : Component
             _ButtonTime!.ButtonState = 0;
             _isTimePopupShow = true;
             _Direction = Direction.Left;
+            Input.NoteScreenShown();
         }
         else if (id == BUTTON_ID_CLASSIC)
         {
@@ -283,7 +284,9 @@ public sealed partial class ScoreScene : Component
 
     public void ButtonMoreClicked(int id)
     {
-        if (HasBestRecord) isShowScoreList = true;
+        if (!HasBestRecord) return;
+        isShowScoreList = true;
+        Input.NoteScreenShown();
     }
 
     public void ButtonEditClicked(int id)
