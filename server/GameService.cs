@@ -1,3 +1,4 @@
+using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Http.Features;
@@ -12,6 +13,7 @@ using ShardfallRush.Server.adsvisibility;
 using ShardfallRush.Server.flags;
 using ShardfallRush.Server.houseads;
 using ShardfallRush.Server.leaderboard;
+using ShardfallRush.Server.operations;
 using ShardfallRush.Server.promotion;
 using ShardfallRush.Server.storage;
 using ShardfallRush.Server.web;
@@ -45,6 +47,9 @@ public static class GameService
             singletons.Add(new FlagPictures(options));
             singletons.Add(new PromotionContent(options));
             singletons.Add(new HouseAdContent(options));
+            // The request log is kept by the standalone service when asked for; the game keeps none.
+            if (options.Verbose || options.AccessLogFile != null)
+                singletons.Add(new AccessLogWriter(options.Verbose ? Console.Out : null, options.AccessLogFile));
         }
         catch
         {
@@ -56,6 +61,7 @@ public static class GameService
         kestrel.Limits.MaxRequestLineSize = MaxRequestLineBytes;
         kestrel.Limits.MaxRequestHeadersTotalSize = MaxRequestHeaderBytes;
         kestrel.Limits.MaxRequestBodySize = MaxRequestBodyBytes;
+        if (options.Metrics.enabled) kestrel.ConfigureEndpointDefaults(endpoint => endpoint.Use(next => CountConnection(next, options.Metrics)));
         var transport = new SocketTransportFactory(Options.Create(new SocketTransportOptions()), logs);
         var server = new KestrelServer(Options.Create(kestrel), transport, logs);
         var addresses = server.Features.Get<IServerAddressesFeature>()!;
@@ -68,7 +74,11 @@ public static class GameService
         exchanges.MapWebPages();
         exchanges.MapHouseAds();
         exchanges.MapAdsVisibility();
-        return new ServiceHost(server, context => RefuseLargeBodies(context, c => JoinRepeatedSlashes(c, exchanges.Answer)), logs, singletons);
+        exchanges.MapOperations();
+        // Outermost, the request log: it times, counts and logs every request, the refused ones too.
+        var requests = new RequestLog(singletons.GetService<AccessLogWriter>(), options, exchanges.ExchangeOf);
+        RequestDelegate answer = context => RefuseLargeBodies(context, c => JoinRepeatedSlashes(c, exchanges.Answer));
+        return new ServiceHost(server, context => requests.Handle(context, answer), logs, singletons);
     }
 
     /// <summary>Apart, so that a quiet service does not load the console logger.</summary>
@@ -91,6 +101,14 @@ public static class GameService
         }
         await next(context).ConfigureAwait(false);
     }
+
+    /// <summary>Counts a connection as open while Kestrel serves it.</summary>
+    private static ConnectionDelegate CountConnection(ConnectionDelegate next, IServiceMetrics metrics) => async connection =>
+    {
+        metrics.ConnectionOpened();
+        try { await next(connection).ConfigureAwait(false); }
+        finally { metrics.ConnectionClosed(); }
+    };
 
     /// <summary>"//adsserver/x" is read as "/adsserver/x": clients that append paths with a leading '/'
     /// to a base address with a trailing '/' still reach the exchange.</summary>

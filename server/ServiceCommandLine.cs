@@ -27,6 +27,8 @@ public static class ServiceCommandLine
         "  --exit-ad-cells N            cells of the exit ads handed out, 1 to 4 (default 4)\n" +
         "  --house-ads-status CODE      the house ad server's ads visibility answer, one character (default 0; 3 switches house ads off)\n" +
         "  --verbose                    log requests to the console\n" +
+        "  --access-log FILE            append a line per request to FILE\n" +
+        "  --trusted-proxy ADDRESS      believe X-Forwarded-For from this proxy address or network (repeatable)\n" +
         "  --help                       this text\n";
 
     /// <summary>The options, or null when the help was asked for. Bad options throw ArgumentException.</summary>
@@ -81,6 +83,8 @@ public static class ServiceCommandLine
                     options.HouseAdsStatus = status;
                     break;
                 case "--verbose": options.Verbose = true; break;
+                case "--access-log": options.AccessLogFile = Path.GetFullPath(Value()); break;
+                case "--trusted-proxy": options.TrustedProxies = [.. options.TrustedProxies, operations.ClientAddress.ParseNetwork(Value())]; break;
                 default: throw new ArgumentException($"unknown option \"{args[i]}\"");
             }
         }

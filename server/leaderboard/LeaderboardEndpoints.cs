@@ -1,5 +1,6 @@
 using System.Globalization;
 using Microsoft.AspNetCore.Http;
+using ShardfallRush.Server.operations;
 using ShardfallRush.Server.storage;
 
 namespace ShardfallRush.Server.leaderboard;
@@ -40,7 +41,7 @@ public static class LeaderboardEndpoints
             return ServiceReplies.Refused($"Gamecode must be one of {Board(1)} to {Board(BoardCount)}");
 
         if (query.ContainsKey("Name") || query.ContainsKey("Country") || query.ContainsKey("Score"))
-            return await Submit(context, board, store, limiter).ConfigureAwait(false);
+            return await Submit(context, board, store, limiter, options).ConfigureAwait(false);
 
         int count = TopCount;
         if (ServiceReplies.TryOne(query, "ecount", out var ecount)
@@ -52,7 +53,7 @@ public static class LeaderboardEndpoints
         return ServiceReplies.Text(LeaderboardText.TopReply(rows));
     }
 
-    private static async Task<IResult> Submit(HttpContext context, string board, IScoreStore store, SubmissionLimiter limiter)
+    private static async Task<IResult> Submit(HttpContext context, string board, IScoreStore store, SubmissionLimiter limiter, ServiceOptions options)
     {
         var query = context.Request.Query;
         if (!ServiceReplies.TryOne(query, "Name", out var name) || !ServiceReplies.TryOne(query, "Country", out var country)
@@ -63,7 +64,7 @@ public static class LeaderboardEndpoints
         if (refusal != null) return ServiceReplies.Refused(refusal);
         if (!LeaderboardText.TryParseScore(scoreText, out var score))
             return ServiceReplies.Refused($"Score must be a whole number from 0 to {LeaderboardText.MaxScore}");
-        if (!limiter.TryAcquire(context.Connection.RemoteIpAddress))
+        if (!limiter.TryAcquire(ClientAddress.Of(context, options.TrustedProxies)))
         {
             context.Response.Headers.RetryAfter = "60";
             return ServiceReplies.Refused("Too many submissions from this address; try again in a minute", StatusCodes.Status429TooManyRequests);

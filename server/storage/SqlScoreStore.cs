@@ -8,7 +8,7 @@ namespace ShardfallRush.Server.storage;
 /// top ten always agree.</summary>
 public abstract class SqlScoreStore : IScoreStore
 {
-    protected const string Table = "leaderboard_scores";
+    public const string Table = "leaderboard_scores";
 
     private const string OwnSql = $"SELECT score, reached FROM {Table} WHERE board = @board AND name = @name AND country = @country";
     // A board's rows in rank order, a page at a time after the (score, reached) mark of the last row read.
@@ -87,6 +87,9 @@ public abstract class SqlScoreStore : IScoreStore
         }
         return shown;
     }
+
+    /// <summary>A read of the store's database beside the service's own (the readiness check, the ban list).</summary>
+    internal Task<T> MaintenanceReadAsync<T>(Func<SqlSession, Task<T>> read, CancellationToken cancel) => ReadAsync(read, cancel);
 
     private static ScoreRecord Record(ISqlRow row) => new(row.Text(0), row.Text(1), row.Int64(2));
 
