@@ -44,6 +44,8 @@ public static class GameService
             // The store opens now, so a database that cannot be opened fails the start, not a request.
             singletons.Add(ScoreStores.Open(options));
             singletons.Add(new SubmissionLimiter(options));
+            singletons.Add(BlockedNames.Load(options.BlockedNamesFile));
+            singletons.Add(new BannedNames(singletons.GetService<IScoreStore>()!, options.BansFreshFor));
             singletons.Add(new FlagPictures(options));
             singletons.Add(new PromotionContent(options));
             singletons.Add(new HouseAdContent(options));

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using ShardfallRush.Server.operations;
 using ShardfallRush.Server.storage;
 
 namespace ShardfallRush.Server;
@@ -8,6 +9,7 @@ public static class Program
 {
     public static async Task<int> Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "admin") return await admin.AdminTool.RunAsync(args[1..], Console.Out, Console.Error);
         ServiceOptions? options;
         try
         {
@@ -25,6 +27,8 @@ public static class Program
             return 0;
         }
 
+        // The standalone service counts for its operators (/metrics); the game that embeds it does not.
+        if (options.MetricsEnabled) options.Metrics = new PrometheusServiceMetrics();
         await using var app = GameService.Build(options);
         try { await app.StartAsync(); }
         catch (Exception e)

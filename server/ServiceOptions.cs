@@ -67,6 +67,19 @@ public sealed class ServiceOptions
     /// The standalone program sets the Prometheus counters.</summary>
     public operations.IServiceMetrics Metrics { get; set; } = operations.NoMetrics.Instance;
 
+    /// <summary>Whether the standalone program serves /metrics (on unless --no-metrics).</summary>
+    public bool MetricsEnabled { get; set; } = true;
+
+    /// <summary>The highest score each board accepts, board 1 first; a submission above it is refused as
+    /// out of range. The defaults follow from the game's rules (see <see cref="leaderboard.ScoreCeilings"/>).</summary>
+    public long[] ScoreCeilings { get; set; } = leaderboard.ScoreCeilings.Defaults();
+
+    /// <summary>A file of names refused at submission (<see cref="leaderboard.BlockedNames"/>), or null.</summary>
+    public string? BlockedNamesFile { get; set; }
+
+    /// <summary>How long the list of names the admin tool banned is used before it is read again.</summary>
+    public TimeSpan BansFreshFor { get; set; } = leaderboard.BannedNames.DefaultFreshFor;
+
     /// <summary>How long the readiness check waits for the store to answer before it reports 503.</summary>
     public TimeSpan ReadyTimeout { get; set; } = TimeSpan.FromSeconds(2);
 

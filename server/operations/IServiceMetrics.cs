@@ -14,7 +14,7 @@ public interface IServiceMetrics
     void SubmissionRefused(string reason);
 
     /// <summary>A submission refused because its client address used up its allowance.</summary>
-    void ClientRateLimited();
+    void ClientRateLimited(System.Net.IPAddress? client);
 
     /// <summary>A store operation ("top", "submit", "ready") that failed.</summary>
     void StoreError(string operation);

@@ -10,7 +10,7 @@ public sealed class NoMetrics : IServiceMetrics
     public void RequestDone(string exchange, int status, double seconds) { }
     public void SubmissionAccepted() { }
     public void SubmissionRefused(string reason) { }
-    public void ClientRateLimited() { }
+    public void ClientRateLimited(System.Net.IPAddress? client) { }
     public void StoreError(string operation) { }
     public void StoreRetry() { }
     public void ConnectionOpened() { }

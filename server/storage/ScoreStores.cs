@@ -16,7 +16,7 @@ public static class ScoreStores
         IScoreStore store = string.IsNullOrWhiteSpace(options.PostgresConnection)
             ? new SqliteScoreStore(Path.Combine(options.DataFolder, SqliteFileName), LeaderboardText.IsWritable)
             : new PostgresScoreStore(options.PostgresConnection, LeaderboardText.IsWritable);
-        return new TopTenCache(store, options.TopTenFreshFor);
+        return new TopTenCache(store, options.TopTenFreshFor, options.Metrics.enabled ? options.Metrics.TopTenLookup : null);
     }
 
     /// <summary>Names the store for a log line, without the connection string's password.</summary>
