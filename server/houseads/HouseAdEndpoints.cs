@@ -9,14 +9,14 @@ namespace ShardfallRush.Server.houseads;
 /// the ads lead to.</summary>
 public static class HouseAdEndpoints
 {
-    public const string BannerPath = "/adsserver/android/get_qarn_ads_android.aspx";
-    public const string LargeBannerPath = "/adsserver/android/get_qarn_largebanner_android.aspx";
-    public const string ExitAdPath = "/adsserver/shortads/wp/exitads/images/request_exit_ads_v1.php";
-    public const string StatusPath = "/adsserver/get_ads_visibility_status.php";
+    public const string BannerPath = WirePaths.HouseBanner;
+    public const string LargeBannerPath = WirePaths.HouseLargeBanner;
+    public const string ExitAdPath = WirePaths.HouseExitAd;
+    public const string StatusPath = WirePaths.HouseAdsStatus;
     public const string PicturePath = "/adsserver/content/";
     public const string GamePath = "/adsserver/games/";
-    public const string AllGamesPath = "/UC.ASPX";
-    public const string BuyPath = "/buyapps/buyapps.aspx";
+    public const string AllGamesPath = WirePaths.HouseAllGames;
+    public const string BuyPath = WirePaths.HouseBuyPage;
     public const string BannerSeparator = "<br/>";
     public const string SecondaryMarker = "qarntag";
     public const string LinkSuffix = "_qarn";

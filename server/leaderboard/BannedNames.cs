@@ -5,8 +5,8 @@ namespace ShardfallRush.Server.leaderboard;
 
 /// <summary>The names the admin tool has banned, read from the store's ban table and kept in memory;
 /// a copy older than <see cref="ServiceOptions.BansFreshFor"/> is read again at the next submission, so a ban made while
-/// the service runs (on any instance of a shared database) holds within that time. A store that has no
-/// ban table yet bans nothing; one that cannot be read keeps the last list.</summary>
+/// the service runs (on any instance of a shared database) holds within that time. A store that cannot
+/// be read keeps the last list.</summary>
 public sealed class BannedNames
 {
     public static readonly TimeSpan DefaultFreshFor = TimeSpan.FromSeconds(2);
@@ -52,8 +52,7 @@ public sealed class BannedNames
         }
         catch (Exception)
         {
-            // No ban table (no ban was ever made) or the store is down: keep what was read last; a
-            // store that is down refuses the submission itself.
+            // The store is down: keep what was read last; the submission itself then fails.
         }
         Interlocked.Exchange(ref _readAt, Stopwatch.GetTimestamp());
         Volatile.Write(ref _everRead, true);

@@ -10,7 +10,7 @@ namespace ShardfallRush.Server.leaderboard;
 /// lookup (ScoreModule=1).</summary>
 public static class LeaderboardEndpoints
 {
-    public const string ScorePath = "/score/TopTenScore.aspx";
+    public const string ScorePath = WirePaths.Score;
     public const string GameCode = "ShardfR_U";
     public const int BoardCount = 7;
     public const int TopCount = IScoreStore.PlacesCounted;
@@ -20,8 +20,24 @@ public static class LeaderboardEndpoints
         var store = app.Get<IScoreStore>();
         var options = app.Get<ServiceOptions>();
         var submissions = new Submissions(store, app.Get<SubmissionLimiter>(), app.Get<BlockedNames>(), app.Get<BannedNames>(), options);
-        app.MapGet(ScorePath, context => Answer(context, store, submissions, options));
+        app.MapGet(ScorePath, context => AnswerWhileStoreIsAvailable(context, store, submissions, options));
         return app;
+    }
+
+    /// <summary>Seconds a client is asked to wait while the score database cannot be reached.</summary>
+    public const int UnavailableRetrySeconds = 5;
+
+    private static async Task<IResult> AnswerWhileStoreIsAvailable(HttpContext context, IScoreStore store, Submissions submissions, ServiceOptions options)
+    {
+        try
+        {
+            return await Answer(context, store, submissions, options).ConfigureAwait(false);
+        }
+        catch (ScoreStoreUnavailableException e)
+        {
+            context.Response.Headers.RetryAfter = UnavailableRetrySeconds.ToString(CultureInfo.InvariantCulture);
+            return ServiceReplies.Refused(e.Message, StatusCodes.Status503ServiceUnavailable);
+        }
     }
 
     /// <summary>A board's Gamecode: the game code followed by the board number 1 to 7.</summary>

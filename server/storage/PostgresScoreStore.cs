@@ -30,7 +30,8 @@ public sealed class PostgresScoreStore : SqlScoreStore
             $"CREATE SEQUENCE IF NOT EXISTS {Table}_reached;" +
             $"CREATE TABLE IF NOT EXISTS {Table} (board text NOT NULL, name text NOT NULL, country text NOT NULL, " +
             "score bigint NOT NULL, reached bigint NOT NULL, PRIMARY KEY (board, name, country));" +
-            $"CREATE INDEX IF NOT EXISTS {Table}_by_rank ON {Table} (board, score DESC, reached);";
+            $"CREATE INDEX IF NOT EXISTS {Table}_by_rank ON {Table} (board, score DESC, reached);" +
+            ScoreMaintenance.BanTableSql + ";";
         command.ExecuteNonQuery();
         transaction.Commit();
     }

@@ -20,7 +20,8 @@ public static class ScoreMaintenance
 
     private const string Table = SqlScoreStore.Table;
     private const string ProbeSql = $"SELECT COUNT(*) FROM (SELECT 1 FROM {Table} LIMIT 1) AS probe";
-    private const string BanTableSql = $"CREATE TABLE IF NOT EXISTS {BanTable} (name TEXT NOT NULL PRIMARY KEY)";
+    /// <summary>The ban table, which every store makes when it opens: one row per banned name's key.</summary>
+    public const string BanTableSql = $"CREATE TABLE IF NOT EXISTS {BanTable} (name TEXT NOT NULL PRIMARY KEY)";
     private const string ImportSql =
         $"INSERT INTO {Table} (board, name, country, score, reached) VALUES (@board, @name, @country, @score, @reached) " +
         $"ON CONFLICT (board, name, country) DO UPDATE SET score = excluded.score, reached = excluded.reached " +
@@ -39,7 +40,7 @@ public static class ScoreMaintenance
     public static Task PingAsync(IScoreStore store, CancellationToken cancel) =>
         Database(store).MaintenanceReadAsync(session => session.ScalarAsync(ProbeSql, cancel), cancel);
 
-    /// <summary>The banned names' keys (<see cref="BannedNames.Key"/>); throws when there is no ban table.</summary>
+    /// <summary>The banned names' keys (<see cref="BannedNames.Key"/>).</summary>
     public static Task<HashSet<string>> BannedAsync(IScoreStore store, CancellationToken cancel) =>
         Database(store).MaintenanceReadAsync(async session =>
         {
@@ -53,7 +54,7 @@ public static class ScoreMaintenance
     public static async Task<SqlSession> OpenAsync(ServiceOptions options, CancellationToken cancel)
     {
         if (string.IsNullOrWhiteSpace(options.PostgresConnection))
-            return new SqliteSession(Path.Combine(options.DataFolder, ScoreStores.SqliteFileName), 30_000);
+            return new SqliteSession(Path.Combine(options.DataFolder, ScoreStores.SqliteFileName), 30_000, create: false);
         return await OpenPostgresAsync(options.PostgresConnection, cancel).ConfigureAwait(false);
     }
 
@@ -96,7 +97,6 @@ public static class ScoreMaintenance
     {
         var key = BannedNames.Key(name);
         if (key.Length == 0) throw new ArgumentException("An empty name cannot be banned");
-        await session.ExecuteAsync(BanTableSql, cancel).ConfigureAwait(false);
         await session.BeginWriteAsync(cancel).ConfigureAwait(false);
         await session.ExecuteAsync($"DELETE FROM {BanTable} WHERE name = @name", cancel, ("name", key)).ConfigureAwait(false);
         await session.ExecuteAsync($"INSERT INTO {BanTable} (name) VALUES (@name)", cancel, ("name", key)).ConfigureAwait(false);
@@ -120,7 +120,6 @@ public static class ScoreMaintenance
     public static async Task<int> ExportAsync(SqlSession session, Stream output, CancellationToken cancel)
     {
         var bans = new List<string>();
-        await session.ExecuteAsync(BanTableSql, cancel).ConfigureAwait(false);
         await session.QueryAsync($"SELECT name FROM {BanTable} ORDER BY name", row => bans.Add(row.Text(0)), cancel).ConfigureAwait(false);
         await using var json = new Utf8JsonWriter(output, new JsonWriterOptions { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
         json.WriteStartObject();
@@ -158,7 +157,6 @@ public static class ScoreMaintenance
     {
         using var document = await JsonDocument.ParseAsync(input, default, cancel).ConfigureAwait(false);
         var (records, bans) = ReadExport(document.RootElement);
-        await session.ExecuteAsync(BanTableSql, cancel).ConfigureAwait(false);
         await session.BeginWriteAsync(cancel).ConfigureAwait(false);
         foreach (var (board, record, reached) in records)
             await session.ExecuteAsync(ImportSql, cancel, ("board", board), ("name", record.Name), ("country", record.Country),

@@ -4,6 +4,7 @@ using ShardfallRush.Engine;
 using ShardfallRush.Engine.Core;
 using ShardfallRush.Engine.Diagnostics;
 using ShardfallRush.Engine.Input;
+using ShardfallRush.Engine.Storage;
 using ShardfallRush.Engine.Raylib;
 using ShardfallRush.platform;
 using ShardfallRush.scenes;
@@ -16,6 +17,8 @@ public static class Program
     public const string WindowTitle = "Shardfall Rush";
     /// <summary>The file in the data folder that lists the methods the start compiles.</summary>
     public const string JitProfileFile = "startup.jitprofile";
+    /// <summary>What a second start on a data folder in use says before it ends.</summary>
+    public const string AlreadyRunningMessage = "Shardfall Rush is already running with this data folder";
 
     public static int Main(string[] args)
     {
@@ -77,6 +80,13 @@ public static class Program
             Console.Error.WriteLine($"shardfall: cannot create the data folder \"{dataDir}\": {e.Message}");
             return 1;
         }
+        // One game per data folder: two would write over each other's settings, log and leaderboard.
+        using var folderLock = DataFolderLock.TryAcquire(dataDir);
+        if (folderLock == null)
+        {
+            Console.WriteLine(AlreadyRunningMessage);
+            return 0;
+        }
         // While the window opens, a worker starts the start's compilation profile, hands the start scene's
         // pictures to the decoding workers and prepares the embedded service (its address is chosen; the
         // service itself starts after the first frame). Pictures the window will upload at half size (on a
@@ -134,6 +144,8 @@ public static class Program
             halfSizePicturesAhead = halfSizePictures,
         });
         runtime.UrlOpener.webStorePage = BuildSettings.Current.WebStorePage;
+        DataFolderCare.Attach(runtime);
+        if (folderLock.problem != null) Log.Write("Data folder not locked: " + folderLock.problem);
         service.AttachTo(runtime.Web);
         SceneCatalog.RegisterAll(runtime.Scenes);
         Log.Write($"Starting {WindowTitle} {BuildSettings.Current.Version}: screen {backend.screenWidth}x{backend.screenHeight}, scene {options.scene}, data {dataDir}");

@@ -43,7 +43,7 @@ public class ServiceCommandLineTests
     [Fact]
     public void The_store_is_described_without_the_password()
     {
-        var text = storage.ScoreStores.Describe(new ServiceOptions { PostgresConnection = "Host=db.example;Port=5433;Database=scores;Username=u;Password=s3cret" });
+        var text = ShardfallRush.Server.storage.ScoreStores.Describe(new ServiceOptions { PostgresConnection = "Host=db.example;Port=5433;Database=scores;Username=u;Password=s3cret" });
         Assert.Contains("db.example:5433", text);
         Assert.DoesNotContain("s3cret", text);
     }

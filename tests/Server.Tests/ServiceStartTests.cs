@@ -103,7 +103,7 @@ public class ServiceStartTests
         Directory.CreateDirectory(folder);
         try
         {
-            await File.WriteAllTextAsync(Path.Combine(folder, storage.ScoreStores.SqliteFileName), new string('x', 4096));
+            await File.WriteAllTextAsync(Path.Combine(folder, ShardfallRush.Server.storage.ScoreStores.SqliteFileName), new string('x', 4096));
             var e = await Assert.ThrowsAnyAsync<Exception>(() => TestService.StartAsync(o => o.DataFolder = folder));
             Assert.Contains("not a database", e.Message);
         }

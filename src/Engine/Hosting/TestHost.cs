@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using ShardfallRush.Engine.Core;
 using ShardfallRush.Engine.Diagnostics;
 using ShardfallRush.Engine.Gui;
@@ -113,6 +114,32 @@ public sealed class TestHost : IDisposable
         }
         return condition();
     }
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds; when it does not within
+    /// <paramref name="maxFrames"/>, throws an exception naming <paramref name="what"/> was awaited and
+    /// listing what the last GUI pass drew.</summary>
+    public void Until(string what, Func<bool> condition, int maxFrames = 5000)
+    {
+        if (!RunUntil(condition, maxFrames)) throw new WaitFailedException(WaitFailure(what, $"{maxFrames} frames"));
+    }
+
+    /// <summary><see cref="Until(string, Func{bool}, int)"/> described by the condition's own code.</summary>
+    public void Until(Func<bool> condition, int maxFrames = 5000, [CallerArgumentExpression(nameof(condition))] string what = "") =>
+        Until(what, condition, maxFrames);
+
+    /// <summary>Like <see cref="WaitUntil"/>, but throws, naming <paramref name="what"/> was awaited and
+    /// listing what the last GUI pass drew, when the condition does not hold in time.</summary>
+    public void WaitFor(string what, Func<bool> condition, double realSeconds = 10)
+    {
+        if (!WaitUntil(condition, realSeconds)) throw new WaitFailedException(WaitFailure(what, $"{realSeconds} s"));
+    }
+
+    /// <summary><see cref="WaitFor(string, Func{bool}, double)"/> described by the condition's own code.</summary>
+    public void WaitFor(Func<bool> condition, double realSeconds = 10, [CallerArgumentExpression(nameof(condition))] string what = "") =>
+        WaitFor(what, condition, realSeconds);
+
+    private string WaitFailure(string what, string limit) =>
+        $"Waited {limit} (frame {Runtime.frameCount}) for: {what}. The last GUI pass drew:\n  " + string.Join("\n  ", Drawn);
 
     /// <summary>Runs frames (one step each, with a short real pause between them) until
     /// <paramref name="condition"/> holds or <paramref name="realSeconds"/> of real time have passed: for

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using ShardfallRush.Engine.Platform;
 
 namespace ShardfallRush.Engine.Input;
 
@@ -13,10 +14,12 @@ public sealed class InputRecording
 {
     public const string Magic = "shardfall-input";
     public const int Version = 1;
-    /// <summary>Larger files are refused before reading: a day of input at 60 frames a second is far less.</summary>
+    /// <summary>Larger files are refused: a day of input at 60 frames a second is far less.</summary>
     public const long MaxFileBytes = 64L * 1024 * 1024;
     private const float MaxCoordinate = 1_000_000f;
-    private const int MaxScreenSide = 16384;
+    /// <summary>A recording's screen is at most this on a side: an 8K monitor's largest game screen fits,
+    /// and the window a replay opens (with its supersampled copies) stays within memory.</summary>
+    public const int MaxScreenSide = 4096;
 
     public InputRecording(int screenWidth, int screenHeight, long frames, IReadOnlyList<InputEvent> events)
     {
@@ -59,10 +62,11 @@ public sealed class InputRecording
         string text;
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists) throw new InputRecordingFormatException(0, "no such file");
-            if (info.Length > MaxFileBytes) throw new InputRecordingFormatException(0, $"the file is larger than {MaxFileBytes / (1024 * 1024)} MB");
-            text = File.ReadAllText(path, Encoding.UTF8);
+            text = RegularFile.ReadAllText(path, MaxFileBytes);
+        }
+        catch (FileNotFoundException)
+        {
+            throw new InputRecordingFormatException(0, "no such file");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -20,7 +20,7 @@ public sealed class Pramotion : Component
 {
     public const int BUTTON_ID_CLOSE_PRAMOTION = 1;
     public const int BUTTON_ID_CLOSE_Temp_PRAMOTION = 2;
-    public const string OfflineLinkPath = "/links/goto_story_app.aspx?platform=android";
+    public const string OfflineLinkPath = WirePaths.OfflineStoryLink + "?platform=android";
     /// <summary>The close button is drawn at this share of its picture's scaled size.</summary>
     public const float CloseButtonShrink = 0.31f;
     public const float CloseDelayByButton = 2f;

@@ -23,7 +23,7 @@ public sealed class VyxGifLoader : Component
 {
     public const string TAG = "VyxGifLoader";
     /// <summary>Settings key: index of the promotion shown at the last launch.</summary>
-    public const string KEY_LAST_SCENE = "lastScene";
+    public const string KEY_LAST_SCENE = SettingsKeys.LastScene;
     /// <summary>Pictures this wide or narrower are not cut into frames.</summary>
     public const int MIN_CUT_WIDTH = 300;
     /// <summary>A frame time that does not read as a number.</summary>
@@ -83,7 +83,7 @@ public sealed class VyxGifLoader : Component
         var country = QarnUtilityAndroid.GetNetworkCountryIso();
         try
         {
-            parser.startParsing(ServerUrl.Join(BuildSettings.Current.PromotionServerBaseUrl, "promotion/promotion.php?ccode=" + Uri.EscapeDataString(country)));
+            parser.startParsing(ServerUrl.Join(BuildSettings.Current.PromotionServerBaseUrl, WirePaths.PromotionList + "?ccode=" + Uri.EscapeDataString(country)));
         }
         catch (Exception e)
         {
@@ -102,7 +102,7 @@ public sealed class VyxGifLoader : Component
         try
         {
             var plugin = AlertHandlerPlugin.GetInstance();
-            url = ServerUrl.Join(BuildSettings.Current.HouseAdServerBaseUrl, "adsserver/get_ads_visibility_status.php?urlversion=1&p="
+            url = ServerUrl.Join(BuildSettings.Current.HouseAdServerBaseUrl, WirePaths.HouseAdsStatus + "?urlversion=1&p="
                 + QarnUtilityAndroid.GetPackageName().Trim() + "&v=" + plugin.getApplicationVersionCode());
         }
         catch (Exception e)
@@ -210,7 +210,7 @@ public sealed class VyxGifLoader : Component
 
     private IEnumerator LoadImage(ContentObj record)
     {
-        var url = ServerUrl.Join(BuildSettings.Current.PromotionServerBaseUrl, "promotion/images/" + record.mImageUrl);
+        var url = ServerUrl.Join(BuildSettings.Current.PromotionServerBaseUrl, WirePaths.PromotionImages + record.mImageUrl);
         var request = new WebRequest(url);
         yield return request;
         var picture = request.error == null ? request.texture : null;

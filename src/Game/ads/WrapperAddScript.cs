@@ -20,8 +20,8 @@ namespace ShardfallRush.ads;
 /// is named. Runs only while house ads are chosen over the ad networks.</summary>
 public sealed class WrapperAddScript : Component
 {
-    public const string RequestPath = "/adsserver/android/get_qarn_largebanner_android.aspx?";
-    public const string BuyPagePath = "/buyapps/buyapps.aspx?id=";
+    public const string RequestPath = WirePaths.HouseLargeBanner + "?";
+    public const string BuyPagePath = WirePaths.HouseBuyPage + "?id=";
     public const int BUTTON_ID = 1;
     /// <summary>Seconds without an ad after which the ad is left.</summary>
     public const float GiveUpSeconds = 12f;

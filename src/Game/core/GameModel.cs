@@ -8,13 +8,13 @@ namespace ShardfallRush.core;
 public static class GameModel
 {
     /// <summary>Settings key of the goal time in seconds.</summary>
-    public const string KEY_GOAL_TIME = "time";
+    public const string KEY_GOAL_TIME = SettingsKeys.GoalTime;
     /// <summary>Settings key of the goal percentage.</summary>
-    public const string KEY_GOAL_PERCENTAGE = "per";
+    public const string KEY_GOAL_PERCENTAGE = SettingsKeys.GoalPercentage;
     /// <summary>Settings key prefix of the best score; the board number follows in decimal.</summary>
-    public const string KEY_BEST_SCORE = "BestScore";
+    public const string KEY_BEST_SCORE = SettingsKeys.BestScore;
     /// <summary>Settings key of the chosen background track.</summary>
-    public const string KEY_SOUND = "sound";
+    public const string KEY_SOUND = SettingsKeys.Sound;
 
     public const int DEFAULT_GOAL_TIME = 60;
     public const int DEFAULT_GOAL_PERCENTAGE = 30;

@@ -291,6 +291,8 @@ public sealed partial class ScoreScene : Component
         if (keyboardName is { active: true }) return;
         _PlayerName = Settings.GetString(KEY_PLAYER_NAME, "");
         keyboardName = TouchScreenKeyboard.Open(_PlayerName);
+        keyboardName.characterLimit = NameRules.MaxLength;
+        keyboardName.hint = NameRules.Hint;
     }
 
     /// <summary>Shows another board: replies still outstanding for the old one are dropped, the new one

@@ -209,10 +209,11 @@ public sealed class GameCompletGui : Component
         var shown = (_GlobalName, _GlobalCountry, _GlobalScore, mPlayerName, GameModel._TotalScore);
         if (_linesShown == shown) return;
         _linesShown = shown;
-        _lines[0] = "<color=White>NAME:   " + ScoreScene.maxString12(ScoreScene.FirstCharToUpper(_GlobalName)) + "</color>";
-        _lines[1] = "<color=White>COUNTRY: " + ScoreScene.FirstCharToUpper(_GlobalCountry) + "</color>";
-        _lines[2] = "<color=White>SCORE:   " + _GlobalScore + "</color>";
-        _lines[3] = "<color=White>NAME:   " + mPlayerName + "</color>";
+        // Names, country and score come from the service or the player: shown as text, never as markup.
+        _lines[0] = "<color=White>NAME:   " + RichText.Escape(ScoreScene.maxString12(ScoreScene.FirstCharToUpper(_GlobalName))) + "</color>";
+        _lines[1] = "<color=White>COUNTRY: " + RichText.Escape(ScoreScene.FirstCharToUpper(_GlobalCountry)) + "</color>";
+        _lines[2] = "<color=White>SCORE:   " + RichText.Escape(_GlobalScore) + "</color>";
+        _lines[3] = "<color=White>NAME:   " + RichText.Escape(ScoreScene.maxString12(mPlayerName)) + "</color>";
         _lines[4] = "<color=White>SCORE:  " + GameModel._TotalScore + "</color>";
     }
 

@@ -57,7 +57,7 @@ public sealed class MainMenu : Component
 
     public override void Start()
     {
-        mAdsId = Settings.GetString("AdsId", "0");
+        mAdsId = Settings.GetString(SettingsKeys.AdsId, "0");
         if (mAdsId == "3")
         {
             InitializeAddHandler.mApplicationCode = "full";

@@ -16,7 +16,7 @@ namespace ShardfallRush.screens;
 public sealed class RateusPopup
 {
     /// <summary>Settings key of the answer counter; Like and Suggestion set it to <see cref="AnsweredRate"/>.</summary>
-    public const string RateKey = "rate";
+    public const string RateKey = SettingsKeys.Rate;
     public const int AnsweredRate = 1000;
     public const string FeedbackSubject = "Feedback for Shardfall Rush (A) ";
     /// <summary>Input polls a star frame stays before the other shows.</summary>

@@ -131,6 +131,8 @@ public class InputReplayTests
         { "shardfall-input 2 480x800\nend 1\n", "line 1: input recording version 2 is not supported" },
         { "shardfall-input 1 480by800\nend 1\n", "line 1: the screen size \"480by800\"" },
         { "shardfall-input 1 0x800\nend 1\n", "line 1: the screen size" },
+        { "shardfall-input 1 16384x16384\nend 1\n", "line 1: the screen size \"16384x16384\" is not WIDTHxHEIGHT in pixels, each from 1 to 4096" },
+        { "shardfall-input 1 480x4097\nend 1\n", "line 1: the screen size" },
         { "shardfall-input 1 480x800\n3 jump 1 2\nend 5\n", "line 2: unknown event \"jump\"" },
         { "shardfall-input 1 480x800\n-3 back\nend 5\n", "line 2: \"-3\" is not a frame number" },
         { "shardfall-input 1 480x800\n99999999999 back\nend 5\n", "line 2: \"99999999999\" is not a frame number" },
@@ -170,5 +172,27 @@ public class InputReplayTests
     {
         var e = Assert.Throws<InputRecordingFormatException>(() => InputRecording.Load(Path.Combine(Path.GetTempPath(), $"none-{Guid.NewGuid():N}.txt")));
         Assert.Contains("no such file", e.Message);
+    }
+
+    /// <summary>A device, a pipe, a huge sparse file or a folder given as the recording is refused with the
+    /// same error at once, instead of filling memory or waiting for a writer.</summary>
+    [Theory]
+    [InlineData("dev-zero")]
+    [InlineData("dev-urandom")]
+    [InlineData("fifo")]
+    [InlineData("sparse-1g")]
+    [InlineData("folder")]
+    public void A_file_that_is_not_a_small_regular_file_is_refused_at_once(string kind)
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"shardfall-replay-{kind}-{Guid.NewGuid():N}");
+        if (!Engine.Hosting.HostileFile.Make(path, kind)) return;
+        try
+        {
+            var loading = Task.Run(() => InputRecording.Load(path));
+            Assert.True(Task.WaitAny(new Task[] { loading }, TimeSpan.FromSeconds(20)) == 0, $"a {kind} hung the replay");
+            var e = Assert.Throws<InputRecordingFormatException>(() => loading.GetAwaiter().GetResult());
+            Assert.Contains("cannot read the file", e.Message);
+        }
+        finally { Engine.Hosting.HostileFile.Remove(path); }
     }
 }

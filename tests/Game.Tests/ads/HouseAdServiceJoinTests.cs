@@ -57,7 +57,7 @@ public sealed class HouseAdServiceJoinTests : IDisposable
         _fx.Host.Build(() => Load_Exit_AdTexture.EnsureLoader());
         Assert.True(_fx.WaitUntil(() => Load_Exit_AdTexture.mURL_Length == _service.Options.ExitAdCells && Settings.GetString("AdsId") == "2"),
             "the exit ads or the ads status did not arrive");
-        Assert.True(_fx.WaitUntil(() => _fx.Host.Runtime.Web.pendingCount == 0));
+        _fx.Host.WaitFor(() => _fx.Host.Runtime.Web.pendingCount == 0);
         _fx.Host.Frame();
 
         _fx.Host.LoadScene(PramotionSceneBuilder.SceneName);

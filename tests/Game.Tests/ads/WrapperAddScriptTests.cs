@@ -131,14 +131,14 @@ public sealed class WrapperAddScriptTests : IDisposable
         Fx.Server.Answer(LargeBannerPath, "https://maker.example/c<br/>" + gif);
         Fx.Host.Start(HouseAdSceneBuilder.SceneName);
         var player = SceneObject.FindWithTag("AddGif")!.GetComponent<vyxGifAnimation>()!;
-        Assert.True(Fx.WaitUntil(() => Ad!._isAddLoaded));
+        Fx.Host.WaitFor(() => Ad!._isAddLoaded);
         Fx.Host.Frame();
         Assert.Equal((2, 2), (Fx.Host.DrawnTextures.First().texture!.width, Fx.Host.DrawnTextures.First().texture!.height));
         Assert.False(LoadingProgress._isProgressRuning);
 
         Fx.Server.Answer("/large.gif", "not a gif");
         player.LoadGifClipByUrl(gif);
-        Assert.True(Fx.WaitUntil(() => !Ad!._isAddGifType));
+        Fx.Host.WaitFor(() => !Ad!._isAddGifType);
         Fx.Host.Frame();
         Assert.Equal("Add/baner", Fx.Host.DrawnTextures.First().textureName);
         Assert.Equal(Fx.Server.baseUrl + "/UC.ASPX?type=2", Ad!.mImageClickUrl);

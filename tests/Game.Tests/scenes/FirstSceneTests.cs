@@ -51,7 +51,7 @@ public sealed class FirstSceneTests
             Stored((StartAdsHandler.KEY_WAIT_FOR_GOOGLE_AD, "1"))(h);
             StartAdsHandler.mPriorityOfAdsProvider = "gau";
         });
-        Assert.True(f.RunUntil(() => f.interstitialOnScreen != null, 0.6f));
+        f.Until(() => f.interstitialOnScreen != null, 0.6f);
         f.host.TapText(SampleInterstitialOverlay.CloseText);
         EndsThenOpensTheMenuOnTheSoundQuestion(f, endsWithin: 0.2f);
     }
@@ -73,7 +73,7 @@ public sealed class FirstSceneTests
         using var f = new FirstSceneFixture(Fill(false, true), before: Stored((StartAdsHandler.KEY_FACEBOOK_SHOW_STATUS, "0")));
         f.host.RunSeconds(29.3f);
         Assert.Equal(FirstSceneBuilder.SceneName, f.scene);
-        Assert.True(f.RunUntil(() => f.inMenu, 0.5f));
+        f.Until(() => f.inMenu, 0.5f);
         Assert.Equal(0, ((SimulatedAudienceNetwork)AdNetworkSdks.Facebook).bannersCreated);
     }
 
@@ -115,7 +115,7 @@ public sealed class FirstSceneTests
         Assert.Equal(FirstSceneBuilder.SceneName, f.scene);
         Assert.Equal(frame, image.texture!.name);
         f.host.TapText(SampleInterstitialOverlay.CloseText);
-        Assert.True(f.RunUntil(() => f.inMenu, 0.2f));
+        f.Until(() => f.inMenu, 0.2f);
         Assert.Equal(GameScene.SoundPopup, GameModel._GameScene);
     }
 
@@ -127,7 +127,7 @@ public sealed class FirstSceneTests
             Stored((StartAdsHandler.KEY_WAIT_FOR_GOOGLE_AD, "1"))(h);
             StartAdsHandler.mPriorityOfAdsProvider = "gau";
         });
-        Assert.True(f.RunUntil(() => f.interstitialOnScreen != null, 0.6f));
+        f.Until(() => f.interstitialOnScreen != null, 0.6f);
         Assert.Equal("Google Mobile Ads", f.interstitialOnScreen!.networkName);
     }
 
@@ -225,7 +225,7 @@ public sealed class FirstSceneTests
             Assert.Equal(QarnAdsId.GOOGLE_INTERESTITIAL, StartAdsHandler.GetGoogleId());
 
             // Waiting for Google: its ad shows at the first poll after it has loaded, long before 6 s.
-            Assert.True(f.RunUntil(() => f.interstitialOnScreen != null, 5f));
+            f.Until(() => f.interstitialOnScreen != null, 5f);
             Assert.Equal("Google Mobile Ads", f.interstitialOnScreen!.networkName);
             Assert.InRange(Time.timeAsDouble, 1.5, 5.5);
         }
@@ -238,7 +238,7 @@ public sealed class FirstSceneTests
     {
         using var f = new FirstSceneFixture(Fill(false, false));
         var mediation = RequestQarnAdsFull.GetInstance();
-        Assert.True(f.RunUntil(() => f.inMenu, 2.5f));
+        f.Until(() => f.inMenu, 2.5f);
         var menuObject = f.host.Runtime.Scenes.objects.First(o => !o.isDestroyed && o.name != RequestQarnAdsFull.HANDLER_OBJECT_NAME);
 
         RequestQarnAdsFull._mClosedAd.Add(() => { });

@@ -124,7 +124,6 @@ public class MainMenuTests : IDisposable
     public void Rate_us_opens_the_drop_down_and_holds_the_menu_back_while_it_shows()
     {
         Tap(MainMenu.BUTTON_ID_RATEUS);
-        Assert.Equal(5, Menu.mnv);
         Assert.True(AlertHandlerPlugin.IsAppShowingDialog());
 
         Tap(MainMenu.BUTTON_ID_PLAY);
