@@ -35,6 +35,7 @@ public static class LeaderboardEndpoints
         }
         catch (ScoreStoreUnavailableException e)
         {
+            options.ErrorLog($"{RequestLog.Now()} error: {e.Message}: {e.InnerException?.Message}");
             context.Response.Headers.RetryAfter = UnavailableRetrySeconds.ToString(CultureInfo.InvariantCulture);
             return ServiceReplies.Refused(e.Message, StatusCodes.Status503ServiceUnavailable);
         }

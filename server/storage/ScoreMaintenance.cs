@@ -19,7 +19,7 @@ public static class ScoreMaintenance
     public const int ExportVersion = 1;
 
     private const string Table = SqlScoreStore.Table;
-    private const string ProbeSql = $"SELECT COUNT(*) FROM (SELECT 1 FROM {Table} LIMIT 1) AS probe";
+    private const string ProbeSql = $"SELECT COUNT(*) FROM (SELECT board, name, country, score, reached FROM {Table} LIMIT 1) AS probe";
     /// <summary>The ban table, which every store makes when it opens: one row per banned name's key.</summary>
     public const string BanTableSql = $"CREATE TABLE IF NOT EXISTS {BanTable} (name TEXT NOT NULL PRIMARY KEY)";
     private const string ImportSql =
