@@ -107,6 +107,7 @@ public sealed class EngineRuntime : IDisposable
         Overlays.Update(raw);
         var gameBackPresses = Overlays.TakeBackPresses(raw.backPresses);
         Web.Poll();
+        UrlOpener.Poll();
         if (raw.focused != _wasFocused)
         {
             _wasFocused = raw.focused;

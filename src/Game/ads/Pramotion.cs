@@ -106,12 +106,12 @@ public sealed class Pramotion : Component
         if (mClosePramotion != null && mClosePramotion.RectButton.Contains(point)) return;
         if (_mOffline)
         {
-            if (_Rectbg.Contains(point)) Application.OpenURL(ServerUrl.Join(BuildSettings.Current.PromotionServerBaseUrl, OfflineLinkPath));
+            if (_Rectbg.Contains(point)) LinkOpener.Open(ServerUrl.Join(BuildSettings.Current.PromotionServerBaseUrl, OfflineLinkPath));
             return;
         }
         var links = Load_Exit_AdTexture.mClickURL;
         for (int i = 0; i < mFrameRect.Length && i < links.Length; i++)
-            if (mFrameRect[i].Contains(point) && !string.IsNullOrEmpty(links[i])) Application.OpenURL(links[i]!);
+            if (mFrameRect[i].Contains(point) && !string.IsNullOrEmpty(links[i])) LinkOpener.Open(links[i]!);
     }
 
     /// <summary>The close button: closing begins and the app ends 2 seconds later.</summary>

@@ -53,6 +53,10 @@ public sealed class VyxGifLoader : Component
     public bool mIsRectLoaded;
     public Routine? mTimerEnumerator;
     public Routine? mAdsStatusEnumerator;
+    // A promotion whose picture cannot be had is passed over in the direction of paging, at most once
+    // round the list, so one broken picture never leaves the panel stuck on its loading overlay.
+    private int mPagingStep = 1;
+    private int mSkipsLeft;
 
     /// <summary>Puts the class-wide promotion state back to its value at process start.</summary>
     public static void RestoreInitialValues()
@@ -162,7 +166,7 @@ public sealed class VyxGifLoader : Component
             Settings.SetInt(KEY_LAST_SCENE, index);
             mSelectedIndex = index;
             mAdsDetailsArray.AddRange(kept);
-            loadTexture(mAdsDetailsArray[mSelectedIndex]);
+            ShowSelected(1);
         }
         catch (Exception e)
         {
@@ -217,6 +221,7 @@ public sealed class VyxGifLoader : Component
         if (picture == null)
         {
             Log.Write($"Promotion panel: picture {url} failed: {request.error ?? "not a picture"}");
+            PictureFailed();
             yield break;
         }
         _mTextureBanner = picture;
@@ -224,6 +229,31 @@ public sealed class VyxGifLoader : Component
         mFirstFrameDuration = record.mFrame1Duration;
         mSecondFrameDuration = record.mFrame2Duration;
         mIsTexuterLoaded = ARRIVED;
+        _mIsTextureLoaded = false;
+    }
+
+    /// <summary>Loads the picture of the promotion at <see cref="mSelectedIndex"/>; should it fail, the
+    /// next ones one <paramref name="step"/> further are tried in turn.</summary>
+    private void ShowSelected(int step)
+    {
+        mPagingStep = step;
+        mSkipsLeft = mAdsDetailsArray.Count - 1;
+        loadTexture(mAdsDetailsArray[mSelectedIndex]);
+    }
+
+    /// <summary>Passes over a promotion whose picture failed; once every one has failed, the popup's
+    /// built-in picture shows and the arrows answer again.</summary>
+    private void PictureFailed()
+    {
+        if (mSkipsLeft > 0 && mAdsDetailsArray.Count > 1)
+        {
+            mSkipsLeft--;
+            mSelectedIndex = (mSelectedIndex + mPagingStep + mAdsDetailsArray.Count) % mAdsDetailsArray.Count;
+            loadTexture(mAdsDetailsArray[mSelectedIndex]);
+            return;
+        }
+        _mLoadedTexture1 = null;
+        _mLoadedTexture2 = null;
         _mIsTextureLoaded = false;
     }
 
@@ -271,7 +301,7 @@ public sealed class VyxGifLoader : Component
         if (_mIsTextureLoaded || mAdsDetailsArray.Count == 0) return;
         _mIsTextureLoaded = true;
         mSelectedIndex = mSelectedIndex <= 0 ? mAdsDetailsArray.Count - 1 : mSelectedIndex - 1;
-        loadTexture(mAdsDetailsArray[mSelectedIndex]);
+        ShowSelected(-1);
     }
 
     public void rightButtonPressed()
@@ -279,7 +309,7 @@ public sealed class VyxGifLoader : Component
         if (_mIsTextureLoaded || mAdsDetailsArray.Count == 0) return;
         _mIsTextureLoaded = true;
         mSelectedIndex = NextIndex();
-        loadTexture(mAdsDetailsArray[mSelectedIndex]);
+        ShowSelected(1);
     }
 
     /// <summary>Opens the promotion on show (a package's store page or a web address), or the
@@ -300,7 +330,7 @@ public sealed class VyxGifLoader : Component
             StopRoutine(FRAME_TIMER);
             if (mAdsDetailsArray.Count == 0) return;
             mSelectedIndex = NextIndex();
-            loadTexture(mAdsDetailsArray[mSelectedIndex]);
+            ShowSelected(1);
         }
         catch (Exception e)
         {

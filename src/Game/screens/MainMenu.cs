@@ -106,11 +106,11 @@ public sealed class MainMenu : Component
         switch (id)
         {
             case BUTTON_ID_PLAY: GameModel._GameScene = GameScene.Level; break;
-            case BUTTON_ID_STORE: Application.OpenURL(MoreAppsPage(settings)); break;
+            case BUTTON_ID_STORE: LinkOpener.Open(MoreAppsPage(settings)); break;
             case BUTTON_ID_SCORE: GameModel._GameScene = GameScene.Score; break;
             case BUTTON_ID_HELP: _PageIndex = PageIndex.HelpIndex; break;
             case BUTTON_ID_ABOUT: _PageIndex = PageIndex.About; break;
-            case BUTTON_ID_LIKE: Application.OpenURL(SocialPage(settings)); break;
+            case BUTTON_ID_LIKE: LinkOpener.Open(SocialPage(settings)); break;
             case BUTTON_ID_RATEUS:
                 mnv = 5;
                 _rateUSPopDialog?.ShowRateUsDialogFromMenu();

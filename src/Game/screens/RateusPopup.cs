@@ -88,7 +88,7 @@ public sealed class RateusPopup
     public void ButtonLikeCliked(int id)
     {
         Settings.SetInt(RateKey, AnsweredRate);
-        Application.OpenURL("market://details?id=" + BuildSettings.Current.PackageId);
+        LinkOpener.Open("market://details?id=" + BuildSettings.Current.PackageId);
     }
 
     public void ButtonSuggestionClick(int id)
@@ -99,7 +99,7 @@ public sealed class RateusPopup
 
     /// <summary>Opens a feedback mail to the support address with the game's subject and an empty body.</summary>
     public void SendEmail() =>
-        Application.OpenURL("mailto:" + BuildSettings.Current.SupportEmail + "?subject=" + MyEscapeURL(FeedbackSubject) + "&body=" + MyEscapeURL(""));
+        LinkOpener.Open("mailto:" + BuildSettings.Current.SupportEmail + "?subject=" + MyEscapeURL(FeedbackSubject) + "&body=" + MyEscapeURL(""));
 
     /// <summary>The text percent-encoded as a URL component, every space as "%20".</summary>
     public static string MyEscapeURL(string text) => WebUtility.UrlEncode(text).Replace("+", "%20");
