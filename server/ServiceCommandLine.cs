@@ -30,6 +30,7 @@ public static class ServiceCommandLine
         "  --score-ceiling BOARD=MAX    highest score board 1 to 7 accepts (repeatable; defaults follow from the game's rules)\n" +
         "  --blocked-names FILE         refuse names matching a word or pattern of FILE (one a line)\n" +
         "  --no-metrics                 serve no /metrics\n" +
+        "  --max-connections N          connections held open at most (default 5000); a newer one displaces the one idle longest\n" +
         "  --verbose                    log requests to the console\n" +
         "  --access-log FILE            append a line per request to FILE\n" +
         "  --trusted-proxy ADDRESS      believe X-Forwarded-For from this proxy address or network (repeatable)\n" +
@@ -92,6 +93,12 @@ public static class ServiceCommandLine
                     if (!File.Exists(options.BlockedNamesFile)) throw new ArgumentException($"--blocked-names: no file {options.BlockedNamesFile}");
                     break;
                 case "--no-metrics": options.MetricsEnabled = false; break;
+                case "--max-connections":
+                    var max = Value();
+                    if (!int.TryParse(max, NumberStyles.None, CultureInfo.InvariantCulture, out var maxConnections) || maxConnections < 1)
+                        throw new ArgumentException($"--max-connections wants a whole number of at least 1, not \"{max}\"");
+                    options.MaxConnections = maxConnections;
+                    break;
                 case "--verbose": options.Verbose = true; break;
                 case "--access-log": options.AccessLogFile = Path.GetFullPath(Value()); break;
                 case "--trusted-proxy": options.TrustedProxies = [.. options.TrustedProxies, operations.ClientAddress.ParseNetwork(Value())]; break;
