@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Microsoft.AspNetCore.Http;
 using ShardfallRush.Server.storage;
 
@@ -18,12 +19,15 @@ public static class OperationsEndpoints
         var store = app.Get<IScoreStore>();
         var options = app.Get<ServiceOptions>();
         app.MapGet(HealthPath, _ => ServiceReplies.Text("ok\n"));
-        app.MapGet(ReadyPath, context => ReadyAsync(store, options, context.RequestAborted));
+        var wasReady = new StrongBox<bool>(true);
+        app.MapGet(ReadyPath, context => ReadyAsync(store, options, wasReady, context.RequestAborted));
         if (options.Metrics.enabled) app.MapGet(MetricsPath, context => MetricsAsync(context, options.Metrics));
         return app;
     }
 
-    private static async Task<IResult> ReadyAsync(IScoreStore store, ServiceOptions options, CancellationToken aborted)
+    /// <param name="wasReady">The last answer, so the error log gets a line when the service stops being
+    /// ready (and when it is ready again), not one for every poll.</param>
+    private static async Task<IResult> ReadyAsync(IScoreStore store, ServiceOptions options, StrongBox<bool> wasReady, CancellationToken aborted)
     {
         using var timeout = CancellationTokenSource.CreateLinkedTokenSource(aborted);
         timeout.CancelAfter(options.ReadyTimeout);
@@ -31,7 +35,9 @@ public static class OperationsEndpoints
         try
         {
             // WaitAsync as well: a store call that does not heed the token still cannot hold the answer.
-            await ScoreMaintenance.PingAsync(store, timeout.Token).WaitAsync(options.ReadyTimeout, aborted).ConfigureAwait(false);
+            await Ready(store, timeout.Token).WaitAsync(options.ReadyTimeout, aborted).ConfigureAwait(false);
+            if (!wasReady.Value) options.ErrorLog($"{RequestLog.Now()} ready again: the store answers");
+            wasReady.Value = true;
             return ServiceReplies.Text("ready\n");
         }
         catch (Exception e) when (e is TimeoutException || (e is OperationCanceledException && !aborted.IsCancellationRequested))
@@ -43,8 +49,17 @@ public static class OperationsEndpoints
             failure = "the store failed: " + e.Message;
         }
         options.Metrics.StoreError("ready");
-        options.ErrorLog($"{RequestLog.Now()} error: not ready: {failure}");
+        if (wasReady.Value) options.ErrorLog($"{RequestLog.Now()} error: not ready: {failure}");
+        wasReady.Value = false;
         return ServiceReplies.Text("not ready: " + failure + "\n", ServiceReplies.PlainText, StatusCodes.Status503ServiceUnavailable);
+    }
+
+    /// <summary>The store's own check (it answers and takes writes), then a read of the score table's
+    /// columns (which a table replaced under the service fails).</summary>
+    private static async Task Ready(IScoreStore store, CancellationToken cancel)
+    {
+        await store.CheckAsync(cancel).ConfigureAwait(false);
+        await ScoreMaintenance.PingAsync(store, cancel).ConfigureAwait(false);
     }
 
     private static async Task<IResult> MetricsAsync(HttpContext context, IServiceMetrics metrics)

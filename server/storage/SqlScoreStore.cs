@@ -45,6 +45,8 @@ public abstract class SqlScoreStore : IScoreStore
 
     public abstract Task<Standing> SubmitAsync(string board, ScoreRecord entry, CancellationToken cancel = default);
 
+    public abstract Task CheckAsync(CancellationToken cancel = default);
+
     public Task<long> CountAsync(CancellationToken cancel = default) =>
         ReadAsync(session => session.ScalarAsync($"SELECT COUNT(*) FROM {Table}", cancel), cancel);
 

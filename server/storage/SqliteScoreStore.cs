@@ -21,6 +21,8 @@ public sealed class SqliteScoreStore : SqlScoreStore
     private const int MostPerCommit = 512;
     /// <summary>Most idle read connections kept open.</summary>
     private const int MostIdleReaders = 8;
+    private static readonly TimeSpan FirstRetry = TimeSpan.FromMilliseconds(250);
+    private static readonly TimeSpan LongestRetry = TimeSpan.FromSeconds(15);
     private static readonly bool Initialized = Initialize();
 
     private readonly BlockingCollection<Waiting> _waiting = new();
@@ -30,6 +32,8 @@ public sealed class SqliteScoreStore : SqlScoreStore
     private SqliteSession? _writer;
     // Counts the times the file was opened again; readers opened on an earlier one are closed.
     private int _generation;
+    // Why the last round (or attempt to open the file again) failed; null once a write succeeds.
+    private volatile Exception? _failure;
 
     /// <summary>Opens (or creates) the file; throws when it is no database or cannot be written.</summary>
     public SqliteScoreStore(string file, Func<ScoreRecord, bool> shown) : base(shown)
@@ -51,6 +55,12 @@ public sealed class SqliteScoreStore : SqlScoreStore
         var waiting = new Waiting(board, entry);
         _waiting.Add(waiting, CancellationToken.None);
         return waiting.done.Task;
+    }
+
+    public override async Task CheckAsync(CancellationToken cancel = default)
+    {
+        if (_failure is { } failure) throw Unwritable(failure);
+        await ReadAsync(session => session.ScalarAsync($"SELECT COUNT(*) FROM (SELECT 1 FROM {Table} LIMIT 1) AS first", cancel), cancel).ConfigureAwait(false);
     }
 
     protected override async Task<T> ReadAsync<T>(Func<SqlSession, Task<T>> read, CancellationToken cancel)
@@ -97,17 +107,8 @@ public sealed class SqliteScoreStore : SqlScoreStore
             // Checked before anything is read, so a read-only file gets no shared-memory index made
             // beside it (which would stay read-only after the file is writable again).
             if (session.readOnly) throw new InvalidOperationException($"{file} is read-only");
-            session.Run(
-                "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; PRAGMA cache_size = -32768; PRAGMA wal_autocheckpoint = 4000;" +
-                $"CREATE TABLE IF NOT EXISTS {Table} (board TEXT NOT NULL, name TEXT NOT NULL, country TEXT NOT NULL, " +
-                "score INTEGER NOT NULL, reached INTEGER NOT NULL, PRIMARY KEY (board, name, country));" +
-                $"CREATE INDEX IF NOT EXISTS {Table}_by_rank ON {Table} (board, score DESC, reached);" +
-                $"CREATE INDEX IF NOT EXISTS {Table}_by_reached ON {Table} (reached);" +
-                ScoreMaintenance.BanTableSql + ";");
-            // A write that changes nothing: the header's user version set to itself. It fails where
-            // the file, its log or its shared-memory index cannot be written.
-            long version = session.ScalarAsync("PRAGMA user_version", CancellationToken.None).GetAwaiter().GetResult();
-            session.Run($"PRAGMA user_version = {version}");
+            try { MakeSchema(session); }
+            catch (InvalidOperationException) { throw new InvalidOperationException($"{file}: {session.lastError}"); }
             return session;
         }
         catch
@@ -117,11 +118,39 @@ public sealed class SqliteScoreStore : SqlScoreStore
         }
     }
 
+    private static void MakeSchema(SqliteSession session)
+    {
+        // The cache holds up to 32 MB of pages (a busy file's indexes stay in memory; it grows only as
+        // pages are read), and the log is folded into the file every 4,000 pages rather than 1,000,
+        // so a flood of submissions flushes to disk less often.
+        session.Run(
+            "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; PRAGMA cache_size = -32768; PRAGMA wal_autocheckpoint = 4000;" +
+            $"CREATE TABLE IF NOT EXISTS {Table} (board TEXT NOT NULL, name TEXT NOT NULL, country TEXT NOT NULL, " +
+            "score INTEGER NOT NULL, reached INTEGER NOT NULL, PRIMARY KEY (board, name, country));" +
+            $"CREATE INDEX IF NOT EXISTS {Table}_by_rank ON {Table} (board, score DESC, reached);" +
+            $"CREATE INDEX IF NOT EXISTS {Table}_by_reached ON {Table} (reached);" +
+            ScoreMaintenance.BanTableSql + ";");
+        // A write that changes nothing: the header's user version set to itself. It fails where the
+        // file, its log or its shared-memory index cannot be written.
+        long version = session.ScalarAsync("PRAGMA user_version", CancellationToken.None).GetAwaiter().GetResult();
+        session.Run($"PRAGMA user_version = {version}");
+    }
+
     private void WriteWaiting()
     {
         var round = new List<Waiting>(MostPerCommit);
-        foreach (var first in _waiting.GetConsumingEnumerable())
+        var retry = FirstRetry;
+        while (true)
         {
+            // While the file cannot be written it is tried again now and then, submissions or not, so
+            // the store is ready again (for a readiness check) as soon as the file is.
+            if (!_waiting.TryTake(out var first, _writer == null ? retry : Timeout.InfiniteTimeSpan))
+            {
+                if (_waiting.IsCompleted) break;
+                if (TryReopen()) retry = FirstRetry;
+                else retry = TimeSpan.FromTicks(Math.Min(retry.Ticks * 2, LongestRetry.Ticks));
+                continue;
+            }
             round.Add(first);
             while (round.Count < MostPerCommit && _waiting.TryTake(out var next)) round.Add(next);
             Commit(round);
@@ -129,6 +158,21 @@ public sealed class SqliteScoreStore : SqlScoreStore
         }
         _writer?.Dispose();
         _writer = null;
+    }
+
+    private bool TryReopen()
+    {
+        try
+        {
+            _writer = OpenWriter();
+            _failure = null;
+            return true;
+        }
+        catch (Exception e)
+        {
+            _failure = e;
+            return false;
+        }
     }
 
     /// <summary>Files a round in one transaction and answers each submission once it is committed.</summary>
@@ -139,8 +183,10 @@ public sealed class SqliteScoreStore : SqlScoreStore
         {
             try
             {
+                if (_writer?.fileMoved == true) throw new InvalidOperationException($"{file} was deleted or replaced");
                 _writer ??= OpenWriter();
                 var standings = FileAll(_writer, round);
+                _failure = null;
                 for (int i = 0; i < round.Count; i++) round[i].done.TrySetResult(standings[i]);
                 return;
             }
@@ -153,9 +199,13 @@ public sealed class SqliteScoreStore : SqlScoreStore
                 Interlocked.Increment(ref _generation);
             }
         }
-        var unavailable = new ScoreStoreUnavailableException($"The scores in {file} cannot be written", failure);
+        _failure = failure;
+        var unavailable = Unwritable(failure);
         foreach (var waiting in round) waiting.done.TrySetException(unavailable);
     }
+
+    private ScoreStoreUnavailableException Unwritable(Exception? failure) =>
+        new($"The scores cannot be written: {failure?.Message}", failure);
 
     private Standing[] FileAll(SqliteSession writer, List<Waiting> round)
     {

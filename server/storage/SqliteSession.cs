@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using SQLitePCL;
 
 namespace ShardfallRush.Server.storage;
@@ -9,6 +10,7 @@ namespace ShardfallRush.Server.storage;
 public sealed class SqliteSession : SqlSession, ISqlRow, IDisposable
 {
     private readonly sqlite3 _db;
+    private readonly string _file;
     private readonly Dictionary<string, sqlite3_stmt> _prepared = new(StringComparer.Ordinal);
     private sqlite3_stmt? _row;
     private bool _inTransaction;
@@ -16,6 +18,7 @@ public sealed class SqliteSession : SqlSession, ISqlRow, IDisposable
     /// <param name="create">Whether a missing file is created (the writer's connection) or refused.</param>
     public SqliteSession(string file, int busyTimeoutMilliseconds, bool create)
     {
+        _file = file;
         // No mutex of its own: a connection is used by one thread at a time.
         int flags = raw.SQLITE_OPEN_READWRITE | raw.SQLITE_OPEN_NOMUTEX | (create ? raw.SQLITE_OPEN_CREATE : 0);
         int status = raw.sqlite3_open_v2(file, out _db, flags, null);
@@ -30,6 +33,32 @@ public sealed class SqliteSession : SqlSession, ISqlRow, IDisposable
 
     /// <summary>Whether SQLite could open the file only for reading (it lacks write permission).</summary>
     public bool readOnly => raw.sqlite3_db_readonly(_db, "main") == 1;
+
+    /// <summary>Whether the file this connection has open is no longer the one at its path (deleted, or
+    /// replaced by another): SQLite keeps writing to the file it has open, which nobody reads any more.</summary>
+    public bool fileMoved
+    {
+        get
+        {
+            int moved = 0;
+            try
+            {
+                if (FileControl(_db.DangerousGetHandle(), MainDatabase, FileControlHasMoved, ref moved) != raw.SQLITE_OK) return false;
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return !File.Exists(_file); }
+            return moved != 0;
+        }
+    }
+
+    private const int FileControlHasMoved = 20;
+    private static readonly byte[] MainDatabase = "main\0"u8.ToArray();
+
+    /// <summary>SQLite's file control, which the managed binding does not offer.</summary>
+    [DllImport("e_sqlite3", EntryPoint = "sqlite3_file_control")]
+    private static extern int FileControl(IntPtr db, byte[] name, int operation, ref int value);
+
+    /// <summary>SQLite's words for the connection's last failure, e.g. "file is not a database".</summary>
+    public string lastError => raw.sqlite3_errmsg(_db).utf8_to_string() ?? "";
 
     /// <summary>Runs statements without values (the schema, transaction control).</summary>
     public void Run(string sql)

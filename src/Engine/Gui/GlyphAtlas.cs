@@ -6,14 +6,14 @@ namespace ShardfallRush.Engine.Gui;
 
 /// <summary>Glyph pictures made as text needs them: each glyph of a face at a pixel size is drawn once
 /// with SkiaSharp (outlines antialiased, colour glyphs in their colours, slanted for a stand-in italic) and
-/// packed into RGBA pages, white with the coverage as alpha, which the window uploads as textures. Only
+/// packed into 512 x 512 RGBA pages (1 MB each), white with the coverage as alpha, which the window uploads as textures. Only
 /// the glyphs drawn are ever made, whatever the size of the face. A glyph no face has (id 0) is drawn as
 /// a hollow box. Pages fill row by row; when more than <see cref="MaxPages"/> are full, the atlas starts
 /// again at the next <see cref="BeginFrame"/> (what a frame has placed stays valid until then).</summary>
 public sealed class GlyphAtlas : IDisposable
 {
-    public const int PageSize = 1024;
-    public const int MaxPages = 8;
+    public const int PageSize = 512;
+    public const int MaxPages = 16;
     private const int Padding = 1;
 
     private readonly Dictionary<(FontFace face, int size, uint glyph), GlyphImage> _glyphs = new();

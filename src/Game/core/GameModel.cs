@@ -1,3 +1,4 @@
+using ShardfallRush.Engine.Input;
 using ShardfallRush.Engine.Storage;
 
 namespace ShardfallRush.core;
@@ -24,8 +25,23 @@ public static class GameModel
     public static bool mIsPlayingAwesome = false;
     public static MagnifierPosition _MagnifierPosition = MagnifierPosition.Middle;
     public static int AdShowTimer = 0;
-    public static GameState _GameState = GameState.GameStatePlaying;
-    public static GameScene _GameScene = GameScene.Menu;
+    /// <summary>What the game scene shows; a change is a new screen to the input (see
+    /// <see cref="Input.NoteScreenShown"/>), except the start of play: a flick right after "Tap to play"
+    /// or Resume is the game, not a stray click.</summary>
+    public static GameState _GameState
+    {
+        get => _gameState;
+        set { if (value != _gameState && value != GameState.GameStatePlaying) Input.NoteScreenShown(); _gameState = value; }
+    }
+    private static GameState _gameState = GameState.GameStatePlaying;
+
+    /// <summary>Which screen of the menu scene shows; a change is a new screen to the input.</summary>
+    public static GameScene _GameScene
+    {
+        get => _gameScene;
+        set { if (value != _gameScene) Input.NoteScreenShown(); _gameScene = value; }
+    }
+    private static GameScene _gameScene = GameScene.Menu;
     public static PlayMode _GamePlayMode = PlayMode.Classic;
     public static int _TotalScore = 0;
     public static int _BottleCollide = 0;

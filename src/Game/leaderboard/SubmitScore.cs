@@ -41,7 +41,13 @@ public sealed class SubmitScore : Component
     public Texture2D? _TextureFlag;
     private Rect _RectPopup, _RectFlag, _RectAlertPopup;
     /// <summary>The popup is open: raised by the game complete screen, cleared when the popup closes.</summary>
-    public static bool isSubmitScorePopupIsOpen = false;
+    /// <summary>The popup is open; opening or closing it is a new screen to the input.</summary>
+    public static bool isSubmitScorePopupIsOpen
+    {
+        get => _isOpen;
+        set { if (value != _isOpen) Input.NoteScreenShown(); _isOpen = value; }
+    }
+    private static bool _isOpen;
     private bool _isCountryListShowing;
     private bool _isAlerShowing;
     private int _ScreenWidth, _ScreenHeight;
@@ -212,6 +218,7 @@ public sealed class SubmitScore : Component
                 break;
             case BUTTON_ID_EDITCOUNTRY:
                 _isCountryListShowing = true;
+                Input.NoteScreenShown();
                 _listTouchBegan = false;
                 break;
             case BUTTON_ID_SUBMIT:

@@ -2,6 +2,7 @@ using System.Net;
 using ShardfallRush.core;
 using ShardfallRush.Engine.Core;
 using ShardfallRush.Engine.Gui;
+using ShardfallRush.Engine.Input;
 using ShardfallRush.Engine.Rendering;
 using ShardfallRush.Engine.Resources;
 using ShardfallRush.Engine.Storage;
@@ -52,7 +53,12 @@ public sealed class RateusPopup
         _BlackBg = Texture2D.Solid(Color.black);
     }
 
-    public bool IsRateUsShow { get => _isRateUsPopupShow; set => _isRateUsPopupShow = value; }
+    /// <summary>Whether the card shows; showing or hiding it is a new screen to the input.</summary>
+    public bool IsRateUsShow
+    {
+        get => _isRateUsPopupShow;
+        set { if (value != _isRateUsPopupShow) Input.NoteScreenShown(); _isRateUsPopupShow = value; }
+    }
 
     /// <summary>The star frame on show, 0 or 1.</summary>
     public int StarIndex => _StarIndex;

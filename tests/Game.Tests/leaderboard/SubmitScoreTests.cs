@@ -227,7 +227,8 @@ public sealed class SubmitScoreTests : IDisposable
         Assert.True(Popup.isCountryListShowing);
         var first = fx.Host.Drawn.First(c => c.kind == Engine.Gui.DrawKind.Button);
         Assert.Equal("<color=white>" + countries[5] + "</color>", first.text);
-        Assert.Equal(0, first.rect.y);
+        // The list's top edge: the screen's, or below the network banner once it has loaded.
+        Assert.Equal(SimulatedAdLayer.Current.CoveredEdges().top, first.rect.y);
 
         // A tap picks the row under it.
         fx.TapText(countries[9]);

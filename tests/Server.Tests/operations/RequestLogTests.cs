@@ -55,7 +55,7 @@ public class RequestLogTests
 
     [SkippableTheory]
     [InlineData(StoreKind.Sqlite, 503)]
-    [InlineData(StoreKind.Postgres, 500)]
+    [InlineData(StoreKind.Postgres, 503)]
     public async Task A_failing_store_is_reported_to_the_error_log_and_the_service_is_not_ready(StoreKind kind, int answered)
     {
         TestService.SkipUnlessAvailable(kind);
@@ -72,5 +72,21 @@ public class RequestLogTests
         Assert.DoesNotContain(errors, e => e.Contains("Ann", StringComparison.Ordinal));
         Assert.Contains(errors, e => e.Contains("not ready", StringComparison.Ordinal));
         Assert.Equal(200, (await service.GetAsync("healthz")).status);
+    }
+
+    [Fact]
+    public async Task A_request_that_fails_unexpectedly_is_answered_500_and_reported_without_the_name()
+    {
+        var errors = new ConcurrentQueue<string>();
+        var options = new ServiceOptions { ErrorLog = errors.Enqueue };
+        var log = new RequestLog(null, options, _ => "other");
+        var context = new Microsoft.AspNetCore.Http.DefaultHttpContext();
+        context.Request.Method = "GET";
+        context.Request.Path = "/score/TopTenScore.aspx";
+        context.Request.QueryString = new Microsoft.AspNetCore.Http.QueryString("?Name=Secret_Ann&Score=5");
+        await log.Handle(context, _ => throw new InvalidOperationException("the disk caught fire"));
+        Assert.Equal(500, context.Response.StatusCode);
+        var error = Assert.Single(errors);
+        Assert.Contains("error: GET /score/TopTenScore.aspx?Name=*&Score=5 failed: InvalidOperationException: the disk caught fire", error);
     }
 }
