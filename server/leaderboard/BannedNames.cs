@@ -25,9 +25,9 @@ public sealed class BannedNames
         _freshFor = freshFor;
     }
 
-    /// <summary>A ban's key: the name with '_' as the space it stands for, trimmed, in upper case, so a
-    /// ban holds whatever case or spacing a client sends.</summary>
-    public static string Key(string name) => name.Replace('_', ' ').Trim().ToUpperInvariant();
+    /// <summary>A ban's key: the name in the form submissions are filed in, with '_' as the space it stands
+    /// for, trimmed, in upper case, so a ban holds whatever case or spacing a client sends.</summary>
+    public static string Key(string name) => LeaderboardText.WireForm(name).Replace('_', ' ').Trim().ToUpperInvariant();
 
     public async ValueTask<bool> IsBannedAsync(string name, CancellationToken cancel)
     {

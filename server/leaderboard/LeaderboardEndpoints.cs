@@ -85,6 +85,8 @@ public static class LeaderboardEndpoints
         if (!ServiceReplies.TryOne(query, "Name", out var name) || !ServiceReplies.TryOne(query, "Country", out var country)
             || !ServiceReplies.TryOne(query, "Score", out var scoreText))
             return Refused(SubmissionRefusals.Malformed, "A submission needs one Name, one Country and one Score");
+        name = LeaderboardText.WireForm(name);
+        country = LeaderboardText.WireForm(country);
         if (LeaderboardText.Refusal("Name", name, LeaderboardText.MaxNameLength) is { } badName) return Refused(SubmissionRefusals.Name, badName);
         if (LeaderboardText.Refusal("Country", country, LeaderboardText.MaxCountryLength) is { } badCountry) return Refused(SubmissionRefusals.Country, badCountry);
         if (!LeaderboardText.TryParseScore(scoreText, out var score))

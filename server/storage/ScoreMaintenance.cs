@@ -196,7 +196,8 @@ public static class ScoreMaintenance
                 throw new FormatException($"record {index}: no board \"{board}\"");
             var score = Number("score");
             if (score > LeaderboardText.MaxScore) throw new FormatException($"record {index}: score above {LeaderboardText.MaxScore}");
-            records.Add((board, new ScoreRecord(Text("name"), Text("country"), score), Number("reached")));
+            // Filed in the form submissions are (a space as '_'), which an export of this service already has.
+            records.Add((board, new ScoreRecord(LeaderboardText.WireForm(Text("name")), LeaderboardText.WireForm(Text("country")), score), Number("reached")));
             index++;
         }
         var bans = new List<string>();
