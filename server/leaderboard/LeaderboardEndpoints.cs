@@ -74,6 +74,8 @@ public static class LeaderboardEndpoints
         if (!ServiceReplies.TryOne(query, "Name", out var name) || !ServiceReplies.TryOne(query, "Country", out var country)
             || !ServiceReplies.TryOne(query, "Score", out var scoreText))
             return ServiceReplies.Refused("A submission needs one Name, one Country and one Score");
+        name = LeaderboardText.WireForm(name);
+        country = LeaderboardText.WireForm(country);
         var refusal = LeaderboardText.Refusal("Name", name, LeaderboardText.MaxNameLength)
                       ?? LeaderboardText.Refusal("Country", country, LeaderboardText.MaxCountryLength);
         if (refusal != null) return ServiceReplies.Refused(refusal);

@@ -20,12 +20,13 @@ public sealed class PostgresScoreStore : SqlScoreStore
     private const string BoardLocks = "7341030";
     private const string BoardLockSql = $"SELECT pg_advisory_xact_lock({BoardLocks}, hashtext(@board))";
     // The advisory lock keeps instances that start together from creating the table twice.
-    private const string SchemaSql =
+    private static readonly string SchemaSql =
         $"SELECT pg_advisory_xact_lock({SchemaLock});" +
         $"CREATE SEQUENCE IF NOT EXISTS {Table}_reached;" +
         $"CREATE TABLE IF NOT EXISTS {Table} (board text NOT NULL, name text NOT NULL, country text NOT NULL, " +
         "score bigint NOT NULL, reached bigint NOT NULL, PRIMARY KEY (board, name, country));" +
-        $"CREATE INDEX IF NOT EXISTS {Table}_by_rank ON {Table} (board, score DESC, reached);";
+        $"CREATE INDEX IF NOT EXISTS {Table}_by_rank ON {Table} (board, score DESC, reached);" +
+        SpacedNameFold.Sql(Table);
 
     private readonly NpgsqlDataSource _source;
     private readonly CancellationTokenSource _closing = new();

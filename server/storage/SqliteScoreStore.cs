@@ -129,6 +129,7 @@ public sealed class SqliteScoreStore : SqlScoreStore
             "score INTEGER NOT NULL, reached INTEGER NOT NULL, PRIMARY KEY (board, name, country));" +
             $"CREATE INDEX IF NOT EXISTS {Table}_by_rank ON {Table} (board, score DESC, reached);" +
             $"CREATE INDEX IF NOT EXISTS {Table}_by_reached ON {Table} (reached);");
+        session.Run("BEGIN IMMEDIATE;" + SpacedNameFold.Sql(Table) + "COMMIT;");
         // A write that changes nothing: the header's user version set to itself. It fails where the
         // file, its log or its shared-memory index cannot be written.
         long version = session.ScalarAsync("PRAGMA user_version", CancellationToken.None).GetAwaiter().GetResult();
