@@ -18,7 +18,6 @@ public sealed class PostgresScoreStore : SqlScoreStore
     // Advisory lock keys: one for the schema, one space (with the board's hash) for the boards.
     private const string SchemaLock = "7341029";
     private const string BoardLocks = "7341030";
-    private const string BoardLockSql = $"SELECT pg_advisory_xact_lock({BoardLocks}, hashtext(@board))";
     // The advisory lock keeps instances that start together from creating the table twice.
     private static readonly string SchemaSql =
         $"SELECT pg_advisory_xact_lock({SchemaLock});" +
@@ -43,7 +42,12 @@ public sealed class PostgresScoreStore : SqlScoreStore
         _firstAttempt.Task.Wait();
     }
 
-    protected override string Upsert { get; } = UpsertSql($"nextval('{Table}_reached')");
+    // The board's lock is taken by the upsert itself (its row comes from the lock's), before the
+    // sequence numbers the moment, which saves a round trip while the lock is held.
+    protected override string Upsert { get; } =
+        $"WITH locked AS (SELECT pg_advisory_xact_lock({BoardLocks}, hashtext(@board))) " +
+        $"INSERT INTO {Table} (board, name, country, score, reached) " +
+        $"SELECT @board, @name, @country, @score, nextval('{Table}_reached') FROM locked {UpsertConflictSql}";
 
     private async Task MakeSchemaAsync(CancellationToken closing)
     {
@@ -86,7 +90,6 @@ public sealed class PostgresScoreStore : SqlScoreStore
         try
         {
             await session.BeginWriteAsync(cancel).ConfigureAwait(false);
-            await session.ExecuteAsync(BoardLockSql, cancel, ("board", board)).ConfigureAwait(false);
             var standing = await FileAsync(session, board, entry, cancel).ConfigureAwait(false);
             await session.CommitAsync(cancel).ConfigureAwait(false);
             return standing;

@@ -47,7 +47,9 @@ public sealed class SqliteScoreStore : SqlScoreStore
 
     public string file { get; }
 
-    protected override string Upsert { get; } = UpsertSql($"(SELECT COALESCE(MAX(reached), 0) + 1 FROM {Table})");
+    protected override string Upsert { get; } =
+        $"INSERT INTO {Table} (board, name, country, score, reached) " +
+        $"VALUES (@board, @name, @country, @score, (SELECT COALESCE(MAX(reached), 0) + 1 FROM {Table})) {UpsertConflictSql}";
 
     public override Task<Standing> SubmitAsync(string board, ScoreRecord entry, CancellationToken cancel = default)
     {
