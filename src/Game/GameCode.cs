@@ -1,4 +1,5 @@
 using ShardfallRush.Engine.Diagnostics;
+using ShardfallRush.Engine.Startup;
 
 namespace ShardfallRush;
 

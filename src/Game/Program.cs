@@ -8,6 +8,7 @@ using ShardfallRush.Engine.Storage;
 using ShardfallRush.Engine.Raylib;
 using ShardfallRush.platform;
 using ShardfallRush.scenes;
+using ShardfallRush.Engine.Startup;
 
 namespace ShardfallRush;
 
@@ -27,7 +28,7 @@ public static class Program
     public static int Main(string[] args)
     {
         // Large native blocks (decoded pictures, the GPU's copies) go back to the system when freed.
-        Engine.Platform.NativeHeap.Configure();
+        ShardfallRush.Engine.Startup.NativeHeap.Configure();
         // The display is probed, the text faces are found and the clock's time zone is read while the
         // command line and settings are read and the window opens.
         RaylibBackend.PrepareDisplay();

@@ -5,6 +5,7 @@ using ShardfallRush.Engine.Core;
 using ShardfallRush.Engine.Diagnostics;
 using ShardfallRush.Engine.Platform;
 using ShardfallRush.Engine.Web;
+using ShardfallRush.Engine.Startup;
 
 namespace ShardfallRush.platform;
 

@@ -1,6 +1,7 @@
 using System.Text;
 using System.Xml;
 using ShardfallRush.Engine.Diagnostics;
+using ShardfallRush.Engine.Startup;
 
 namespace ShardfallRush.platform;
 

@@ -1,6 +1,7 @@
 using System.Reflection;
 using ShardfallRush.Engine.Diagnostics;
 using ShardfallRush.Engine.Hosting;
+using ShardfallRush.Engine.Startup;
 
 namespace ShardfallRush.Engine.Tests.Diagnostics;
 

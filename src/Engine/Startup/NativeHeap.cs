@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace ShardfallRush.Engine.Platform;
+namespace ShardfallRush.Engine.Startup;
 
 /// <summary>The C library allocator's settings (glibc), where the window's native libraries and decoded
 /// pictures take their memory. glibc raises the size from which a block is a mapping of its own each time

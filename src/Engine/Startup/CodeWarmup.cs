@@ -1,7 +1,7 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
-namespace ShardfallRush.Engine.Diagnostics;
+namespace ShardfallRush.Engine.Startup;
 
 /// <summary>Compiles the methods of whole assemblies on a background thread, so the first call of a game
 /// path during play (or in the frame that loads a scene) does not stop the frame for the JIT. Generic

@@ -1,11 +1,11 @@
 using System.Runtime.ExceptionServices;
 
-namespace ShardfallRush;
+namespace ShardfallRush.Engine.Startup;
 
 /// <summary>Work the start hands to a thread of its own while the main thread reads the command line and
 /// opens the window. A plain thread, so that the thread pool's own start is paid there, not on the main
 /// thread. <see cref="Join"/> waits for the work and throws what it threw.</summary>
-internal sealed class StartWorker
+public sealed class StartWorker
 {
     private readonly Thread _thread;
     private ExceptionDispatchInfo? _failure;

@@ -1,7 +1,7 @@
 using System.Reflection;
 using System.Reflection.Metadata; // TryGetRawMetadata, which the runtime itself provides
 
-namespace ShardfallRush.Engine.Diagnostics;
+namespace ShardfallRush.Engine.Startup;
 
 /// <summary>Reads the method definitions of an assembly's raw metadata (the compressed "#~" table
 /// stream of ECMA-335): for each method with a body of its own (not abstract, not a platform call,

@@ -1,4 +1,4 @@
-namespace ShardfallRush.Engine.Diagnostics;
+namespace ShardfallRush.Engine.Startup;
 
 /// <summary>Marks a class whose code runs seldom and uses libraries the rest of the program does not: the
 /// code warm-up leaves it (and the classes nested in it) to compile when first called, so that warming it
