@@ -6,6 +6,7 @@ using ShardfallRush.Engine.Rendering;
 using ShardfallRush.Engine.Storage;
 using ShardfallRush.ads.vyxGIF;
 using ShardfallRush.platform;
+using ShardfallRush.platform.desktop;
 
 namespace ShardfallRush.Fuzz;
 

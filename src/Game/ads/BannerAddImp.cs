@@ -9,6 +9,7 @@ using ShardfallRush.Engine.Rendering;
 using ShardfallRush.Engine.Resources;
 using ShardfallRush.Engine.Web;
 using ShardfallRush.platform;
+using ShardfallRush.platform.desktop;
 
 namespace ShardfallRush.ads;
 

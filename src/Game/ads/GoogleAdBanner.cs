@@ -3,6 +3,7 @@ using ShardfallRush.Engine.Core;
 using ShardfallRush.Engine.Diagnostics;
 using ShardfallRush.Engine.Routines;
 using ShardfallRush.platform;
+using ShardfallRush.platform.ads;
 
 namespace ShardfallRush.ads;
 

@@ -10,6 +10,7 @@ using ShardfallRush.Engine.Resources;
 using ShardfallRush.Engine.Web;
 using ShardfallRush.platform;
 using ShardfallRush.screens;
+using ShardfallRush.platform.desktop;
 
 namespace ShardfallRush.ads;
 

@@ -4,6 +4,7 @@ using ShardfallRush.Engine.Diagnostics;
 using ShardfallRush.Engine.Resources;
 using ShardfallRush.Engine.Ui;
 using ShardfallRush.platform;
+using ShardfallRush.platform.java;
 
 namespace ShardfallRush.android;
 

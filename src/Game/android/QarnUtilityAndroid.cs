@@ -3,6 +3,8 @@ using ShardfallRush.Engine.Core;
 using ShardfallRush.Engine.Diagnostics;
 using ShardfallRush.Engine.Routines;
 using ShardfallRush.platform;
+using ShardfallRush.platform.desktop;
+using ShardfallRush.platform.java;
 
 namespace ShardfallRush.android;
 

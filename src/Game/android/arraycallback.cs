@@ -1,5 +1,6 @@
 #pragma warning disable CS8981 // the plugin names this callback class in lower case
 using ShardfallRush.platform;
+using ShardfallRush.platform.java;
 
 namespace ShardfallRush.android;
 

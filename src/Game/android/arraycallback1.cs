@@ -1,4 +1,5 @@
 using ShardfallRush.platform;
+using ShardfallRush.platform.java;
 
 namespace ShardfallRush.android;
 

@@ -5,6 +5,9 @@ using ShardfallRush.leaderboard;
 using ShardfallRush.platform;
 using ShardfallRush.scenes;
 using ShardfallRush.screens;
+using ShardfallRush.platform.ads;
+using ShardfallRush.platform.desktop;
+using ShardfallRush.platform.java;
 
 namespace ShardfallRush.core;
 

@@ -5,6 +5,7 @@ using ShardfallRush.Engine.Platform;
 using ShardfallRush.leaderboard;
 using ShardfallRush.platform;
 using ShardfallRush.scenes;
+using ShardfallRush.platform.overlays;
 
 namespace ShardfallRush.core;
 

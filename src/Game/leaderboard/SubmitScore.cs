@@ -7,6 +7,7 @@ using ShardfallRush.Engine.Input;
 using ShardfallRush.Engine.Platform;
 using ShardfallRush.Engine.Rendering;
 using ShardfallRush.Engine.Storage;
+using ShardfallRush.platform.ads;
 
 namespace ShardfallRush.leaderboard;
 

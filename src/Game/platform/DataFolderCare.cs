@@ -1,5 +1,6 @@
 using ShardfallRush.Engine;
 using ShardfallRush.Engine.Diagnostics;
+using ShardfallRush.platform.overlays;
 
 namespace ShardfallRush.platform;
 

@@ -14,6 +14,7 @@ using ShardfallRush.gameplay;
 using ShardfallRush.leaderboard;
 using ShardfallRush.platform;
 using ShardfallRush.scenes;
+using ShardfallRush.platform.java;
 
 namespace ShardfallRush.screens;
 

@@ -6,6 +6,7 @@ using ShardfallRush.Engine.Input;
 using ShardfallRush.Engine.Rendering;
 using ShardfallRush.Engine.Resources;
 using ShardfallRush.platform;
+using ShardfallRush.platform.desktop;
 
 namespace ShardfallRush.screens;
 

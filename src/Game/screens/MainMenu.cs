@@ -11,6 +11,7 @@ using ShardfallRush.Engine.Routines;
 using ShardfallRush.Engine.Storage;
 using ShardfallRush.gameplay;
 using ShardfallRush.platform;
+using ShardfallRush.platform.desktop;
 
 namespace ShardfallRush.screens;
 

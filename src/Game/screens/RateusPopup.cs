@@ -7,6 +7,7 @@ using ShardfallRush.Engine.Rendering;
 using ShardfallRush.Engine.Resources;
 using ShardfallRush.Engine.Storage;
 using ShardfallRush.platform;
+using ShardfallRush.platform.desktop;
 
 namespace ShardfallRush.screens;
 

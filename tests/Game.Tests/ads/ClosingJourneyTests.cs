@@ -7,6 +7,7 @@ using ShardfallRush.Game.Tests.screens;
 using ShardfallRush.platform;
 using ShardfallRush.screens;
 using static ShardfallRush.Game.Tests.ads.HouseAdServerFake;
+using ShardfallRush.platform.ads;
 
 namespace ShardfallRush.Game.Tests.ads;
 

@@ -1,5 +1,7 @@
 using ShardfallRush.ads;
 using ShardfallRush.platform;
+using ShardfallRush.platform.desktop;
+using ShardfallRush.platform.overlays;
 
 namespace ShardfallRush.Game.Tests.ads;
 

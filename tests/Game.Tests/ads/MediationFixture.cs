@@ -3,6 +3,7 @@ using ShardfallRush.Engine.Core;
 using ShardfallRush.Engine.Hosting;
 using ShardfallRush.Game.Tests.core;
 using ShardfallRush.platform;
+using ShardfallRush.platform.overlays;
 
 namespace ShardfallRush.Game.Tests.ads;
 

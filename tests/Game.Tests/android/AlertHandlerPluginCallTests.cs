@@ -1,5 +1,6 @@
 using ShardfallRush.android;
 using ShardfallRush.platform;
+using ShardfallRush.platform.java;
 
 namespace ShardfallRush.Game.Tests.android;
 

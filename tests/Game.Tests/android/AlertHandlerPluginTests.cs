@@ -5,6 +5,9 @@ using ShardfallRush.Engine.Rendering;
 using ShardfallRush.Engine.Ui;
 using ShardfallRush.Game.Tests.platform;
 using ShardfallRush.platform;
+using ShardfallRush.platform.desktop;
+using ShardfallRush.platform.java;
+using ShardfallRush.platform.overlays;
 
 namespace ShardfallRush.Game.Tests.android;
 

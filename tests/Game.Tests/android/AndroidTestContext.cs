@@ -3,6 +3,8 @@ using ShardfallRush.android;
 using ShardfallRush.Engine.Hosting;
 using ShardfallRush.Game.Tests.core;
 using ShardfallRush.platform;
+using ShardfallRush.platform.desktop;
+using ShardfallRush.platform.java;
 
 namespace ShardfallRush.Game.Tests.android;
 

@@ -2,6 +2,8 @@ using ShardfallRush.android;
 using ShardfallRush.Engine.Core;
 using ShardfallRush.Game.Tests.platform;
 using ShardfallRush.platform;
+using ShardfallRush.platform.desktop;
+using ShardfallRush.platform.java;
 
 namespace ShardfallRush.Game.Tests.android;
 

@@ -4,6 +4,7 @@ using ShardfallRush.Game.Tests.core;
 using ShardfallRush.gameplay;
 using ShardfallRush.platform;
 using ShardfallRush.scenes;
+using ShardfallRush.platform.ads;
 
 namespace ShardfallRush.Game.Tests.gameplay;
 

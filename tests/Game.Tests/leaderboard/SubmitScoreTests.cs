@@ -5,6 +5,7 @@ using ShardfallRush.gameplay;
 using ShardfallRush.leaderboard;
 using ShardfallRush.platform;
 using ShardfallRush.scenes;
+using ShardfallRush.platform.ads;
 
 namespace ShardfallRush.Game.Tests.leaderboard;
 

@@ -1,6 +1,7 @@
 using System.Text;
 using System.Xml;
 using ShardfallRush.platform;
+using ShardfallRush.platform.desktop;
 
 namespace ShardfallRush.Game.Tests.robustness;
 

@@ -5,6 +5,7 @@ using ShardfallRush.Engine.Hosting;
 using ShardfallRush.Game.Tests.core;
 using ShardfallRush.platform;
 using ShardfallRush.scenes;
+using ShardfallRush.platform.overlays;
 
 namespace ShardfallRush.Game.Tests.scenes;
 

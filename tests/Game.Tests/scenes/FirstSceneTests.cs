@@ -7,6 +7,7 @@ using ShardfallRush.Game.Tests.core;
 using ShardfallRush.platform;
 using ShardfallRush.scenes;
 using ShardfallRush.screens;
+using ShardfallRush.platform.overlays;
 
 namespace ShardfallRush.Game.Tests.scenes;
 

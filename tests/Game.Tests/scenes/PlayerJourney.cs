@@ -9,6 +9,7 @@ using ShardfallRush.leaderboard;
 using ShardfallRush.platform;
 using ShardfallRush.scenes;
 using ShardfallRush.screens;
+using ShardfallRush.platform.overlays;
 
 namespace ShardfallRush.Game.Tests.scenes;
 

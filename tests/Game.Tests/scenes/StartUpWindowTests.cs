@@ -1,5 +1,6 @@
 using ShardfallRush.platform;
 using Xunit.Abstractions;
+using ShardfallRush.platform.overlays;
 
 namespace ShardfallRush.Game.Tests.scenes;
 

@@ -4,6 +4,7 @@ using ShardfallRush.Engine.Audio;
 using ShardfallRush.Engine.Core;
 using ShardfallRush.platform;
 using ShardfallRush.screens;
+using ShardfallRush.platform.desktop;
 
 namespace ShardfallRush.Game.Tests.screens;
 

@@ -10,6 +10,8 @@ using ShardfallRush.platform;
 using ShardfallRush.scenes;
 using ShardfallRush.screens;
 using SkiaSharp;
+using ShardfallRush.platform.desktop;
+using ShardfallRush.platform.java;
 
 namespace ShardfallRush.Game.Tests.screens;
 

@@ -4,6 +4,7 @@ using ShardfallRush.Engine.Core;
 using ShardfallRush.Game.Tests.ads;
 using ShardfallRush.platform;
 using ShardfallRush.screens;
+using ShardfallRush.platform.ads;
 
 namespace ShardfallRush.Game.Tests.screens;
 

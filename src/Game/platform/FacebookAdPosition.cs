@@ -1,9 +1,0 @@
-namespace ShardfallRush.platform;
-
-/// <summary>Where a Facebook Audience Network banner view is shown.</summary>
-public enum FacebookAdPosition
-{
-    Custom = 0,
-    Top = 1,
-    Bottom = 2,
-}

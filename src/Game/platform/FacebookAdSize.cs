@@ -1,9 +1,0 @@
-namespace ShardfallRush.platform;
-
-/// <summary>Facebook Audience Network banner sizes.</summary>
-public enum FacebookAdSize
-{
-    BannerHeight50,
-    BannerHeight90,
-    RectangleHeight250,
-}

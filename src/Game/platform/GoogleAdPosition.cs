@@ -1,8 +1,0 @@
-namespace ShardfallRush.platform;
-
-/// <summary>Where a Google banner view sits.</summary>
-public enum GoogleAdPosition
-{
-    Top = 0,
-    Bottom = 1,
-}

@@ -1,8 +1,0 @@
-namespace ShardfallRush.platform;
-
-/// <summary>The Facebook Audience Network SDK as the game uses it.</summary>
-public interface IAudienceNetwork
-{
-    IFacebookInterstitial CreateInterstitial(string placementId);
-    IFacebookBannerView CreateBannerView(string placementId, FacebookAdSize size);
-}
