@@ -5,6 +5,7 @@ using ShardfallRush.Engine.Hosting;
 using ShardfallRush.gameplay;
 using ShardfallRush.scenes;
 using ShardfallRush.screens;
+using ShardfallRush.app;
 
 namespace ShardfallRush.Bench;
 

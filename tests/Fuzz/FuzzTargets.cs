@@ -5,8 +5,8 @@ using ShardfallRush.Engine.Input;
 using ShardfallRush.Engine.Rendering;
 using ShardfallRush.Engine.Storage;
 using ShardfallRush.ads.vyxGIF;
-using ShardfallRush.platform;
 using ShardfallRush.platform.desktop;
+using ShardfallRush.app;
 
 namespace ShardfallRush.Fuzz;
 
@@ -72,9 +72,9 @@ public static class FuzzTargets
 
     private static void ReadRecording(byte[] input)
     {
-        var recording = InputRecording.Parse(Encoding.UTF8.GetString(input), Program.InputRecordingFormat);
+        var recording = InputRecording.Parse(Encoding.UTF8.GetString(input), ShardfallRush.app.Program.InputRecordingFormat);
         var text = recording.ToText();
-        if (InputRecording.Parse(text, Program.InputRecordingFormat).ToText() != text) throw new InvalidOperationException("a recording read back differs from the one written");
+        if (InputRecording.Parse(text, ShardfallRush.app.Program.InputRecordingFormat).ToText() != text) throw new InvalidOperationException("a recording read back differs from the one written");
     }
 
     private static void PlayClip(byte[] input)

@@ -4,8 +4,8 @@ using ShardfallRush.Engine;
 using ShardfallRush.Engine.Core;
 using ShardfallRush.Engine.Diagnostics;
 using ShardfallRush.Engine.Hosting;
-using ShardfallRush.platform;
 using ShardfallRush.scenes;
+using ShardfallRush.app;
 
 namespace ShardfallRush.Fuzz;
 

@@ -1,5 +1,6 @@
 using ShardfallRush.Engine.Storage;
 using Xunit.Abstractions;
+using ShardfallRush.app;
 
 namespace ShardfallRush.Game.Tests;
 
@@ -27,7 +28,7 @@ public sealed class DataFolderProcessTests : IDisposable
             Assert.NotNull(held);
             var (exit, stdout, stderr) = GameProcess.Run(TimeSpan.FromSeconds(60), "--frames", "1", "--data-dir", _dir);
             Assert.True(exit == 0, $"exit {exit}\n{stdout}\n{stderr}");
-            Assert.Equal(Program.AlreadyRunningMessage, stdout.Trim());
+            Assert.Equal(ShardfallRush.app.Program.AlreadyRunningMessage, stdout.Trim());
             Assert.False(File.Exists(Path.Combine(_dir, "log.txt")), "the second start wrote the first one's log");
         }
     }

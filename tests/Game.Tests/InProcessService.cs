@@ -1,4 +1,5 @@
 using ShardfallRush.Server;
+using ShardfallRush.app;
 
 namespace ShardfallRush.Game.Tests;
 

@@ -26,7 +26,7 @@ public sealed class PublishedBuildTests : IDisposable
         Skip.IfNot(runnable && display, "needs Linux x64 and a DISPLAY");
 
         string repo = RepositoryRoot();
-        string version = typeof(ShardfallRush.platform.BuildSettings).Assembly.GetName().Version!.ToString(3);
+        string version = typeof(ShardfallRush.app.BuildSettings).Assembly.GetName().Version!.ToString(3);
         string name = $"ShardfallRush-{version}-{RuntimeId}";
         string archive = Path.Combine(repo, "artifacts", name + ".tar.gz");
 

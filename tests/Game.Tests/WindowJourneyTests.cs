@@ -1,6 +1,7 @@
 using System.Text.RegularExpressions;
 using ShardfallRush.Engine.Input;
 using Xunit.Abstractions;
+using ShardfallRush.app;
 
 namespace ShardfallRush.Game.Tests;
 
@@ -39,7 +40,7 @@ public sealed partial class WindowJourneyTests : IDisposable
         var journey = Path.Combine(AppContext.BaseDirectory, "journey", "window-journey.txt");
         var shots = Path.Combine(AppContext.BaseDirectory, "journey", "shots");
         if (Directory.Exists(shots)) Directory.Delete(shots, true);
-        var recording = InputRecording.Load(journey, Program.InputRecordingFormat);
+        var recording = InputRecording.Load(journey, ShardfallRush.app.Program.InputRecordingFormat);
 
         // The frame limit only guards against a journey that lost its way: the game must end first.
         var (exit, _, stderr) = GameProcess.Run(TimeSpan.FromMinutes(15), "--replay", journey, "--fixed-step", "--data-dir", _data, "--shots", shots,
@@ -54,7 +55,7 @@ public sealed partial class WindowJourneyTests : IDisposable
         Assert.Equal("Closing", screens[^1]);
         Assert.DoesNotContain(log, l => l.Contains("Replay finished"));
         // The fresh start left the methods it compiled for the next start.
-        var profile = new FileInfo(Path.Combine(_data, Program.JitProfileFile));
+        var profile = new FileInfo(Path.Combine(_data, ShardfallRush.app.Program.JitProfileFile));
         Assert.True(profile.Exists && profile.Length > 0, "no JIT profile of the start in the data folder");
 
         // The game played: at least one stone hit and one missed, and the typed name went with the score.
@@ -90,7 +91,7 @@ public sealed partial class WindowJourneyTests : IDisposable
 
         Assert.Equal(0, game.ExitCode);
         Assert.Contains("Stopping on SIGTERM", ReadShared(log));
-        var recording = InputRecording.Load(file, Program.InputRecordingFormat);
+        var recording = InputRecording.Load(file, ShardfallRush.app.Program.InputRecordingFormat);
         Assert.True(recording.frames > 0);
     }
 

@@ -5,8 +5,8 @@ using ShardfallRush.Engine.Diagnostics;
 using ShardfallRush.Engine.Rendering;
 using ShardfallRush.Engine.Storage;
 using ShardfallRush.Engine.Web;
-using ShardfallRush.platform;
 using ShardfallRush.core;
+using ShardfallRush.app;
 
 namespace ShardfallRush.ads;
 

@@ -2,7 +2,6 @@ using System.Collections;
 using ShardfallRush.Engine.Core;
 using ShardfallRush.Engine.Diagnostics;
 using ShardfallRush.Engine.Routines;
-using ShardfallRush.platform;
 using ShardfallRush.platform.ads;
 
 namespace ShardfallRush.ads;

@@ -1,7 +1,7 @@
 using ShardfallRush.Engine.Core;
 using ShardfallRush.Engine.Diagnostics;
-using ShardfallRush.platform;
 using ShardfallRush.platform.ads;
+using ShardfallRush.app;
 
 namespace ShardfallRush.ads;
 

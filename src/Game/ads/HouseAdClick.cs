@@ -1,5 +1,4 @@
 using ShardfallRush.Engine.Diagnostics;
-using ShardfallRush.platform;
 using ShardfallRush.platform.desktop;
 
 namespace ShardfallRush.ads;

@@ -1,5 +1,5 @@
 using ShardfallRush.Engine.Core;
-using ShardfallRush.platform;
+using ShardfallRush.app;
 
 namespace ShardfallRush.ads;
 

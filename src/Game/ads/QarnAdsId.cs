@@ -1,4 +1,5 @@
-using ShardfallRush.platform;
+using ShardfallRush.app;
+
 
 namespace ShardfallRush.ads;
 

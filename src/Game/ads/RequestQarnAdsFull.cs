@@ -4,7 +4,6 @@ using ShardfallRush.core;
 using ShardfallRush.Engine.Core;
 using ShardfallRush.Engine.Diagnostics;
 using ShardfallRush.Engine.Routines;
-using ShardfallRush.platform;
 using ShardfallRush.platform.ads;
 
 namespace ShardfallRush.ads;

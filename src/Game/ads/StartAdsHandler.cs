@@ -7,8 +7,8 @@ using ShardfallRush.Engine.Diagnostics;
 using ShardfallRush.Engine.Routines;
 using ShardfallRush.Engine.Storage;
 using ShardfallRush.Engine.Web;
-using ShardfallRush.platform;
 using ShardfallRush.screens;
+using ShardfallRush.app;
 
 namespace ShardfallRush.ads;
 

@@ -10,7 +10,7 @@ using ShardfallRush.Engine.Resources;
 using ShardfallRush.Engine.Routines;
 using ShardfallRush.Engine.Storage;
 using ShardfallRush.Engine.Web;
-using ShardfallRush.platform;
+using ShardfallRush.app;
 
 namespace ShardfallRush.ads;
 

@@ -8,9 +8,9 @@ using ShardfallRush.Engine.Input;
 using ShardfallRush.Engine.Rendering;
 using ShardfallRush.Engine.Resources;
 using ShardfallRush.Engine.Web;
-using ShardfallRush.platform;
 using ShardfallRush.screens;
 using ShardfallRush.platform.desktop;
+using ShardfallRush.app;
 
 namespace ShardfallRush.ads;
 

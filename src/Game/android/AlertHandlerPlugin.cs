@@ -3,8 +3,8 @@ using ShardfallRush.Engine.Core;
 using ShardfallRush.Engine.Diagnostics;
 using ShardfallRush.Engine.Resources;
 using ShardfallRush.Engine.Ui;
-using ShardfallRush.platform;
 using ShardfallRush.platform.java;
+using ShardfallRush.app;
 
 namespace ShardfallRush.android;
 

@@ -2,9 +2,9 @@ using System.Collections;
 using ShardfallRush.Engine.Core;
 using ShardfallRush.Engine.Diagnostics;
 using ShardfallRush.Engine.Routines;
-using ShardfallRush.platform;
 using ShardfallRush.platform.desktop;
 using ShardfallRush.platform.java;
+using ShardfallRush.app;
 
 namespace ShardfallRush.android;
 

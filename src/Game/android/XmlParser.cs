@@ -1,5 +1,4 @@
 using ShardfallRush.Engine.Core;
-using ShardfallRush.platform;
 using ShardfallRush.platform.java;
 
 namespace ShardfallRush.android;

@@ -1,5 +1,4 @@
 #pragma warning disable CS8981 // the plugin names this callback class in lower case
-using ShardfallRush.platform;
 using ShardfallRush.platform.java;
 
 namespace ShardfallRush.android;

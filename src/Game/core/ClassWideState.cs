@@ -2,12 +2,12 @@ using ShardfallRush.ads;
 using ShardfallRush.android;
 using ShardfallRush.gameplay;
 using ShardfallRush.leaderboard;
-using ShardfallRush.platform;
 using ShardfallRush.scenes;
 using ShardfallRush.screens;
 using ShardfallRush.platform.ads;
 using ShardfallRush.platform.desktop;
 using ShardfallRush.platform.java;
+using ShardfallRush.app;
 
 namespace ShardfallRush.core;
 

@@ -3,7 +3,6 @@ using ShardfallRush.Engine;
 using ShardfallRush.Engine.Diagnostics;
 using ShardfallRush.Engine.Platform;
 using ShardfallRush.leaderboard;
-using ShardfallRush.platform;
 using ShardfallRush.scenes;
 using ShardfallRush.platform.overlays;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using ShardfallRush.Engine.Core;
-using ShardfallRush.platform;
+using ShardfallRush.app;
 
 namespace ShardfallRush.leaderboard;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using ShardfallRush.core;
-using ShardfallRush.platform;
 using ShardfallRush.Engine.Core;
 using ShardfallRush.Engine.Gui;
 using ShardfallRush.Engine.Input;

@@ -75,6 +75,6 @@ public static class MainMenuSceneBuilder
     private static void BuildSquarePromotions()
     {
         if (SceneObject.FindWithTag(InitializeAddHandler.ADD_GIF_TAG) == null) HouseAdGifObject.Build();
-        new SceneObject("BannerLoad").AddComponent(new BannerLoad { AppName = platform.BuildSettings.Current.PackageId });
+        new SceneObject("BannerLoad").AddComponent(new BannerLoad { AppName = ShardfallRush.app.BuildSettings.Current.PackageId });
     }
 }

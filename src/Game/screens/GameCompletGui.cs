@@ -12,9 +12,9 @@ using ShardfallRush.Engine.Storage;
 using ShardfallRush.Engine.Web;
 using ShardfallRush.gameplay;
 using ShardfallRush.leaderboard;
-using ShardfallRush.platform;
 using ShardfallRush.scenes;
 using ShardfallRush.platform.java;
+using ShardfallRush.app;
 
 namespace ShardfallRush.screens;
 

@@ -5,8 +5,8 @@ using ShardfallRush.Engine.Gui;
 using ShardfallRush.Engine.Input;
 using ShardfallRush.Engine.Rendering;
 using ShardfallRush.Engine.Resources;
-using ShardfallRush.platform;
 using ShardfallRush.platform.desktop;
+using ShardfallRush.app;
 
 namespace ShardfallRush.screens;
 

@@ -10,8 +10,8 @@ using ShardfallRush.Engine.Resources;
 using ShardfallRush.Engine.Routines;
 using ShardfallRush.Engine.Storage;
 using ShardfallRush.gameplay;
-using ShardfallRush.platform;
 using ShardfallRush.platform.desktop;
+using ShardfallRush.app;
 
 namespace ShardfallRush.screens;
 

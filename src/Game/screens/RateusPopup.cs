@@ -6,8 +6,8 @@ using ShardfallRush.Engine.Input;
 using ShardfallRush.Engine.Rendering;
 using ShardfallRush.Engine.Resources;
 using ShardfallRush.Engine.Storage;
-using ShardfallRush.platform;
 using ShardfallRush.platform.desktop;
+using ShardfallRush.app;
 
 namespace ShardfallRush.screens;
 

@@ -1,7 +1,7 @@
 using ShardfallRush.android;
 using ShardfallRush.core;
 using ShardfallRush.Engine.Rendering;
-using ShardfallRush.platform;
+using ShardfallRush.app;
 
 namespace ShardfallRush.screens;
 

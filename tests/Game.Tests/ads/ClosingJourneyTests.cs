@@ -4,10 +4,10 @@ using ShardfallRush.Engine.Core;
 using ShardfallRush.Engine.Hosting;
 using ShardfallRush.Engine.Rendering;
 using ShardfallRush.Game.Tests.screens;
-using ShardfallRush.platform;
 using ShardfallRush.screens;
 using static ShardfallRush.Game.Tests.ads.HouseAdServerFake;
 using ShardfallRush.platform.ads;
+using ShardfallRush.app;
 
 namespace ShardfallRush.Game.Tests.ads;
 

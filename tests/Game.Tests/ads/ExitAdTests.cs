@@ -1,9 +1,9 @@
 using ShardfallRush.ads;
 using ShardfallRush.Engine.Core;
 using ShardfallRush.Engine.Storage;
-using ShardfallRush.platform;
 using ShardfallRush.scenes;
 using static ShardfallRush.Game.Tests.ads.HouseAdServerFake;
+using ShardfallRush.app;
 
 namespace ShardfallRush.Game.Tests.ads;
 

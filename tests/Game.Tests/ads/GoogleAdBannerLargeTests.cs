@@ -1,7 +1,7 @@
 using ShardfallRush.ads;
 using ShardfallRush.Engine.Core;
-using ShardfallRush.platform;
 using ShardfallRush.platform.ads;
+using ShardfallRush.app;
 
 namespace ShardfallRush.Game.Tests.ads;
 

@@ -1,6 +1,5 @@
 using ShardfallRush.ads;
 using ShardfallRush.Engine.Core;
-using ShardfallRush.platform;
 using ShardfallRush.platform.ads;
 
 namespace ShardfallRush.Game.Tests.ads;

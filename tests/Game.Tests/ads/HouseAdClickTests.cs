@@ -1,5 +1,4 @@
 using ShardfallRush.ads;
-using ShardfallRush.platform;
 using ShardfallRush.platform.desktop;
 using ShardfallRush.platform.overlays;
 

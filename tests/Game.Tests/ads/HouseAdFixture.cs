@@ -2,8 +2,8 @@ using ShardfallRush.ads;
 using ShardfallRush.Engine.Hosting;
 using ShardfallRush.Game.Tests.core;
 using ShardfallRush.Game.Tests.gameplay;
-using ShardfallRush.platform;
 using ShardfallRush.scenes;
+using ShardfallRush.app;
 
 namespace ShardfallRush.Game.Tests.ads;
 

@@ -1,5 +1,5 @@
 using ShardfallRush.ads;
-using ShardfallRush.platform;
+using ShardfallRush.app;
 
 namespace ShardfallRush.Game.Tests.ads;
 

@@ -185,7 +185,7 @@ public class VyxGifLoaderTests
             if (reply != null) routes[MenuSceneFixture.StatusPath] = LoopbackResponse.Text(reply);
         });
         Assert.True(m.Settle(() => m.Server.requested.Any(r => r.StartsWith(MenuSceneFixture.StatusPath))));
-        Assert.Contains("/adsserver/get_ads_visibility_status.php?urlversion=1&p=com.shardfall.rush&v=" + ShardfallRush.platform.BuildSettings.Current.Version, m.Server.requested);
+        Assert.Contains("/adsserver/get_ads_visibility_status.php?urlversion=1&p=com.shardfall.rush&v=" + ShardfallRush.app.BuildSettings.Current.Version, m.Server.requested);
         Assert.Equal((beginingTiming, adsOff), (InitializeAddHandler.mBeginingTiming, InitializeAddHandler.mIsApplicationFullVersion));
     }
 

@@ -1,6 +1,6 @@
 using ShardfallRush.android;
-using ShardfallRush.platform;
 using ShardfallRush.platform.java;
+using ShardfallRush.app;
 
 namespace ShardfallRush.Game.Tests.android;
 

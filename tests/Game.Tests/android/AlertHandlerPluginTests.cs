@@ -4,10 +4,10 @@ using ShardfallRush.Engine.Core;
 using ShardfallRush.Engine.Rendering;
 using ShardfallRush.Engine.Ui;
 using ShardfallRush.Game.Tests.platform;
-using ShardfallRush.platform;
 using ShardfallRush.platform.desktop;
 using ShardfallRush.platform.java;
 using ShardfallRush.platform.overlays;
+using ShardfallRush.app;
 
 namespace ShardfallRush.Game.Tests.android;
 

@@ -2,7 +2,6 @@ using System.Runtime.CompilerServices;
 using ShardfallRush.android;
 using ShardfallRush.Engine.Hosting;
 using ShardfallRush.Game.Tests.core;
-using ShardfallRush.platform;
 using ShardfallRush.platform.desktop;
 using ShardfallRush.platform.java;
 

@@ -1,9 +1,9 @@
 using ShardfallRush.android;
 using ShardfallRush.Engine.Core;
 using ShardfallRush.Game.Tests.platform;
-using ShardfallRush.platform;
 using ShardfallRush.platform.desktop;
 using ShardfallRush.platform.java;
+using ShardfallRush.app;
 
 namespace ShardfallRush.Game.Tests.android;
 

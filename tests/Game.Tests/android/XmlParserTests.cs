@@ -1,6 +1,5 @@
 using ShardfallRush.android;
 using ShardfallRush.Game.Tests.platform;
-using ShardfallRush.platform;
 using ShardfallRush.platform.java;
 
 namespace ShardfallRush.Game.Tests.android;

@@ -2,6 +2,7 @@ using ShardfallRush.core;
 using ShardfallRush.Engine.Hosting;
 using ShardfallRush.Game.Tests.core;
 using ShardfallRush.gameplay;
+using ShardfallRush.app;
 
 namespace ShardfallRush.Game.Tests.gameplay;
 

@@ -2,7 +2,6 @@ using ShardfallRush.core;
 using ShardfallRush.Engine.Hosting;
 using ShardfallRush.Game.Tests.core;
 using ShardfallRush.gameplay;
-using ShardfallRush.platform;
 using ShardfallRush.scenes;
 using ShardfallRush.platform.ads;
 

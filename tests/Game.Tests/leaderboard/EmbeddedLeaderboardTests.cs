@@ -5,8 +5,8 @@ using ShardfallRush.Game.Tests.core;
 using ShardfallRush.Game.Tests.gameplay;
 using ShardfallRush.gameplay;
 using ShardfallRush.leaderboard;
-using ShardfallRush.platform;
 using ShardfallRush.scenes;
+using ShardfallRush.app;
 
 namespace ShardfallRush.Game.Tests.leaderboard;
 

@@ -1,6 +1,6 @@
 using ShardfallRush.Engine.Hosting;
 using ShardfallRush.leaderboard;
-using ShardfallRush.platform;
+using ShardfallRush.app;
 
 namespace ShardfallRush.Game.Tests.leaderboard;
 

@@ -3,7 +3,6 @@ using ShardfallRush.core;
 using ShardfallRush.Engine.Core;
 using ShardfallRush.gameplay;
 using ShardfallRush.leaderboard;
-using ShardfallRush.platform;
 using ShardfallRush.scenes;
 using ShardfallRush.platform.ads;
 

@@ -1,4 +1,3 @@
-using ShardfallRush.platform;
 using ShardfallRush.platform.java;
 
 namespace ShardfallRush.Game.Tests.platform;

@@ -1,6 +1,5 @@
 using System.Text;
 using System.Xml;
-using ShardfallRush.platform;
 using ShardfallRush.platform.desktop;
 
 namespace ShardfallRush.Game.Tests.robustness;

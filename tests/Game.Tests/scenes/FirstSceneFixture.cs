@@ -3,9 +3,9 @@ using ShardfallRush.ads;
 using ShardfallRush.Engine.Core;
 using ShardfallRush.Engine.Hosting;
 using ShardfallRush.Game.Tests.core;
-using ShardfallRush.platform;
 using ShardfallRush.scenes;
 using ShardfallRush.platform.overlays;
+using ShardfallRush.app;
 
 namespace ShardfallRush.Game.Tests.scenes;
 

@@ -4,10 +4,10 @@ using ShardfallRush.Engine.Core;
 using ShardfallRush.Engine.Hosting;
 using ShardfallRush.Engine.Ui;
 using ShardfallRush.Game.Tests.core;
-using ShardfallRush.platform;
 using ShardfallRush.scenes;
 using ShardfallRush.screens;
 using ShardfallRush.platform.overlays;
+using ShardfallRush.app;
 
 namespace ShardfallRush.Game.Tests.scenes;
 

@@ -6,10 +6,10 @@ using ShardfallRush.Engine.Hosting;
 using ShardfallRush.Game.Tests.core;
 using ShardfallRush.Game.Tests.gameplay;
 using ShardfallRush.leaderboard;
-using ShardfallRush.platform;
 using ShardfallRush.scenes;
 using ShardfallRush.screens;
 using ShardfallRush.platform.overlays;
+using ShardfallRush.app;
 
 namespace ShardfallRush.Game.Tests.scenes;
 

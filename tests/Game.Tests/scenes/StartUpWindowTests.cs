@@ -1,4 +1,3 @@
-using ShardfallRush.platform;
 using Xunit.Abstractions;
 using ShardfallRush.platform.overlays;
 

@@ -6,10 +6,10 @@ using ShardfallRush.Engine.Hosting;
 using ShardfallRush.gameplay;
 using ShardfallRush.Game.Tests.gameplay;
 using ShardfallRush.leaderboard;
-using ShardfallRush.platform;
 using ShardfallRush.scenes;
 using ShardfallRush.screens;
 using ShardfallRush.platform.desktop;
+using ShardfallRush.app;
 
 namespace ShardfallRush.Game.Tests.screens;
 

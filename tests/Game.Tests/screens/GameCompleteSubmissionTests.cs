@@ -2,9 +2,9 @@ using ShardfallRush.core;
 using ShardfallRush.Engine.Core;
 using ShardfallRush.Game.Tests.gameplay;
 using ShardfallRush.leaderboard;
-using ShardfallRush.platform;
 using ShardfallRush.scenes;
 using ShardfallRush.screens;
+using ShardfallRush.app;
 
 namespace ShardfallRush.Game.Tests.screens;
 

@@ -53,7 +53,7 @@ public sealed class HouseBannerOverScreensTests
 
         // The buttons that lay under it take one tap, and only they.
         m.Host.TapDrawn(ResourceManifest.MenuButton(MainMenu.BUTTON_ID_LIKE));
-        Assert.Equal(new[] { MainMenu.SocialPage(ShardfallRush.platform.BuildSettings.Current) }, m.Host.UrlsOpened);
+        Assert.Equal(new[] { MainMenu.SocialPage(ShardfallRush.app.BuildSettings.Current) }, m.Host.UrlsOpened);
     }
 
     [Fact]

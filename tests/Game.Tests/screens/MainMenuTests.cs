@@ -2,9 +2,9 @@ using ShardfallRush.android;
 using ShardfallRush.core;
 using ShardfallRush.Engine.Audio;
 using ShardfallRush.Engine.Core;
-using ShardfallRush.platform;
 using ShardfallRush.screens;
 using ShardfallRush.platform.desktop;
+using ShardfallRush.app;
 
 namespace ShardfallRush.Game.Tests.screens;
 

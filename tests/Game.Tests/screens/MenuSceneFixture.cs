@@ -6,12 +6,12 @@ using ShardfallRush.Engine;
 using ShardfallRush.Engine.Hosting;
 using ShardfallRush.Game.Tests.core;
 using ShardfallRush.Game.Tests.gameplay;
-using ShardfallRush.platform;
 using ShardfallRush.scenes;
 using ShardfallRush.screens;
 using SkiaSharp;
 using ShardfallRush.platform.desktop;
 using ShardfallRush.platform.java;
+using ShardfallRush.app;
 
 namespace ShardfallRush.Game.Tests.screens;
 

@@ -4,9 +4,9 @@ using ShardfallRush.Engine.Core;
 using ShardfallRush.Engine.Hosting;
 using ShardfallRush.Game.Tests.gameplay;
 using ShardfallRush.leaderboard;
-using ShardfallRush.platform;
 using ShardfallRush.scenes;
 using ShardfallRush.screens;
+using ShardfallRush.app;
 
 namespace ShardfallRush.Game.Tests.screens;
 

@@ -2,7 +2,6 @@ using ShardfallRush.android;
 using ShardfallRush.core;
 using ShardfallRush.Engine.Core;
 using ShardfallRush.Game.Tests.ads;
-using ShardfallRush.platform;
 using ShardfallRush.screens;
 using ShardfallRush.platform.ads;
 

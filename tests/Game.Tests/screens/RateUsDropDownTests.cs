@@ -4,8 +4,8 @@ using ShardfallRush.Engine.Core;
 using ShardfallRush.Engine.Hosting;
 using ShardfallRush.Game.Tests.core;
 using ShardfallRush.Game.Tests.gameplay;
-using ShardfallRush.platform;
 using ShardfallRush.screens;
+using ShardfallRush.app;
 
 namespace ShardfallRush.Game.Tests.screens;
 

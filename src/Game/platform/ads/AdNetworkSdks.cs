@@ -1,3 +1,5 @@
+using ShardfallRush.app;
+
 namespace ShardfallRush.platform.ads;
 
 /// <summary>The three ad SDKs the game talks to. On the desktop they are simulated networks whose fill,

@@ -1,3 +1,5 @@
+using ShardfallRush.app;
+
 namespace ShardfallRush.platform.ads;
 
 /// <summary>How a simulated ad network behaves: its name on the sample ads, whether loads fill, how long

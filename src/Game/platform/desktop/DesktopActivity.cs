@@ -1,5 +1,6 @@
 using ShardfallRush.Engine.Diagnostics;
 using ShardfallRush.platform.java;
+using ShardfallRush.app;
 
 namespace ShardfallRush.platform.desktop;
 

@@ -1,4 +1,5 @@
 using ShardfallRush.platform.java;
+using ShardfallRush.app;
 
 namespace ShardfallRush.platform.desktop;
 

@@ -8,6 +8,7 @@ using ShardfallRush.Engine.Web;
 using ShardfallRush.Engine.Startup;
 using ShardfallRush.platform.java;
 using ShardfallRush.platform.overlays;
+using ShardfallRush.app;
 
 namespace ShardfallRush.platform.desktop;
 

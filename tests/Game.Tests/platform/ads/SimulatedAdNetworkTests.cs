@@ -1,9 +1,9 @@
 using ShardfallRush.Engine.Core;
 using ShardfallRush.Engine.Hosting;
 using ShardfallRush.Game.Tests.core;
-using ShardfallRush.platform;
 using ShardfallRush.platform.ads;
 using ShardfallRush.platform.overlays;
+using ShardfallRush.app;
 
 namespace ShardfallRush.Game.Tests.platform.ads;
 

@@ -2,7 +2,6 @@ using ShardfallRush.android;
 using ShardfallRush.Engine.Core;
 using ShardfallRush.Engine.Gui;
 using ShardfallRush.Game.Tests.android;
-using ShardfallRush.platform;
 using ShardfallRush.platform.overlays;
 
 namespace ShardfallRush.Game.Tests.platform.overlays;

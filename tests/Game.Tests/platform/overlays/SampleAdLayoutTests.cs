@@ -1,7 +1,6 @@
 using ShardfallRush.Engine.Core;
 using ShardfallRush.Engine.Hosting;
 using ShardfallRush.Game.Tests.core;
-using ShardfallRush.platform;
 using ShardfallRush.platform.ads;
 using ShardfallRush.platform.overlays;
 

@@ -2,7 +2,7 @@ using ShardfallRush.Engine;
 using ShardfallRush.Engine.Diagnostics;
 using ShardfallRush.platform.overlays;
 
-namespace ShardfallRush.platform;
+namespace ShardfallRush.app;
 
 /// <summary>How the game looks after what it keeps in its data folder: a best score is never written
 /// lower than the one found on disk, and the player is told, once a run, when what they do is not being

@@ -1,4 +1,6 @@
-namespace ShardfallRush.Game.Tests;
+using ShardfallRush.app;
+
+namespace ShardfallRush.Game.Tests.app;
 
 public class CommandLineTests
 {
@@ -68,7 +70,7 @@ public class CommandLineTests
         var stderr = new StringWriter();
         var old = Console.Error;
         Console.SetError(stderr);
-        try { Assert.Equal(2, Program.Main(args)); }
+        try { Assert.Equal(2, ShardfallRush.app.Program.Main(args)); }
         finally { Console.SetError(old); }
         Assert.Contains("--help", stderr.ToString());
         Assert.Contains(args[^1].Split('=')[0], stderr.ToString());
@@ -86,7 +88,7 @@ public class CommandLineTests
         var stderr = new StringWriter();
         var old = Console.Error;
         Console.SetError(stderr);
-        try { Assert.Equal(2, Program.Main(more.Concat(new[] { "--replay", file }).ToArray())); }
+        try { Assert.Equal(2, ShardfallRush.app.Program.Main(more.Concat(new[] { "--replay", file }).ToArray())); }
         finally { Console.SetError(old); File.Delete(file); }
         Assert.Contains($"--replay", stderr.ToString());
         Assert.Contains(file, stderr.ToString());
@@ -101,7 +103,7 @@ public class CommandLineTests
         var stdout = new StringWriter();
         var old = Console.Out;
         Console.SetOut(stdout);
-        try { Assert.Equal(0, Program.Main(new[] { "--help" })); }
+        try { Assert.Equal(0, ShardfallRush.app.Program.Main(new[] { "--help" })); }
         finally { Console.SetOut(old); }
         Assert.Contains("--screenshot FILE", stdout.ToString());
     }

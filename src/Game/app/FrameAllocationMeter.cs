@@ -1,6 +1,6 @@
 using ShardfallRush.Engine.Diagnostics;
 
-namespace ShardfallRush;
+namespace ShardfallRush.app;
 
 /// <summary>With --verbose, logs the managed bytes allocated per frame (whole frame and the window's
 /// drawing) every 300 frames, so steady-state allocation is visible.</summary>

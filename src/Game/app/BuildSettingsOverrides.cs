@@ -2,9 +2,8 @@ using System.Globalization;
 using System.Reflection;
 using System.Text.Json;
 using ShardfallRush.Engine.Platform;
-using ShardfallRush.platform;
 
-namespace ShardfallRush;
+namespace ShardfallRush.app;
 
 /// <summary>Overrides build settings by property name (any case): from a JSON object file, then from
 /// --set KEY=VALUE. Unknown names, values of the wrong type and numbers that are not finite (NaN,

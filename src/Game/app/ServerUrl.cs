@@ -1,4 +1,4 @@
-namespace ShardfallRush.platform;
+namespace ShardfallRush.app;
 
 /// <summary>Addresses on the game's servers: a base URL from the build settings and a path on it, joined
 /// by exactly one '/' whether or not the base ends in one (the embedded service's address does) or the

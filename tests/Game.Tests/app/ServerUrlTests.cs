@@ -1,6 +1,7 @@
-using ShardfallRush.platform;
+using ShardfallRush.app;
 
-namespace ShardfallRush.Game.Tests.platform;
+
+namespace ShardfallRush.Game.Tests.app;
 
 public class ServerUrlTests
 {

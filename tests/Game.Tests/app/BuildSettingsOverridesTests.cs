@@ -1,6 +1,7 @@
-using ShardfallRush.platform;
+using ShardfallRush.app;
 
-namespace ShardfallRush.Game.Tests;
+
+namespace ShardfallRush.Game.Tests.app;
 
 public sealed class BuildSettingsOverridesTests : IDisposable
 {

@@ -6,11 +6,10 @@ using ShardfallRush.Engine.Diagnostics;
 using ShardfallRush.Engine.Input;
 using ShardfallRush.Engine.Storage;
 using ShardfallRush.Engine.Raylib;
-using ShardfallRush.platform;
 using ShardfallRush.scenes;
 using ShardfallRush.Engine.Startup;
 
-namespace ShardfallRush;
+namespace ShardfallRush.app;
 
 /// <summary>Command line, window, start scene, frame loop.</summary>
 public static class Program

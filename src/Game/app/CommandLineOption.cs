@@ -1,4 +1,4 @@
-namespace ShardfallRush;
+namespace ShardfallRush.app;
 
 /// <summary>One row of the option table: its name (with the leading dashes), the name of its value
 /// (null for a flag), a line of help, and what it does to the options. <see cref="apply"/> throws

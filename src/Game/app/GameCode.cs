@@ -1,7 +1,7 @@
 using ShardfallRush.Engine.Diagnostics;
 using ShardfallRush.Engine.Startup;
 
-namespace ShardfallRush;
+namespace ShardfallRush.app;
 
 /// <summary>The assemblies whose code a game runs each frame: the game's, the engine's and the physics
 /// library's.</summary>

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace ShardfallRush;
+namespace ShardfallRush.app;
 
 /// <summary>Parses the command line with a table of options; to add an option, add a row to
 /// <see cref="Options"/> and a property to <see cref="GameOptions"/>. Values follow their option

@@ -2,9 +2,9 @@ using System.Collections;
 using ShardfallRush.Engine.Core;
 using ShardfallRush.Engine.Hosting;
 using ShardfallRush.Engine.Web;
-using ShardfallRush.platform;
+using ShardfallRush.app;
 
-namespace ShardfallRush.Game.Tests.platform;
+namespace ShardfallRush.Game.Tests.app;
 
 public class EmbeddedServiceTests
 {

@@ -4,7 +4,7 @@ using ShardfallRush.Engine.Web;
 using ShardfallRush.Server;
 using ShardfallRush.Server.storage;
 
-namespace ShardfallRush.platform;
+namespace ShardfallRush.app;
 
 /// <summary>The game's own service, run inside the game's process for every server address left
 /// empty in the build settings. Everything happens on a worker thread that starts before the window

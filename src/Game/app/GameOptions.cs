@@ -1,4 +1,4 @@
-namespace ShardfallRush;
+namespace ShardfallRush.app;
 
 /// <summary>What the command line asked for. Defaults are what a plain start uses.</summary>
 public sealed class GameOptions

@@ -1,4 +1,4 @@
-namespace ShardfallRush.platform;
+namespace ShardfallRush.app;
 
 /// <summary>Values of the build: server addresses, store links, support address, package id, version and
 /// ad identifiers. The shipped values are here; a JSON file and command-line options can override them.

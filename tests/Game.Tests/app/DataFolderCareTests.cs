@@ -1,9 +1,9 @@
 using ShardfallRush.core;
 using ShardfallRush.Engine.Hosting;
 using ShardfallRush.Engine.Storage;
-using ShardfallRush.platform;
+using ShardfallRush.app;
 
-namespace ShardfallRush.Game.Tests.platform;
+namespace ShardfallRush.Game.Tests.app;
 
 /// <summary>What the game keeps in its data folder: best scores never go lower on disk, and a folder that
 /// cannot be written is told to the player once, on screen and in the log.</summary>

@@ -4,7 +4,7 @@ using System.Net.Sockets;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
-namespace ShardfallRush.platform;
+namespace ShardfallRush.app;
 
 /// <summary>A loopback TCP port free at this moment: the system hands out a fresh one to a socket bound to
 /// port 0. On Linux the socket is made through the C library, which spares loading and starting .NET's

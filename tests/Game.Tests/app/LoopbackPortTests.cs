@@ -1,8 +1,8 @@
 using System.Net;
 using System.Net.Sockets;
-using ShardfallRush.platform;
+using ShardfallRush.app;
 
-namespace ShardfallRush.Game.Tests.platform;
+namespace ShardfallRush.Game.Tests.app;
 
 public class LoopbackPortTests
 {

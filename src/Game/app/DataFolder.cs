@@ -1,4 +1,4 @@
-namespace ShardfallRush;
+namespace ShardfallRush.app;
 
 /// <summary>Where the game keeps settings.json and log.txt by default: $XDG_DATA_HOME/ShardfallRush,
 /// else ~/.local/share/ShardfallRush; %APPDATA%\ShardfallRush on Windows; ~/Library/Application Support/ShardfallRush
