@@ -3,6 +3,7 @@ using ShardfallRush.Engine;
 using ShardfallRush.Engine.Hosting;
 using ShardfallRush.Engine.Raylib;
 using ShardfallRush.scenes;
+using ShardfallRush.scenes.checks;
 
 namespace ShardfallRush.Bench;
 

@@ -1,4 +1,5 @@
 using ShardfallRush.Engine.Core;
+using ShardfallRush.scenes.checks;
 
 namespace ShardfallRush.scenes;
 

@@ -6,6 +6,7 @@ using ShardfallRush.Engine.Hosting;
 using ShardfallRush.screens;
 using ShardfallRush.scenes;
 using static ShardfallRush.Game.Tests.ads.HouseAdServerFake;
+using ShardfallRush.scenes.checks;
 
 namespace ShardfallRush.Game.Tests.ads;
 

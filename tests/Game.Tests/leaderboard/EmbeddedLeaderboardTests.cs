@@ -7,6 +7,7 @@ using ShardfallRush.gameplay;
 using ShardfallRush.leaderboard;
 using ShardfallRush.scenes;
 using ShardfallRush.app;
+using ShardfallRush.scenes.checks;
 
 namespace ShardfallRush.Game.Tests.leaderboard;
 

@@ -6,7 +6,7 @@ using ShardfallRush.Engine.Gui;
 using ShardfallRush.Engine.Input;
 using ShardfallRush.Engine.Rendering;
 
-namespace ShardfallRush.scenes;
+namespace ShardfallRush.scenes.checks;
 
 /// <summary>Shows what the GUI draws: rich text, tint, depth, wrapping, a scroll view dragged by touch
 /// and a text button. A check scene for the window, not part of the game. The text button is also a game

@@ -1,6 +1,6 @@
 using ShardfallRush.Engine.Core;
 
-namespace ShardfallRush.scenes;
+namespace ShardfallRush.scenes.checks;
 
 /// <summary>The "GuiDemo" check scene: the front panel is created first but drawn on top by depth.</summary>
 public static class GuiDemoSceneBuilder

@@ -1,7 +1,7 @@
 using ShardfallRush.Engine.Core;
 using ShardfallRush.screens;
 
-namespace ShardfallRush.scenes;
+namespace ShardfallRush.scenes.checks;
 
 /// <summary>The "RateUsCheck" check scene: the rate-us drop-down over a menu backdrop, and the rate-us card.</summary>
 public static class RateUsCheckSceneBuilder

@@ -3,7 +3,7 @@ using ShardfallRush.Engine.Core;
 using ShardfallRush.Engine.Physics;
 using ShardfallRush.Engine.Rendering;
 
-namespace ShardfallRush.scenes;
+namespace ShardfallRush.scenes.checks;
 
 /// <summary>A small lit 3D scene that shows the engine's drawing and physics: six glass bottles on a
 /// wooden table, a stone flying at them, a shower of shards and a sparkle.</summary>

@@ -3,8 +3,9 @@ using ShardfallRush.Engine.Hosting;
 using ShardfallRush.Engine.Physics;
 using ShardfallRush.Engine.Rendering;
 using ShardfallRush.scenes;
+using ShardfallRush.scenes.checks;
 
-namespace ShardfallRush.Game.Tests.scenes;
+namespace ShardfallRush.Game.Tests.scenes.checks;
 
 public class DemoSceneTests
 {

@@ -7,7 +7,7 @@ using ShardfallRush.Engine.Rendering;
 using ShardfallRush.Engine.Resources;
 using ShardfallRush.screens;
 
-namespace ShardfallRush.scenes;
+namespace ShardfallRush.scenes.checks;
 
 /// <summary>Shows the rate-us prompts in the window, as the main menu offers them: the drop-down opens
 /// by the start-up check when the scene starts and from a button; another button shows the card, which

@@ -2,7 +2,7 @@ using ShardfallRush.core;
 using ShardfallRush.Engine.Core;
 using ShardfallRush.leaderboard;
 
-namespace ShardfallRush.scenes;
+namespace ShardfallRush.scenes.checks;
 
 /// <summary>Check scenes of the leaderboard screens, for looking at them in the window before the
 /// screens that lead to them exist: "SubmitScoreCheck" opens the submission popup for a finished game,

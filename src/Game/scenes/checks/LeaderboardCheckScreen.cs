@@ -4,7 +4,7 @@ using ShardfallRush.Engine.Gui;
 using ShardfallRush.Engine.Rendering;
 using ShardfallRush.leaderboard;
 
-namespace ShardfallRush.scenes;
+namespace ShardfallRush.scenes.checks;
 
 /// <summary>The chooser of the leaderboard check scenes: while neither the popup nor the score board
 /// is up, buttons open the popup for a finished game of one of <see cref="CheckScores"/> points, or

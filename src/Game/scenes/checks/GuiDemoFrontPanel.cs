@@ -2,7 +2,7 @@ using ShardfallRush.Engine.Core;
 using ShardfallRush.Engine.Gui;
 using ShardfallRush.Engine.Rendering;
 
-namespace ShardfallRush.scenes;
+namespace ShardfallRush.scenes.checks;
 
 /// <summary>A panel drawn by a second component at a lower depth, so it lies on top of the check
 /// screen although it runs first.</summary>
