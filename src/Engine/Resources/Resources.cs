@@ -172,6 +172,9 @@ public static class Resources
     {
         var beside = Path.Combine(AppContext.BaseDirectory, "assets");
         if (Directory.Exists(beside)) return beside;
+        // A macOS application bundle keeps them in Contents/Resources, beside the program's Contents/MacOS.
+        var bundled = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "Resources", "assets"));
+        if (Directory.Exists(bundled)) return bundled;
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {
             var candidate = Path.Combine(dir.FullName, "assets");
