@@ -22,6 +22,10 @@ public static partial class JourneyCheck
     /// <summary>The journey recording kept beside the test assembly.</summary>
     public static string Recording => Path.Combine(AppContext.BaseDirectory, "journey", "window-journey.txt");
 
+    /// <summary>The system region the builds compared play in: the country lookup answers from it, and
+    /// Wine reports en-US where Linux has none (C.UTF-8).</summary>
+    public static readonly IReadOnlyDictionary<string, string> SameRegion = new Dictionary<string, string> { ["LANG"] = "en_US.UTF-8", ["LC_ALL"] = "en_US.UTF-8" };
+
     /// <summary>Checks one finished run: its exit code, the log in <paramref name="dataDir"/> and the
     /// pictures in <paramref name="shots"/>. Returns what the journey went through (see <see cref="Trail"/>).</summary>
     public static IReadOnlyList<string> Verify(ITestOutputHelper output, string build, int exit, string stderr, string dataDir, string shots)
@@ -72,7 +76,8 @@ public static partial class JourneyCheck
         {
             if (ScreenLine().Match(line) is { Success: true } screen) trail.Add("Screen: " + screen.Groups[1].Value);
             else if (StoneLine().Match(line) is { Success: true } stone) trail.Add(stone.Value);
-            else if (LeaderboardReply().Match(line) is { Success: true } reply) replies.Add($"Leaderboard {reply.Groups[1].Value}: {reply.Groups[2].Value}");
+            else if (LeaderboardReply().Match(line) is { Success: true } reply)
+                replies.Add($"Leaderboard {reply.Groups[1].Value}: {ServiceAddress().Replace(reply.Groups[2].Value, "")}");
         }
         replies.Sort(StringComparer.Ordinal);
         return trail.Concat(replies).ToList();
@@ -117,4 +122,7 @@ public static partial class JourneyCheck
 
     [GeneratedRegex(@"Leaderboard reply from https?://[^/]+(/\S*): (.*)$")]
     private static partial Regex LeaderboardReply();
+
+    [GeneratedRegex(@"https?://[^/\s]+")]
+    private static partial Regex ServiceAddress();
 }

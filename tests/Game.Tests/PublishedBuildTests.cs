@@ -52,7 +52,7 @@ public sealed class PublishedBuildTests : IDisposable
 
         var data = Path.Combine(_dir, "journey");
         var shots = Path.Combine(AppContext.BaseDirectory, "journey", "shots-linux-native");
-        var run = Run(program, folder, path, null, JourneyArguments(data, shots));
+        var run = Run(program, folder, path, JourneyCheck.SameRegion, JourneyArguments(data, shots));
         var trail = JourneyCheck.Verify(_output, "native Linux build", run.exit, run.stderr, data, shots);
         JourneyCheck.AssertNoSoundLibraryNoise(run.stderr);
         JourneyCheck.AssertSameTrail(ReferenceTrail(), "test build", trail, "native Linux build");
@@ -79,7 +79,7 @@ public sealed class PublishedBuildTests : IDisposable
         // A Wine prefix of its own, quiet, without the web browser add-on and without the debugger that
         // would wait for someone after a crash; the runtime's write-xor-execute mapping of JIT code is off
         // under Wine, where freeing dynamic methods' code with it on now and then fails inside the runtime.
-        var environment = new Dictionary<string, string>
+        var environment = new Dictionary<string, string>(JourneyCheck.SameRegion)
         {
             ["WINEPREFIX"] = Path.Combine(_dir, "wine"), ["WINEDEBUG"] = "-all", ["WINEDLLOVERRIDES"] = "mshtml=;winedbg.exe=d",
             ["DOTNET_EnableWriteXorExecute"] = "0",
@@ -122,7 +122,7 @@ public sealed class PublishedBuildTests : IDisposable
             if (_referenceTrail != null) return _referenceTrail;
             var data = Path.Combine(_dir, "reference");
             var shots = Path.Combine(_dir, "reference-shots");
-            var (exit, _, stderr) = GameProcess.Run(TimeSpan.FromMinutes(15), JourneyArguments(data, shots));
+            var (exit, _, stderr) = GameProcess.Run(TimeSpan.FromMinutes(15), JourneyCheck.SameRegion, JourneyArguments(data, shots));
             return _referenceTrail = JourneyCheck.Verify(_output, "test build", exit, stderr, data, shots);
         }
     }
