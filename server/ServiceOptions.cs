@@ -31,7 +31,8 @@ public sealed class ServiceOptions
     public string? Country { get; set; }
 
     /// <summary>Scheme, host and path under which clients reach this service (for links the service
-    /// hands out, such as flag addresses); null uses the address each request came to.</summary>
+    /// hands out, such as flag addresses); null uses the local address and port of each request's
+    /// connection, never the Host header the client sent.</summary>
     public string? PublicBaseUrl { get; set; }
 
     /// <summary>Cells of the exit ads handed out (1 to 4; fewer when the client asks for fewer).</summary>
@@ -48,6 +49,10 @@ public sealed class ServiceOptions
     /// <summary>The interstitial network order the settings block hands out: three of "g" (Google), "a"
     /// (Facebook Audience Network), "u" (the video network), or "000" for a share between Google and Facebook.</summary>
     public string AdPriority { get; set; } = "gau";
+
+    /// <summary>Connections held open at most (fewer when the process may open fewer files); a connection
+    /// beyond them takes the place of the one idle longest.</summary>
+    public int MaxConnections { get; set; } = 5000;
 
     /// <summary>Writes request and start-up lines to the console.</summary>
     public bool Verbose { get; set; }

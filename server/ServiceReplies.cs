@@ -1,3 +1,4 @@
+using System.Net;
 using System.Text;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.Primitives;
@@ -32,8 +33,17 @@ public static class ServiceReplies
         return true;
     }
 
-    /// <summary>Scheme, host and trailing slash under which the client reached this service, unless the
-    /// service is told its public address.</summary>
-    public static string BaseUrl(HttpRequest request, ServiceOptions options) =>
-        options.PublicBaseUrl ?? $"{request.Scheme}://{request.Host.ToUriComponent()}{request.PathBase.ToUriComponent()}/";
+    /// <summary>Scheme, address and trailing slash of links to this service: the public address it is
+    /// told, else the address and port the request's connection came to (on a service listening on
+    /// every interface, the interface the client reached). Never the Host header, which the client
+    /// writes as it likes and which would make the service hand out links to any site.</summary>
+    public static string BaseUrl(HttpRequest request, ServiceOptions options)
+    {
+        if (options.PublicBaseUrl != null) return options.PublicBaseUrl;
+        var connection = request.HttpContext.Connection;
+        var address = connection.LocalIpAddress ?? IPAddress.Loopback;
+        if (address.IsIPv4MappedToIPv6) address = address.MapToIPv4();
+        var host = new IPEndPoint(address, connection.LocalPort).ToString();
+        return $"{(request.IsHttps ? "https" : "http")}://{host}{request.PathBase.ToUriComponent()}/";
+    }
 }

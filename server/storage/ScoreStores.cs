@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Npgsql;
+using ShardfallRush.Server.leaderboard;
 
 namespace ShardfallRush.Server.storage;
 
@@ -11,9 +12,10 @@ public static class ScoreStores
 
     public static IScoreStore Open(ServiceOptions options)
     {
+        // Only records the replies can carry are listed and counted.
         IScoreStore store = string.IsNullOrWhiteSpace(options.PostgresConnection)
-            ? new SqliteScoreStore(Path.Combine(options.DataFolder, SqliteFileName))
-            : new PostgresScoreStore(options.PostgresConnection);
+            ? new SqliteScoreStore(Path.Combine(options.DataFolder, SqliteFileName), LeaderboardText.IsWritable)
+            : new PostgresScoreStore(options.PostgresConnection, LeaderboardText.IsWritable);
         return new TopTenCache(store, options.TopTenFreshFor);
     }
 

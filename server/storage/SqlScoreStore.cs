@@ -3,17 +3,28 @@ namespace ShardfallRush.Server.storage;
 /// <summary>The score store over any SQL database that speaks the common upsert
 /// (INSERT ... ON CONFLICT ... DO UPDATE ... WHERE). Every value travels as a parameter.
 /// Table leaderboard_scores: one row per (board, name, country) with its best score and the
-/// sequence number of the moment it was reached, which orders ties.</summary>
+/// sequence number of the moment it was reached, which orders ties. Rows the replies cannot carry
+/// (stored by another writer of the database) are neither listed nor counted, so a standing and the
+/// top ten always agree.</summary>
 public abstract class SqlScoreStore : IScoreStore
 {
     protected const string Table = "leaderboard_scores";
 
     private const string OwnSql = $"SELECT score, reached FROM {Table} WHERE board = @board AND name = @name AND country = @country";
-    // The places are counted only as far as they matter (a score behind the counted places is just
-    // "further back"), so a submission costs the same however many records a board holds.
-    private const string PlaceOfBestSql = $"SELECT COUNT(*) FROM (SELECT 1 FROM {Table} WHERE board = @board AND (score > @score OR (score = @score AND reached < @reached)) LIMIT @counted) AS ahead";
-    private const string PlaceBehindSql = $"SELECT COUNT(*) FROM (SELECT 1 FROM {Table} WHERE board = @board AND score >= @score LIMIT @counted) AS ahead";
-    private const string TopSql = $"SELECT name, country, score FROM {Table} WHERE board = @board ORDER BY score DESC, reached LIMIT @count";
+    // A board's rows in rank order, a page at a time after the (score, reached) mark of the last row read.
+    // The page's size is part of the statement: SQLite prepares a statement again whenever a value
+    // bound to its LIMIT changes.
+    private const int PageRows = IScoreStore.PlacesCounted;
+    private static readonly string PageSql = $"SELECT name, country, score, reached FROM {Table} WHERE board = @board AND ({{0}}) " +
+        $"AND (score < @markScore OR (score = @markScore AND reached > @markReached)) ORDER BY score DESC, reached LIMIT {PageRows}";
+    private static readonly string TopPageSql = string.Format(PageSql, "1 = 1");
+    private static readonly string AheadOfBestPageSql = string.Format(PageSql, "score > @score OR (score = @score AND reached < @reached)");
+    private static readonly string AtOrAbovePageSql = string.Format(PageSql, "score >= @score");
+
+    private readonly Func<ScoreRecord, bool> _shown;
+
+    /// <param name="shown">Whether a stored record may be listed (and so counted in a standing).</param>
+    protected SqlScoreStore(Func<ScoreRecord, bool> shown) => _shown = shown;
 
     /// <summary>The upsert: its VALUES give "reached" by <paramref name="nextReached"/>; the stored row
     /// changes only when the new score is higher.</summary>
@@ -23,27 +34,25 @@ public abstract class SqlScoreStore : IScoreStore
 
     protected abstract string Upsert { get; }
 
-    /// <summary>A session on a connection of its own.</summary>
-    protected abstract ValueTask<SqlSession> OpenAsync(CancellationToken cancel);
+    /// <summary>Runs a read on a session of the store's (no write transaction).</summary>
+    protected abstract Task<T> ReadAsync<T>(Func<SqlSession, Task<T>> read, CancellationToken cancel);
 
-    /// <summary>Serialises this instance's own submissions where the database allows one writer at a time.</summary>
-    protected virtual ValueTask<IDisposable?> EnterWriterAsync(CancellationToken cancel) => ValueTask.FromResult<IDisposable?>(null);
+    public Task<IReadOnlyList<ScoreRecord>> TopAsync(string board, int count, CancellationToken cancel = default) =>
+        ReadAsync<IReadOnlyList<ScoreRecord>>(async session => await ShownAsync(session, TopPageSql, board, count, [], cancel).ConfigureAwait(false), cancel);
 
-    public async Task<IReadOnlyList<ScoreRecord>> TopAsync(string board, int count, CancellationToken cancel = default)
+    public abstract Task<Standing> SubmitAsync(string board, ScoreRecord entry, CancellationToken cancel = default);
+
+    public abstract Task CheckAsync(CancellationToken cancel = default);
+
+    public Task<long> CountAsync(CancellationToken cancel = default) =>
+        ReadAsync(session => session.ScalarAsync($"SELECT COUNT(*) FROM {Table}", cancel), cancel);
+
+    /// <summary>Files a score inside the session's write transaction, which the caller has begun and
+    /// commits, holding the board's write lock so that no other submission to the board runs between
+    /// the filing and the ranking.</summary>
+    protected async Task<Standing> FileAsync(SqlSession session, string board, ScoreRecord entry, CancellationToken cancel)
     {
-        await using var session = await OpenAsync(cancel).ConfigureAwait(false);
-        var rows = new List<ScoreRecord>(count);
-        await session.QueryAsync(TopSql, row => rows.Add(Record(row)), cancel, ("board", board), ("count", count)).ConfigureAwait(false);
-        return rows;
-    }
-
-    public async Task<Standing> SubmitAsync(string board, ScoreRecord entry, CancellationToken cancel = default)
-    {
-        using var writer = await EnterWriterAsync(cancel).ConfigureAwait(false);
-        await using var session = await OpenAsync(cancel).ConfigureAwait(false);
-        await session.BeginWriteAsync(cancel).ConfigureAwait(false);
         (string, object)[] key = { ("board", board), ("name", entry.Name), ("country", entry.Country) };
-
         await session.ExecuteAsync(Upsert, cancel, [.. key, ("score", entry.Score)]).ConfigureAwait(false);
 
         (long score, long reached)? own = null;
@@ -51,21 +60,43 @@ public abstract class SqlScoreStore : IScoreStore
         var (ownScore, ownReached) = own ?? throw new InvalidOperationException("The filed score is missing");
 
         // A score that is (now) the player's best stands where its record stands; a lower one is
-        // placed behind every stored score it does not beat, the player's own best among them.
-        long ahead = ownScore == entry.Score
-            ? await session.ScalarAsync(PlaceOfBestSql, cancel, ("board", board), ("score", entry.Score), ("reached", ownReached), ("counted", IScoreStore.PlacesCounted)).ConfigureAwait(false)
-            : await session.ScalarAsync(PlaceBehindSql, cancel, ("board", board), ("score", entry.Score), ("counted", IScoreStore.PlacesCounted)).ConfigureAwait(false);
-
-        ScoreRecord? best = null;
-        await session.QueryAsync(TopSql, row => best ??= Record(row), cancel, ("board", board), ("count", 1)).ConfigureAwait(false);
-        await session.CommitAsync(cancel).ConfigureAwait(false);
-        return new Standing(ahead + 1, best ?? throw new InvalidOperationException("The board has no record"));
+        // placed behind every stored score it does not beat, the player's own best among them. The
+        // places are counted only as far as they matter (a score behind the counted places is just
+        // "further back"), so a submission costs the same however many records a board holds.
+        bool isBest = ownScore == entry.Score;
+        var ahead = isBest
+            ? await ShownAsync(session, AheadOfBestPageSql, board, IScoreStore.PlacesCounted, [("score", entry.Score), ("reached", ownReached)], cancel).ConfigureAwait(false)
+            : await ShownAsync(session, AtOrAbovePageSql, board, IScoreStore.PlacesCounted, [("score", entry.Score)], cancel).ConfigureAwait(false);
+        // The records ahead are read from the top of the board, so the first of them is its best; with
+        // none ahead, the player's own record is.
+        ScoreRecord best;
+        if (ahead.Count > 0) best = ahead[0];
+        else if (isBest) best = entry;
+        else best = (await ShownAsync(session, TopPageSql, board, 1, [], cancel).ConfigureAwait(false)).FirstOrDefault(entry);
+        return new Standing(ahead.Count + 1, best);
     }
 
-    public async Task<long> CountAsync(CancellationToken cancel = default)
+    /// <summary>Up to <paramref name="wanted"/> records of a board that may be shown, in rank order,
+    /// among the rows the page statement's condition selects.</summary>
+    private async Task<List<ScoreRecord>> ShownAsync(SqlSession session, string pageSql, string board, int wanted,
+        (string name, object value)[] condition, CancellationToken cancel)
     {
-        await using var session = await OpenAsync(cancel).ConfigureAwait(false);
-        return await session.ScalarAsync($"SELECT COUNT(*) FROM {Table}", cancel).ConfigureAwait(false);
+        var shown = new List<ScoreRecord>(wanted);
+        long markScore = long.MaxValue, markReached = long.MinValue;
+        while (shown.Count < wanted)
+        {
+            int read = 0;
+            await session.QueryAsync(pageSql, row =>
+            {
+                read++;
+                var record = Record(row);
+                markScore = record.Score;
+                markReached = row.Int64(3);
+                if (shown.Count < wanted && _shown(record)) shown.Add(record);
+            }, cancel, [("board", board), ("markScore", markScore), ("markReached", markReached), .. condition]).ConfigureAwait(false);
+            if (read < PageRows) break;
+        }
+        return shown;
     }
 
     private static ScoreRecord Record(ISqlRow row) => new(row.Text(0), row.Text(1), row.Int64(2));

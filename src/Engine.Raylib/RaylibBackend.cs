@@ -22,7 +22,7 @@ public sealed unsafe class RaylibBackend : IBackend
     private RL.RenderTexture2D _target;
     private readonly bool _lowQuality;
     /// <summary>Made in the first frame that has a camera, else in the second frame: a first frame without
-    /// 3D (the splash) does not wait for the 3D shaders to compile.</summary>
+    /// 3D (a title screen) does not wait for the 3D shaders to compile.</summary>
     private IScene3DRenderer? _renderer3D;
     private readonly GpuTextureCache _textures;
     private readonly RaylibGuiRenderer _gui;
@@ -36,12 +36,14 @@ public sealed unsafe class RaylibBackend : IBackend
     private string? _iconPath;
     private Task<Rendering.Texture2D?>? _icon;
     private bool _closeRequested;
+    /// <summary>The left button as the engine was last told it, from the queue of button changes.</summary>
+    private bool _leftDown;
     private bool _disposed;
 
     /// <summary>Opens the window. A width or height of 0 picks the default logical size: the largest
-    /// 480 x 800 multiple that fits the monitor. <paramref name="quality"/> Auto renders in low quality on
+    /// multiple of the design size of <paramref name="sizing"/> that fits the monitor. <paramref name="quality"/> Auto renders in low quality on
     /// a software renderer and in high quality otherwise.</summary>
-    public RaylibBackend(int width, int height, string title, bool fullscreen, string? iconPath = null, bool verbose = false,
+    public RaylibBackend(int width, int height, WindowSizing sizing, string title, bool fullscreen, string? iconPath = null, bool verbose = false,
         Rendering.RenderQuality quality = Rendering.RenderQuality.Auto)
     {
         if (OperatingSystem.IsLinux() && X11DisplayProbe.Problem() is { } problem)
@@ -51,7 +53,7 @@ public sealed unsafe class RaylibBackend : IBackend
         // No multisampling: the frame is drawn into render textures, and the window only receives one quad of it.
         RL.Raylib.SetConfigFlags(RL.ConfigFlags.ResizableWindow | RL.ConfigFlags.VSyncHint);
         var titleBytes = NativeText.Utf8(title);
-        int startW = width > 0 ? width : WindowSizing.DesignWidth, startH = height > 0 ? height : WindowSizing.DesignHeight;
+        int startW = width > 0 ? width : sizing.designWidth, startH = height > 0 ? height : sizing.designHeight;
         try
         {
             fixed (byte* t = titleBytes) RL.Raylib.InitWindow(startW, startH, (sbyte*)t);
@@ -64,7 +66,7 @@ public sealed unsafe class RaylibBackend : IBackend
             throw new DisplayUnavailableException("The window could not be opened (no display or no OpenGL)");
         int monitor = RL.Raylib.GetCurrentMonitor();
         int mw = RL.Raylib.GetMonitorWidth(monitor), mh = RL.Raylib.GetMonitorHeight(monitor);
-        if (width <= 0 || height <= 0) (width, height) = WindowSizing.DefaultLogicalSize(mw, mh);
+        if (width <= 0 || height <= 0) (width, height) = sizing.DefaultLogicalSize(mw, mh);
         screenWidth = width;
         screenHeight = height;
         var (ww, wh) = WindowSizing.InitialWindowSize(width, height, mw, mh);
@@ -79,6 +81,7 @@ public sealed unsafe class RaylibBackend : IBackend
         }
         RL.Raylib.SetWindowMinSize(120, 200);
         RL.Raylib.SetExitKey(RL.KeyboardKey.Null);
+        MouseButtonQueue.TryInstall();
         RL.Raylib.SetTargetFPS(60);
         // The icon is decoded on a worker once the first frame is up (decoded beside the window's creation,
         // it slowed it) and set when ready.
@@ -91,7 +94,7 @@ public sealed unsafe class RaylibBackend : IBackend
         _lowQuality = this.quality == Rendering.RenderQuality.Low;
         // Low quality draws the scene at the logical size: a mesh's picture keeps no level larger than that.
         _textures = new GpuTextureCache(mipmapBias: _lowQuality ? -1 : 0,
-            halveDoubleSizePictures: width <= WindowSizing.DesignWidth && height <= WindowSizing.DesignHeight,
+            halveDoubleSizePictures: sizing.FitsDesign(width, height),
             largestMeshPictureSide: _lowQuality ? Math.Max(width, height) : 0);
         _gui = new RaylibGuiRenderer(_textures);
         _letterbox = Letterbox.Fit(width, height, RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight());
@@ -172,7 +175,13 @@ public sealed unsafe class RaylibBackend : IBackend
         _letterbox = Letterbox.Fit(screenWidth, screenHeight, RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight());
 
         var raw = new RawInput { focused = RL.Raylib.IsWindowFocused() };
-        if (RL.Raylib.GetTouchPointCount() > 0)
+        if (MouseButtonQueue.installed)
+        {
+            // The window library hands touches on as the left button too.
+            raw.pointerGui = _letterbox.ToLogical(RL.Raylib.GetMousePosition());
+            ReadButtonChanges(ref raw);
+        }
+        else if (RL.Raylib.GetTouchPointCount() > 0)
         {
             raw.pointerDown = true;
             raw.pointerGui = _letterbox.ToLogical(RL.Raylib.GetTouchPosition(0));
@@ -181,6 +190,7 @@ public sealed unsafe class RaylibBackend : IBackend
         {
             raw.pointerDown = RL.Raylib.IsMouseButtonDown(RL.MouseButton.Left);
             raw.pointerGui = _letterbox.ToLogical(RL.Raylib.GetMousePosition());
+            if (RL.Raylib.IsMouseButtonPressed(RL.MouseButton.Side)) raw.backPresses++;
         }
 
         raw.backPresses += backKeys;
@@ -193,6 +203,26 @@ public sealed unsafe class RaylibBackend : IBackend
         raw.enterPressed = enter;
         raw.backspacePressed = backspace || RL.Raylib.IsKeyPressedRepeat(RL.KeyboardKey.Backspace);
         return raw;
+    }
+
+    /// <summary>Takes the queued button changes into this frame's sample, in order, up to the first release:
+    /// a press and its release in one sample make a click shorter than the frame, and a press that follows
+    /// a release waits for the next frame, so that readers of whole frames see the release as a click of
+    /// its own. Later changes wait for the next frames; none is lost. A press places the pointer where it
+    /// went down. Thumb-button presses are back presses.</summary>
+    private void ReadButtonChanges(ref RawInput raw)
+    {
+        while (MouseButtonQueue.TryPeek(out var e))
+        {
+            MouseButtonQueue.Drop();
+            if (e.button == MouseButtonQueue.Back) { if (e.down) raw.backPresses++; continue; }
+            if (e.button != MouseButtonQueue.Left || e.down == _leftDown) continue;
+            _leftDown = e.down;
+            if (!e.down) { raw.pointerReleased = true; break; }
+            raw.pointerPressed = true;
+            raw.pointerGui = _letterbox.ToLogical(e.position);
+        }
+        raw.pointerDown = _leftDown;
     }
 
     public void Present(EngineRuntime runtime)
@@ -391,6 +421,7 @@ public sealed unsafe class RaylibBackend : IBackend
         _textures.Dispose();
         (_audio ?? _audioOpening?.Result)?.Dispose();
         if (_target.Id != 0) RL.Raylib.UnloadRenderTexture(_target);
+        MouseButtonQueue.Uninstall();
         RL.Raylib.CloseWindow();
     }
 }

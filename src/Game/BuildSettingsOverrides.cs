@@ -1,12 +1,15 @@
 using System.Globalization;
 using System.Reflection;
 using System.Text.Json;
+using ShardfallRush.Engine.Platform;
 using ShardfallRush.platform;
 
 namespace ShardfallRush;
 
 /// <summary>Overrides build settings by property name (any case): from a JSON object file, then from
-/// --set KEY=VALUE. Unknown names and values of the wrong type are errors.</summary>
+/// --set KEY=VALUE. Unknown names, values of the wrong type and numbers that are not finite (NaN,
+/// Infinity) are errors. The file is read only if it is a regular file within the size cap; a UTF-8
+/// byte-order mark at its start is allowed.</summary>
 public static class BuildSettingsOverrides
 {
     /// <summary>The largest settings file read; settings files are a few hundred bytes.</summary>
@@ -21,7 +24,7 @@ public static class BuildSettingsOverrides
     private static void ApplyFile(BuildSettings target, string file)
     {
         JsonDocument doc;
-        try { doc = JsonDocument.Parse(ReadBounded(file)); }
+        try { doc = JsonDocument.Parse(RegularFile.ReadAllText(file, MaxFileBytes)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {
             throw new CommandLineException($"Cannot read settings file \"{file}\": {e.Message}");
@@ -43,21 +46,6 @@ public static class BuildSettingsOverrides
         }
     }
 
-    /// <summary>The file's bytes, at most <see cref="MaxFileBytes"/>. A folder, or anything that yields other
-    /// than the size it reports (a device, a pipe), is not a regular file and is refused.</summary>
-    private static byte[] ReadBounded(string file)
-    {
-        if (Directory.Exists(file)) throw new IOException("it is a folder, not a file");
-        using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
-        long declared = stream.Length;
-        if (declared > MaxFileBytes) throw new IOException($"it is larger than {MaxFileBytes} bytes");
-        var buffer = new byte[Math.Min(MaxFileBytes, declared) + 1];
-        int read = 0, n;
-        while (read < buffer.Length && (n = stream.Read(buffer, read, buffer.Length - read)) > 0) read += n;
-        if (read != declared) throw new IOException("it is not a regular file");
-        return buffer[..read];
-    }
-
     private static void Set(BuildSettings target, string key, string value, string source)
     {
         var property = typeof(BuildSettings).GetProperty(key, BindingFlags.Public | BindingFlags.Instance | BindingFlags.IgnoreCase);
@@ -76,6 +64,8 @@ public static class BuildSettingsOverrides
         {
             throw new CommandLineException($"Build setting \"{property.Name}\" in {source} wants a {type.Name}, not \"{value}\"");
         }
+        if (converted is double d && !double.IsFinite(d) || converted is float f && !float.IsFinite(f))
+            throw new CommandLineException($"Build setting \"{property.Name}\" in {source} wants a finite number, not \"{value}\"");
         property.SetValue(target, converted);
     }
 

@@ -5,6 +5,7 @@ using ShardfallRush.Engine;
 using ShardfallRush.Engine.Core;
 using ShardfallRush.Engine.Diagnostics;
 using ShardfallRush.Engine.Input;
+using ShardfallRush.Engine.Storage;
 using ShardfallRush.Engine.Raylib;
 using ShardfallRush.platform;
 using ShardfallRush.scenes;
@@ -15,12 +16,20 @@ namespace ShardfallRush;
 public static class Program
 {
     public const string WindowTitle = "Shardfall Rush";
+    /// <summary>The screen the game's layouts are designed on; the window defaults to a multiple of it.</summary>
+    public static readonly WindowSizing Sizing = new(480, 800);
+    /// <summary>The first word of the game's input recordings (--record, --replay).</summary>
+    public const string InputRecordingFormat = "shardfall-input";
     /// <summary>The file in the data folder that lists the methods the start compiles.</summary>
     public const string JitProfileFile = "startup.jitprofile";
+    /// <summary>What a second start on a data folder in use says before it ends.</summary>
+    public const string AlreadyRunningMessage = "Shardfall Rush is already running with this data folder";
 
     public static int Main(string[] args)
     {
         WindowsConsole.AttachToParent();
+        // Named before anything reads a picture or a face (the start's workers below do).
+        Engine.Resources.Resources.root = BundledAssets.Folder();
         // Large native blocks (decoded pictures, the GPU's copies) go back to the system when freed.
         Engine.Platform.NativeHeap.Configure();
         // The display is probed, the text faces are found and the clock's time zone is read while the
@@ -62,7 +71,7 @@ public static class Program
     {
         if (options.replayFile is not { } file) return null;
         InputRecording replay;
-        try { replay = InputRecording.Load(file); }
+        try { replay = InputRecording.Load(file, InputRecordingFormat); }
         catch (InputRecordingFormatException e) { throw new CommandLineException($"Option --replay cannot play \"{file}\": {e.Message}"); }
         if (options.width == 0) (options.width, options.height) = (replay.screenWidth, replay.screenHeight);
         else if ((options.width, options.height) != (replay.screenWidth, replay.screenHeight))
@@ -85,12 +94,19 @@ public static class Program
             Console.Error.WriteLine($"shardfall: cannot create the data folder \"{dataDir}\": {e.Message}");
             return 1;
         }
+        // One game per data folder: two would write over each other's settings, log and leaderboard.
+        using var folderLock = DataFolderLock.TryAcquire(dataDir);
+        if (folderLock == null)
+        {
+            Console.WriteLine(AlreadyRunningMessage);
+            return 0;
+        }
         // While the window opens, a worker starts the start's compilation profile, hands the start scene's
         // pictures to the decoding workers and prepares the embedded service (its address is chosen; the
         // service itself starts after the first frame). Pictures the window will upload at half size (on a
         // screen no larger than the design, as the default size is on most monitors) are halved there too,
         // here and whenever the game decodes a scene's pictures ahead.
-        bool halfSizePictures = options.width <= WindowSizing.DesignWidth && options.height <= WindowSizing.DesignHeight;
+        bool halfSizePictures = Sizing.FitsDesign(options.width, options.height);
         EmbeddedService? prepared = null;
         var preparing = new StartWorker("Start: profile, pictures and service", () =>
         {
@@ -113,7 +129,7 @@ public static class Program
         RaylibBackend backend;
         try
         {
-            backend = new RaylibBackend(options.width, options.height, WindowTitle, options.fullscreen, null, options.verbose, options.quality);
+            backend = new RaylibBackend(options.width, options.height, Sizing, WindowTitle, options.fullscreen, null, options.verbose, options.quality);
             if (options.fixedStep) backend.fixedFrameTime = Engine.Core.Time.FixedDeltaTime;
         }
         catch (Exception e) when (e is DisplayUnavailableException or DllNotFoundException)
@@ -131,7 +147,7 @@ public static class Program
         InputRecorder? recorder = null;
         if (options.recordFile != null)
         {
-            try { recorder = InputRecorder.Create(options.recordFile, backend.screenWidth, backend.screenHeight); }
+            try { recorder = InputRecorder.Create(options.recordFile, InputRecordingFormat, backend.screenWidth, backend.screenHeight); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 backend.Dispose();
@@ -143,9 +159,11 @@ public static class Program
         using var runtime = new EngineRuntime(backend, new EngineOptions
         {
             dataFolder = dataDir, verbose = options.verbose, recordInput = recorder, replayInput = replay,
-            halfSizePicturesAhead = halfSizePictures,
+            halfSizePicturesAhead = halfSizePictures, assetsFolder = BundledAssets.Folder(),
         });
         runtime.UrlOpener.webStorePage = BuildSettings.Current.WebStorePage;
+        DataFolderCare.Attach(runtime);
+        if (folderLock.problem != null) Log.Write("Data folder not locked: " + folderLock.problem);
         service.AttachTo(runtime.Web);
         SceneCatalog.RegisterAll(runtime.Scenes);
         Log.Write($"Starting {WindowTitle} {BuildSettings.Current.Version}: screen {backend.screenWidth}x{backend.screenHeight}, scene {options.scene}, data {dataDir}");

@@ -44,4 +44,41 @@ public sealed class BuildSettingsOverridesTests : IDisposable
         var e = Assert.Throws<CommandLineException>(() => BuildSettingsOverrides.Apply(new BuildSettings(), _file, Array.Empty<KeyValuePair<string, string>>()));
         Assert.Contains("larger than", e.Message);
     }
+
+    [Fact]
+    public void A_settings_file_with_a_utf8_byte_order_mark_is_read()
+    {
+        File.WriteAllBytes(_file, [0xEF, 0xBB, 0xBF, .. """{ "PackageId": "with.bom" }"""u8]);
+        var s = new BuildSettings();
+        BuildSettingsOverrides.Apply(s, _file, Array.Empty<KeyValuePair<string, string>>());
+        Assert.Equal("with.bom", s.PackageId);
+    }
+
+    [Theory]
+    [InlineData("NaN")]
+    [InlineData("Infinity")]
+    [InlineData("-Infinity")]
+    [InlineData("1e400")]
+    public void Numbers_that_are_not_finite_are_refused_from_the_file_and_from_set(string number)
+    {
+        var set = Assert.Throws<CommandLineException>(() => BuildSettingsOverrides.Apply(new BuildSettings(), null, new[] { KeyValuePair.Create("VideoAdSeconds", number) }));
+        Assert.Contains("wants a finite number", set.Message);
+        File.WriteAllText(_file, $$"""{ "VideoAdSeconds": "{{number}}" }""");
+        var file = Assert.Throws<CommandLineException>(() => BuildSettingsOverrides.Apply(new BuildSettings(), _file, Array.Empty<KeyValuePair<string, string>>()));
+        Assert.Contains("wants a finite number", file.Message);
+    }
+
+    [Theory]
+    [InlineData("dev-zero")]
+    [InlineData("dev-urandom")]
+    [InlineData("fifo")]
+    [InlineData("sparse-1g")]
+    public void A_settings_file_that_is_not_a_small_regular_file_is_refused_at_once(string kind)
+    {
+        if (!Engine.Hosting.HostileFile.Make(_file, kind)) return;
+        var applying = Task.Run(() => BuildSettingsOverrides.Apply(new BuildSettings(), _file, Array.Empty<KeyValuePair<string, string>>()));
+        Assert.True(Task.WaitAny(new Task[] { applying }, TimeSpan.FromSeconds(20)) == 0, $"a {kind} hung --settings");
+        var e = Assert.Throws<CommandLineException>(() => applying.GetAwaiter().GetResult());
+        Assert.Contains("Cannot read settings file", e.Message);
+    }
 }

@@ -29,6 +29,7 @@ public sealed class TestService : IAsyncDisposable
     public string baseUrl { get; }
     public HttpClient client { get; }
     public IServiceProvider services => _app.Services;
+    public IScoreStore store => (IScoreStore)_app.Services.GetService(typeof(IScoreStore))!;
 
     /// <summary>Starts the service on SQLite; <paramref name="configure"/> may change the options (the
     /// rate limit, the country, the data folder) before it starts.</summary>
@@ -46,6 +47,20 @@ public sealed class TestService : IAsyncDisposable
         var app = GameService.Build(options);
         await app.StartAsync();
         return new TestService(app, options, options.DataFolder == folder ? folder : null, schema);
+    }
+
+    /// <summary>Another instance on this one's database (the same data folder or PostgreSQL schema), as a
+    /// second machine of a scaled-out deployment; the first instance still owns and deletes the data.</summary>
+    public async Task<TestService> StartBesideAsync()
+    {
+        var twin = new ServiceOptions
+        {
+            Urls = new[] { "http://127.0.0.1:0" }, DataFolder = options.DataFolder, PostgresConnection = options.PostgresConnection,
+            SubmissionsPerMinute = options.SubmissionsPerMinute, TopTenFreshFor = options.TopTenFreshFor,
+        };
+        var app = GameService.Build(twin);
+        await app.StartAsync();
+        return new TestService(app, twin, null, null);
     }
 
     /// <summary>Skips the calling test when it asks for PostgreSQL and no test cluster runs.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using ShardfallRush.Engine.Core;
 using ShardfallRush.Engine.Diagnostics;
 using ShardfallRush.Engine.Gui;
@@ -25,7 +26,7 @@ public sealed class TestHost : IDisposable
     public TestHost(int width, int height, string? dataFolder, Action<SceneManager>? registerScenes, EngineOptions options)
     {
         _ownsDataFolder = dataFolder == null && options.dataFolder == null;
-        this.dataFolder = dataFolder ?? options.dataFolder ?? Path.Combine(Path.GetTempPath(), "shardfall-test-" + Guid.NewGuid().ToString("N"));
+        this.dataFolder = dataFolder ?? options.dataFolder ?? Path.Combine(Path.GetTempPath(), "engine-testhost-" + Guid.NewGuid().ToString("N"));
         options.dataFolder = this.dataFolder;
         options.launchUrls = false;
         Options = options;
@@ -114,6 +115,32 @@ public sealed class TestHost : IDisposable
         return condition();
     }
 
+    /// <summary>Runs frames until <paramref name="condition"/> holds; when it does not within
+    /// <paramref name="maxFrames"/>, throws an exception naming <paramref name="what"/> was awaited and
+    /// listing what the last GUI pass drew.</summary>
+    public void Until(string what, Func<bool> condition, int maxFrames = 5000)
+    {
+        if (!RunUntil(condition, maxFrames)) throw new WaitFailedException(WaitFailure(what, $"{maxFrames} frames"));
+    }
+
+    /// <summary><see cref="Until(string, Func{bool}, int)"/> described by the condition's own code.</summary>
+    public void Until(Func<bool> condition, int maxFrames = 5000, [CallerArgumentExpression(nameof(condition))] string what = "") =>
+        Until(what, condition, maxFrames);
+
+    /// <summary>Like <see cref="WaitUntil"/>, but throws, naming <paramref name="what"/> was awaited and
+    /// listing what the last GUI pass drew, when the condition does not hold in time.</summary>
+    public void WaitFor(string what, Func<bool> condition, double realSeconds = 10)
+    {
+        if (!WaitUntil(condition, realSeconds)) throw new WaitFailedException(WaitFailure(what, $"{realSeconds} s"));
+    }
+
+    /// <summary><see cref="WaitFor(string, Func{bool}, double)"/> described by the condition's own code.</summary>
+    public void WaitFor(Func<bool> condition, double realSeconds = 10, [CallerArgumentExpression(nameof(condition))] string what = "") =>
+        WaitFor(what, condition, realSeconds);
+
+    private string WaitFailure(string what, string limit) =>
+        $"Waited {limit} (frame {Runtime.frameCount}) for: {what}. The last GUI pass drew:\n  " + string.Join("\n  ", Drawn);
+
     /// <summary>Runs frames (one step each, with a short real pause between them) until
     /// <paramref name="condition"/> holds or <paramref name="realSeconds"/> of real time have passed: for
     /// work that finishes on other threads, such as requests to a real server.</summary>
@@ -134,15 +161,30 @@ public sealed class TestHost : IDisposable
     public void MoveTo(float x, float y) => Backend.pointer = new Vector2(x, y);
     public void Release() => Backend.pointerDown = false;
 
+    // Taps, quick clicks and swipes are a player's single, deliberate touches: one that would follow the
+    // last release within the double-click interval first waits that interval out, frame by frame, so
+    // it is not taken for a double-click's second click. DoubleClick makes one on purpose.
+
     /// <summary>A click shorter than a frame: down and up before the next frame's sample, then that frame.</summary>
-    public void QuickClick(float x, float y) { Backend.QueueClick(new Vector2(x, y)); Frame(); }
+    public void QuickClick(float x, float y) { LetDoubleClickIntervalPass(); Backend.QueueClick(new Vector2(x, y)); Frame(); }
 
     /// <summary>Down, one frame, up, one frame.</summary>
-    public void Tap(float x, float y) { Press(x, y); Frame(); Release(); Frame(); }
+    public void Tap(float x, float y) { LetDoubleClickIntervalPass(); TapNow(x, y); }
+
+    /// <summary>Two taps at (x, y), the second straight after the first, as a double-click.</summary>
+    public void DoubleClick(float x, float y) { Tap(x, y); TapNow(x, y); }
+
+    private void TapNow(float x, float y) { Press(x, y); Frame(); Release(); Frame(); }
+
+    private void LetDoubleClickIntervalPass()
+    {
+        while (Backend.clock - Runtime.InputState.releasedAt < Input.InputState.DoubleClickInterval) Frame();
+    }
 
     /// <summary>Down at the start, moves in <paramref name="moves"/> frames to the end, lifts.</summary>
     public void Swipe(Vector2 from, Vector2 to, int moves = 3)
     {
+        LetDoubleClickIntervalPass();
         Press(from.X, from.Y); Frame();
         for (int i = 1; i <= moves; i++) { var p = Vector2.Lerp(from, to, i / (float)moves); MoveTo(p.X, p.Y); Frame(); }
         Release(); Frame();

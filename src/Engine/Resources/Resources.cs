@@ -168,18 +168,7 @@ public static class Resources
             if (key.Item1 != root) Decoding.TryRemove(key, out _);
     }
 
-    private static string FindAssetsRoot()
-    {
-        var beside = Path.Combine(AppContext.BaseDirectory, "assets");
-        if (Directory.Exists(beside)) return beside;
-        // A macOS application bundle keeps them in Contents/Resources, beside the program's Contents/MacOS.
-        var bundled = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "Resources", "assets"));
-        if (Directory.Exists(bundled)) return bundled;
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "assets");
-            if (Directory.Exists(candidate) && File.Exists(Path.Combine(dir.FullName, "ShardfallRush.slnx"))) return candidate;
-        }
-        return beside;
-    }
+    /// <summary>The "assets" folder beside the program; a program whose assets live elsewhere names them
+    /// in its engine options.</summary>
+    private static string FindAssetsRoot() => Path.Combine(AppContext.BaseDirectory, "assets");
 }

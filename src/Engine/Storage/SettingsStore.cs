@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using ShardfallRush.Engine.Diagnostics;
+using ShardfallRush.Engine.Platform;
 
 namespace ShardfallRush.Engine.Storage;
 
@@ -10,11 +11,16 @@ namespace ShardfallRush.Engine.Storage;
 /// file first, then by atomic replace, keeping the file it replaced as settings.json.bak. Writes happen
 /// at most twice a second while something changed, and on pause and quit; a write of unchanged values
 /// writes nothing. An unreadable settings.json is moved aside to settings.json.corrupt and logged, and
-/// the last good copy is used; the good copy is never overwritten by a bad one.</summary>
+/// the last good copy is used; the good copy is never overwritten by a bad one. Files are read only if
+/// they are regular files of at most <see cref="MaxFileBytes"/>, and nothing larger is written. Keys
+/// marked with <see cref="KeepHighest"/> (best scores) never go lower on disk: each write first takes
+/// the higher of the value held and the one in the file.</summary>
 public sealed class SettingsStore
 {
     public const double MinWriteInterval = 0.5;
     public const string FileName = "settings.json";
+    /// <summary>The largest settings file read or written; a game's settings take a few kilobytes.</summary>
+    public const long MaxFileBytes = 4L * 1024 * 1024;
 
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
     private readonly string? _folder;
@@ -22,6 +28,7 @@ public sealed class SettingsStore
     private double _lastWrite = double.NegativeInfinity;
     private string? _lastWritten;
     private bool _failureLogged;
+    private readonly List<string> _highestPrefixes = new();
 
     public SettingsStore(string? folder)
     {
@@ -35,6 +42,18 @@ public sealed class SettingsStore
     /// <summary>Files written since start (tests).</summary>
     public int writeCount { get; private set; }
     public int count => _values.Count;
+
+    /// <summary>Raised (on the thread that writes) when writing the settings starts failing, once per run
+    /// of failures, with what went wrong.</summary>
+    public event Action<string>? writeFailed;
+
+    /// <summary>Integer keys starting with <paramref name="keyPrefix"/> hold values that only go up (best
+    /// scores): a write never puts a lower value in the file than the one it finds there.</summary>
+    public void KeepHighest(string keyPrefix)
+    {
+        ArgumentNullException.ThrowIfNull(keyPrefix);
+        if (!_highestPrefixes.Contains(keyPrefix)) _highestPrefixes.Add(keyPrefix);
+    }
 
     public int GetInt(string key, int d) => _values.TryGetValue(key, out var v) && v is int i ? i : d;
     public float GetFloat(string key, float d) => _values.TryGetValue(key, out var v) && v is float f ? f : d;
@@ -80,15 +99,17 @@ public sealed class SettingsStore
     {
         if (!_dirty) return;
         if (_folder == null) { _dirty = false; return; }
+        TakeHigherFromDisk();
         var json = Serialize();
         if (json == _lastWritten) { _dirty = false; return; }
         try
         {
+            var bytes = Encoding.UTF8.GetBytes(json);
+            if (bytes.Length > MaxFileBytes) throw new IOException($"the settings take {bytes.Length} bytes, more than the {MaxFileBytes} a settings file may hold");
             Directory.CreateDirectory(_folder);
             var tmp = filePath + ".tmp";
             using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                var bytes = Encoding.UTF8.GetBytes(json);
                 fs.Write(bytes);
                 fs.Flush(flushToDisk: true);
             }
@@ -102,9 +123,32 @@ public sealed class SettingsStore
         catch (Exception e)
         {
             // Kept dirty: the next tick tries again. Logged once per run of failures.
-            if (!_failureLogged) Log.Exception($"writing settings to {filePath}", e);
-            _failureLogged = true;
+            if (!_failureLogged)
+            {
+                Log.Exception($"writing settings to {filePath}", e);
+                _failureLogged = true;
+                writeFailed?.Invoke(e.Message);
+            }
         }
+    }
+
+    /// <summary>For the keys that only go up, adopts a higher value found in the file (another process
+    /// that wrote there, or a copy restored by hand), so this write does not lower it.</summary>
+    private void TakeHigherFromDisk()
+    {
+        if (_highestPrefixes.Count == 0 || !TryReadValues(filePath!, out _, out var onDisk)) return;
+        foreach (var (key, value) in onDisk)
+        {
+            if (value is not int found || !IsKeptHighest(key)) continue;
+            if (_values.TryGetValue(key, out var held) && held is int mine && mine < found) _values[key] = found;
+        }
+    }
+
+    private bool IsKeptHighest(string key)
+    {
+        foreach (var prefix in _highestPrefixes)
+            if (key.StartsWith(prefix, StringComparison.Ordinal)) return true;
+        return false;
     }
 
     private string Serialize()
@@ -162,14 +206,22 @@ public sealed class SettingsStore
 
     private bool TryRead(string path, out string text)
     {
+        if (!TryReadValues(path, out text, out var read)) return false;
+        _values.Clear();
+        foreach (var p in read) _values[p.Key] = p.Value;
+        return true;
+    }
+
+    private static bool TryReadValues(string path, out string text, out Dictionary<string, object> read)
+    {
         text = "";
+        read = new Dictionary<string, object>(StringComparer.Ordinal);
         if (!File.Exists(path)) return false;
         try
         {
-            text = File.ReadAllText(path);
+            text = RegularFile.ReadAllText(path, MaxFileBytes);
             using var doc = JsonDocument.Parse(text);
             if (doc.RootElement.ValueKind != JsonValueKind.Object) return false;
-            var read = new Dictionary<string, object>(StringComparer.Ordinal);
             foreach (var p in doc.RootElement.EnumerateObject())
             {
                 if (p.Value.ValueKind != JsonValueKind.Object) return false;
@@ -186,8 +238,6 @@ public sealed class SettingsStore
                     };
                 }
             }
-            _values.Clear();
-            foreach (var p in read) _values[p.Key] = p.Value;
             return true;
         }
         catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException or UnauthorizedAccessException or OverflowException)

@@ -6,6 +6,7 @@ using ShardfallRush.Engine.Rendering;
 using ShardfallRush.Engine.Storage;
 using ShardfallRush.Engine.Web;
 using ShardfallRush.platform;
+using ShardfallRush.core;
 
 namespace ShardfallRush.ads;
 
@@ -15,10 +16,12 @@ namespace ShardfallRush.ads;
 public sealed class Load_Exit_AdTexture : Component
 {
     public const string LoaderObjectName = "Load_Exit_AdTexture";
-    public const string StatusPath = "/adsserver/get_ads_visibility_status.php?p=";
-    public const string ExitAdPath = "/adsserver/shortads/wp/exitads/images/request_exit_ads_v1.php?orientation=";
-    public const string AdsIdKey = "AdsId";
+    public const string StatusPath = WirePaths.HouseAdsStatus + "?p=";
+    public const string ExitAdPath = WirePaths.HouseExitAd + "?orientation=";
+    public const string AdsIdKey = SettingsKeys.AdsId;
     public const string ReplySeparator = "#";
+    /// <summary>The longest ads visibility status stored; the server answers a small number.</summary>
+    public const int MaxStatusLength = 16;
 
     public static Texture2D? mExitAdTexture;
     /// <summary>One click URL per cell, in cell order.</summary>
@@ -58,8 +61,14 @@ public sealed class Load_Exit_AdTexture : Component
     {
         yield return request;
         if (request.error != null) Log.Write($"Ads visibility status request failed: {request.error}");
-        else Settings.SetString(AdsIdKey, request.text.Trim());
+        else if (IsWellFormedStatus(request.text.Trim())) Settings.SetString(AdsIdKey, request.text.Trim());
+        else Log.Write($"Ads visibility status reply is not a status (kept \"{Settings.GetString(AdsIdKey, "0")}\"): {request.text}");
     }
+
+    /// <summary>A status is a short word of ASCII letters and digits; anything else a server sends (a
+    /// page, a flood) is not stored, so it cannot grow the player's settings.</summary>
+    public static bool IsWellFormedStatus(string status) =>
+        status.Length is > 0 and <= MaxStatusLength && status.All(char.IsAsciiLetterOrDigit);
 
     /// <summary>The reply is the picture's URL and the cells' click URLs, separated by "#".</summary>
     private IEnumerator WaitForExitAd(WebRequest request)

@@ -61,32 +61,32 @@ public sealed class ScreenTrail
     public static string Describe(EngineRuntime runtime)
     {
         var overlays = runtime.Overlays;
-        if (overlays.Find<SampleInterstitialOverlay>() != null) return "Interstitial";
-        if (overlays.Find<SampleVideoOverlay>() != null) return "Video";
-        if (overlays.Find<TouchScreenKeyboard>() is { active: true }) return "Keyboard";
-        if (overlays.Find<AlertDialogOverlay>() != null || overlays.Find<ProgressDialogOverlay>() != null) return "Dialog";
+        if (overlays.Find<SampleInterstitialOverlay>() != null) return ScreenName.Interstitial;
+        if (overlays.Find<SampleVideoOverlay>() != null) return ScreenName.Video;
+        if (overlays.Find<TouchScreenKeyboard>() is { active: true }) return ScreenName.Keyboard;
+        if (overlays.Find<AlertDialogOverlay>() != null || overlays.Find<ProgressDialogOverlay>() != null) return ScreenName.Dialog;
 
         var scene = runtime.Scenes.activeSceneName ?? "None";
         switch (scene)
         {
             case FirstSceneBuilder.SceneName:
-                return "Splash";
+                return ScreenName.Splash;
             case MainMenuSceneBuilder.SceneName:
                 return GameModel._GameScene switch
                 {
-                    GameScene.SoundPopup => "SoundPopup",
-                    GameScene.Menu => "MainMenu",
-                    GameScene.Score => "Scores",
-                    GameScene.Level => "LevelSelection",
-                    GameScene.Scene => "LoadingGame",
+                    GameScene.SoundPopup => ScreenName.SoundPopup,
+                    GameScene.Menu => ScreenName.MainMenu,
+                    GameScene.Score => ScreenName.Scores,
+                    GameScene.Level => ScreenName.LevelSelection,
+                    GameScene.Scene => ScreenName.LoadingGame,
                     _ => GameModel._GameScene.ToString(),
                 };
             case MainSceneBuilder.SceneName:
-                if (GameModel._GameState != GameState.GameStateCompleted) return "Game";
-                if (!SubmitScore.isSubmitScorePopupIsOpen) return "GameComplete";
-                return FindSubmit(runtime) is { isMessageShowing: true } ? "StandingMessage" : "SubmitScore";
+                if (GameModel._GameState != GameState.GameStateCompleted) return ScreenName.Game;
+                if (!SubmitScore.isSubmitScorePopupIsOpen) return ScreenName.GameComplete;
+                return FindSubmit(runtime) is { isMessageShowing: true } ? ScreenName.StandingMessage : ScreenName.SubmitScore;
             case PramotionSceneBuilder.SceneName:
-                return Pramotion.mIsEscapeButtonClicked ? "Closing" : "ExitPrompt";
+                return Pramotion.mIsEscapeButtonClicked ? ScreenName.Closing : ScreenName.ExitPrompt;
             default:
                 return scene;
         }

@@ -10,18 +10,24 @@ public static class SceneCatalog
     /// <summary>The scene the game opens on: the splash and the start-up ads, then the menu scene.</summary>
     public const string StartScene = FirstSceneBuilder.SceneName;
 
+    /// <summary>Every scene by name, with the builder that makes it.</summary>
+    public static readonly IReadOnlyList<(string name, Action build)> Scenes = new (string, Action)[]
+    {
+        (FirstSceneBuilder.SceneName, FirstSceneBuilder.Build),
+        (MainSceneBuilder.SceneName, MainSceneBuilder.Build),
+        (MainMenuSceneBuilder.SceneName, MainMenuSceneBuilder.Build),
+        (ExitPromoSceneBuilder.SceneName, ExitPromoSceneBuilder.Build),
+        (GuiDemoSceneBuilder.SceneName, GuiDemoSceneBuilder.Build),
+        (DemoSceneBuilder.SceneName, DemoSceneBuilder.Build),
+        (RateUsCheckSceneBuilder.SceneName, RateUsCheckSceneBuilder.Build),
+        (LeaderboardCheckSceneBuilder.SubmitSceneName, LeaderboardCheckSceneBuilder.BuildSubmit),
+        (LeaderboardCheckSceneBuilder.BoardSceneName, LeaderboardCheckSceneBuilder.BuildBoard),
+        (PramotionSceneBuilder.SceneName, PramotionSceneBuilder.Build),
+        (HouseAdSceneBuilder.SceneName, HouseAdSceneBuilder.Build),
+    };
+
     public static void RegisterAll(SceneManager scenes)
     {
-        scenes.Register(FirstSceneBuilder.SceneName, FirstSceneBuilder.Build);
-        scenes.Register(MainSceneBuilder.SceneName, MainSceneBuilder.Build);
-        scenes.Register(MainMenuSceneBuilder.SceneName, MainMenuSceneBuilder.Build);
-        scenes.Register(ExitPromoSceneBuilder.SceneName, ExitPromoSceneBuilder.Build);
-        scenes.Register(GuiDemoSceneBuilder.SceneName, GuiDemoSceneBuilder.Build);
-        scenes.Register(DemoSceneBuilder.SceneName, DemoSceneBuilder.Build);
-        scenes.Register(RateUsCheckSceneBuilder.SceneName, RateUsCheckSceneBuilder.Build);
-        scenes.Register(LeaderboardCheckSceneBuilder.SubmitSceneName, LeaderboardCheckSceneBuilder.BuildSubmit);
-        scenes.Register(LeaderboardCheckSceneBuilder.BoardSceneName, LeaderboardCheckSceneBuilder.BuildBoard);
-        scenes.Register(PramotionSceneBuilder.SceneName, PramotionSceneBuilder.Build);
-        scenes.Register(HouseAdSceneBuilder.SceneName, HouseAdSceneBuilder.Build);
+        foreach (var (name, build) in Scenes) scenes.Register(name, build);
     }
 }

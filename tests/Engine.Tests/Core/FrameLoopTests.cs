@@ -129,7 +129,7 @@ public class FrameLoopTests
         });
         host.Frame();
         r.Loop("step", () => WaitForFixedUpdate.Instance);
-        Assert.True(host.RunUntil(() => calls.Contains("ball:Contact ground"), 100));
+        host.Until(() => calls.Contains("ball:Contact ground"), 100);
         var at = calls.IndexOf("ball:Contact ground");
         Assert.Equal(("ball:FixedUpdate", "ball:step"), (calls[at - 1], calls[at + 1]));
     }
@@ -203,12 +203,39 @@ public class FrameLoopTests
         public override void Update() => throw new InvalidOperationException("boom");
     }
 
+    private sealed class Quitter : Component
+    {
+        public override void Update() => Application.Quit();
+    }
+
+    private sealed class FrameWitness : Component
+    {
+        public int updates, guiPasses, endsOfFrame;
+        public override void Start() => StartRoutine(EndsOfFrame());
+        public override void Update() => updates++;
+        public override void OnGui() => guiPasses++;
+        private IEnumerator<object?> EndsOfFrame()
+        {
+            while (true) { yield return new WaitForEndOfFrame(); endsOfFrame++; }
+        }
+    }
+
     [Fact]
-    public void Quit_ends_the_app_after_the_frame()
+    public void Quit_lets_the_rest_of_the_frame_run_and_then_ends_the_app()
     {
         using var host = new TestHost();
+        FrameWitness witness = null!;
+        host.Build(() =>
+        {
+            new SceneObject("First").AddComponent<Quitter>();
+            witness = new SceneObject("Later").AddComponent<FrameWitness>();
+        });
         Assert.False(host.Runtime.quitRequested);
-        Application.Quit();
+
+        host.Frame();
+
+        // The component after the one that quit still updates, draws and reaches the frame's end.
+        Assert.Equal((1, 1, 1), (witness.updates, witness.guiPasses, witness.endsOfFrame));
         Assert.True(host.Runtime.quitRequested);
     }
 }

@@ -154,6 +154,21 @@ public class TestHostTests
     {
         using var host = new TestHost();
         Assert.False(host.WaitUntil(() => false, realSeconds: 0.05));
-        Assert.True(host.WaitUntil(() => Time.frameCount >= 3));
+        host.WaitFor(() => Time.frameCount >= 3);
+    }
+
+    [Fact]
+    public void A_wait_that_fails_names_what_it_waited_for_and_what_was_drawn()
+    {
+        using var host = new TestHost();
+        host.Build(() => new SceneObject("Board").AddComponent<TapBoard>());
+        int frames = 0;
+
+        var failure = Assert.Throws<WaitFailedException>(() => host.Until(() => ++frames > 100, 10));
+
+        Assert.Contains("++frames > 100", failure.Message);
+        Assert.Contains("10 frames", failure.Message);
+        Assert.Contains("\"Far down\"", failure.Message);
+        host.Until("the count to pass 20", () => ++frames > 20);
     }
 }

@@ -32,7 +32,7 @@ public class RigidbodyContactTests
         var (cyl, stone) = CylinderWithSphereInFront(host);
         host.Frame();
         Throw(stone);
-        Assert.True(host.RunUntil(() => cyl.GetComponent<ContactRecorder>()!.CountWith(stone) == 1, 100));
+        host.Until(() => cyl.GetComponent<ContactRecorder>()!.CountWith(stone) == 1, 100);
         // Near the cylinder's surface (radius 0.2 + 0.1) when the contact is reported.
         Assert.InRange(stone.transform.position.Z, -0.45f, -0.15f);
     }

@@ -66,7 +66,7 @@ public class WebRequestTests
         var (host, f) = Start();
         using var _ = host;
         f.Fetch(server.Url(path), maxBytes: 10_000);
-        Assert.True(host.WaitUntil(() => f.request!.isDone));
+        host.WaitFor(() => f.request!.isDone);
         Assert.Equal(code, f.request!.responseCode);
         if (error == null) Assert.Null(f.request.error);
         else Assert.Contains(error, f.request.error);
@@ -79,7 +79,7 @@ public class WebRequestTests
         var (host, f) = Start();
         using var _ = host;
         f.Fetch($"http://127.0.0.1:{LoopbackHttpServer.UnusedPort()}/x");
-        Assert.True(host.WaitUntil(() => f.request!.isDone));
+        host.WaitFor(() => f.request!.isDone);
         Assert.NotNull(f.request!.error);
         Assert.Equal(0, f.request.responseCode);
         Assert.True(host.Logged("failed"));
@@ -92,7 +92,7 @@ public class WebRequestTests
         var (host, f) = Start();
         using var _ = host;
         f.Fetch(server.Url("/slow"), timeout: TimeSpan.FromMilliseconds(300));
-        Assert.True(host.WaitUntil(() => f.request!.isDone, realSeconds: 4));
+        host.WaitFor(() => f.request!.isDone, realSeconds: 4);
         Assert.Contains("timed out", f.request!.error);
     }
 
@@ -124,7 +124,7 @@ public class WebRequestTests
         var (host, f) = Start();
         using var _ = host;
         f.Fetch("not a url");
-        Assert.True(host.WaitUntil(() => f.request!.isDone));
+        host.WaitFor(() => f.request!.isDone);
         Assert.NotNull(f.request!.error);
     }
 
@@ -191,7 +191,7 @@ public class WebRequestTests
         var (host, f) = Start();
         using var _ = host;
         f.Fetch(server.Url(path));
-        Assert.True(host.WaitUntil(() => f.request!.isDone));
+        host.WaitFor(() => f.request!.isDone);
         Assert.Equal(code, f.request!.responseCode);
         if (error == null) Assert.Null(f.request.error);
         else Assert.Contains(error, f.request.error);
@@ -209,7 +209,7 @@ public class WebRequestTests
         var (host, f) = Start();
         using var _ = host;
         f.Fetch(server.Url("/flag.png"));
-        Assert.True(host.WaitUntil(() => f.request!.isDone));
+        host.WaitFor(() => f.request!.isDone);
         long before = GC.GetAllocatedBytesForCurrentThread();
         var texture = f.request!.texture;
         // Decoding here would allocate half a megabyte of pixels; the bound leaves room for the ~8 KB
@@ -218,7 +218,7 @@ public class WebRequestTests
         Assert.Equal((512, 256), (texture!.pixelWidth, texture.pixelHeight));
 
         f.Fetch(server.Url("/huge.png"));
-        Assert.True(host.WaitUntil(() => f.request!.isDone));
+        host.WaitFor(() => f.request!.isDone);
         Assert.Null(f.request!.texture);
         Assert.True(host.Logged("Picture refused"));
     }
@@ -237,13 +237,13 @@ public class WebRequestTests
 
         held.Fetch($"http://127.0.0.1:{port}/hello");
         free.Fetch(other.Url("/hello"));
-        Assert.True(host.WaitUntil(() => free.request!.isDone));
+        host.WaitFor(() => free.request!.isDone);
         host.Frames(10);
         Assert.False(held.request!.isDone);
 
         using var late = new LoopbackHttpServer(port, Answer);
         started.SetResult();
-        Assert.True(host.WaitUntil(() => held.request.isDone));
+        host.WaitFor(() => held.request.isDone);
         Assert.Null(held.request.error);
         Assert.Equal("hello world", held.request.text);
     }
@@ -256,7 +256,7 @@ public class WebRequestTests
         int port = LoopbackHttpServer.UnusedPort();
         host.Runtime.Web.HoldRequests($"http://127.0.0.1:{port}/", Task.FromException(new InvalidOperationException("no start")));
         f.Fetch($"http://127.0.0.1:{port}/hello");
-        Assert.True(host.WaitUntil(() => f.request!.isDone));
+        host.WaitFor(() => f.request!.isDone);
         Assert.NotNull(f.request!.error);
         Assert.DoesNotContain("no start", f.request.error);
     }

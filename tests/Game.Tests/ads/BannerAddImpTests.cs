@@ -169,7 +169,7 @@ public sealed class BannerAddImpTests : IDisposable
         Assert.Equal(1, BannerAddImp.mCurrentProviderUrl);
         var player = SceneObject.FindWithTag("AddGif")!.GetComponent<vyxGifAnimation>()!;
         // The served GIF is 2 x 2; the still ad 1 before it is 400 x 80.
-        Assert.True(Fx.WaitUntil(() => player._clip?.GetStatus() == STATUS.DONE && BannerAddImp.mBannerTexture is { width: 2, height: 2 }));
+        Fx.Host.WaitFor(() => player._clip?.GetStatus() == STATUS.DONE && BannerAddImp.mBannerTexture is { width: 2, height: 2 });
         screen.showing = true;
         Fx.Host.Frame();
         Assert.Same(BannerAddImp.mBannerTexture, Fx.Host.DrawnTextures.Single().texture);
@@ -307,7 +307,7 @@ public sealed class BannerAddImpTests : IDisposable
         Fx.WaitForRequests("/b.png");
         Assert.Equal(1, BannerAddImp.mCurrentProviderUrl);
 
-        Assert.True(Fx.WaitUntil(() => BannerAddImp.mBannerTexture?.name == a));
+        Fx.Host.WaitFor(() => BannerAddImp.mBannerTexture?.name == a);
         Assert.Equal(0, BannerAddImp.mCurrentProviderUrl);
         Fx.Host.Tap(240, 760);
         Assert.Equal(new[] { "https://maker.example/c1" }, Fx.Host.UrlsOpened);

@@ -51,7 +51,7 @@ public sealed class ExitAdTests : IDisposable
 
         Assert.Equal($"{StatusPath}?p=com.shardfall.rush&v={BuildSettings.Current.Version}", Fx.Server.RequestsOf(StatusPath).Single());
         Assert.Equal($"{ExitAdPath}?orientation={orientation}&max_frame=4&platform=android&game_code=shardfall", Fx.Server.RequestsOf(ExitAdPath).Single());
-        Assert.True(Fx.WaitUntil(() => Settings.GetString("AdsId") == "3"));
+        Fx.Host.WaitFor(() => Settings.GetString("AdsId") == "3");
         Assert.True(SceneObject.Find(Load_Exit_AdTexture.LoaderObjectName)!.keepAlive);
     }
 

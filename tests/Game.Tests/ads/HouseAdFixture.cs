@@ -8,13 +8,14 @@ using ShardfallRush.scenes;
 namespace ShardfallRush.Game.Tests.ads;
 
 /// <summary>A headless game with its own assets, pointed at a fake house ad server on loopback, with the
-/// house ads switched on as the "HouseAds" build setting does. Class-wide state is fresh before and after.</summary>
+/// house ads switched on as the "HouseAds" build setting does (or at another house ad server, such as the
+/// game's own service). Class-wide state is fresh before and after.</summary>
 public sealed class HouseAdFixture : IDisposable
 {
-    public HouseAdFixture(int width = 480, int height = 800, bool houseAds = true)
+    public HouseAdFixture(int width = 480, int height = 800, bool houseAds = true, string? houseAdServer = null)
     {
         Reset();
-        BuildSettings.Current = new BuildSettings { HouseAdServerBaseUrl = Server.baseUrl, PromotionServerBaseUrl = "https://promo.example" };
+        BuildSettings.Current = new BuildSettings { HouseAdServerBaseUrl = houseAdServer ?? Server.baseUrl, PromotionServerBaseUrl = "https://promo.example" };
         InitializeAddHandler._isAddRequestFromGoogle = !houseAds;
         Host = new TestHost(width, height, registerScenes: SceneCatalog.RegisterAll, assetsFolder: GameSceneFixture.GameAssetsFolder);
     }

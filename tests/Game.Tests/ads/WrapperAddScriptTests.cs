@@ -131,14 +131,14 @@ public sealed class WrapperAddScriptTests : IDisposable
         Fx.Server.Answer(LargeBannerPath, "https://maker.example/c<br/>" + gif);
         Fx.Host.Start(HouseAdSceneBuilder.SceneName);
         var player = SceneObject.FindWithTag("AddGif")!.GetComponent<vyxGifAnimation>()!;
-        Assert.True(Fx.WaitUntil(() => Ad!._isAddLoaded));
+        Fx.Host.WaitFor(() => Ad!._isAddLoaded);
         Fx.Host.Frame();
         Assert.Equal((2, 2), (Fx.Host.DrawnTextures.First().texture!.width, Fx.Host.DrawnTextures.First().texture!.height));
         Assert.False(LoadingProgress._isProgressRuning);
 
         Fx.Server.Answer("/large.gif", "not a gif");
         player.LoadGifClipByUrl(gif);
-        Assert.True(Fx.WaitUntil(() => !Ad!._isAddGifType));
+        Fx.Host.WaitFor(() => !Ad!._isAddGifType);
         Fx.Host.Frame();
         Assert.Equal("Add/baner", Fx.Host.DrawnTextures.First().textureName);
         Assert.Equal(Fx.Server.baseUrl + "/UC.ASPX?type=2", Ad!.mImageClickUrl);
@@ -157,6 +157,29 @@ public sealed class WrapperAddScriptTests : IDisposable
         Fx.Host.RunSeconds(0.2f);
         Assert.True(Left);
         Assert.False(LoadingProgress._isProgressRuning);
+        Fx.Host.RunSeconds(1.1f);
+        Assert.Equal(NextScene, Application.loadedSceneName);
+    }
+
+    [Theory]
+    [InlineData("skip")]
+    [InlineData("back")]
+    public void While_the_ad_loads_skip_and_the_back_key_leave_it_from_the_first_frame(string way)
+    {
+        InitializeAddHandler._Screen = NextScene;
+        Fx.Server.Answer(LargeBannerPath, LoopbackResponse.Text("late") with { delay = TimeSpan.FromSeconds(30) });
+        Fx.Host.Start(HouseAdSceneBuilder.SceneName);
+        Fx.Host.Frame();
+        Assert.True(LoadingProgress._isProgressRuning);
+        // The skip button lies over the spinner's cover; the buy button waits for an ad.
+        Assert.Equal("Add/skip", Fx.Host.DrawnTextures.Last().textureName);
+        Assert.False(Fx.Host.DrewTexture("Add/buy"));
+
+        if (way == "skip") Fx.Host.TapDrawn("Add/skip");
+        else { Fx.Host.PressBack(); Fx.Host.Frame(); }
+        Assert.True(Left);
+        Assert.False(LoadingProgress._isProgressRuning);
+        Assert.True(Time.time < 1f);
         Fx.Host.RunSeconds(1.1f);
         Assert.Equal(NextScene, Application.loadedSceneName);
     }

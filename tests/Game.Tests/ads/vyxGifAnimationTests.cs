@@ -72,7 +72,7 @@ public class vyxGifAnimationTests
 
     private static List<int> PlayedTimeline(AndroidTestContext ctx, vyxGifAnimation player, MeshRenderer renderer, int length)
     {
-        Assert.True(ctx.RunUntil(() => player._clip?.GetStatus() == STATUS.DONE));
+        ctx.WaitFor(() => player._clip?.GetStatus() == STATUS.DONE);
         var played = new List<int>();
         for (int i = 0; i < length; i++)
         {
@@ -128,7 +128,7 @@ public class vyxGifAnimationTests
         ctx.host.Build(() => { var o = new SceneObject("banner"); image = o.AddComponent<UiImage>(); player._targets.Add(o); });
 
         player.LoadGifClipByUrl(server.Url("/ad.gif"));
-        Assert.True(ctx.RunUntil(() => player._clip?.GetStatus() == STATUS.DONE));
+        ctx.WaitFor(() => player._clip?.GetStatus() == STATUS.DONE);
         Assert.Same(player._clip!.texture, image.texture);
         Assert.Equal(0, ColourIndex(image.texture));
         Assert.Equal((4, 4), (image.texture!.width, image.texture.height));
@@ -150,7 +150,7 @@ public class vyxGifAnimationTests
         var (player, _) = MakePlayer(ctx, LoopType.Once);
 
         player.LoadGifClipByUrl(server.Url("/layers.gif"));
-        Assert.True(ctx.RunUntil(() => player._clip?.shownFrame == 1));
+        ctx.WaitFor(() => player._clip?.shownFrame == 1);
         Assert.Null(player._clip!.GetError());
         var second = player._clip.texture!;
         // Texture rows count from the bottom: the GIF's top-left pixel is (0, 3).
@@ -171,7 +171,7 @@ public class vyxGifAnimationTests
         var (player, renderer) = MakePlayer(ctx, LoopType.Loop);
 
         player.LoadGifClipByUrl(server.Url("/cut.gif"));
-        Assert.True(ctx.RunUntil(() => player._clip?.GetStatus() == STATUS.DONE));
+        ctx.WaitFor(() => player._clip?.GetStatus() == STATUS.DONE);
         Assert.NotNull(player._clip!.GetError());
         Assert.Equal(player._clip.GetError(), player._error);
         Assert.Equal(0, player._clip.frameCount);
@@ -206,7 +206,7 @@ public class vyxGifAnimationTests
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         player.LoadGifClipByUrl(server.Url("/long.gif"));
-        Assert.True(ctx.RunUntil(() => player._clip?.GetStatus() == STATUS.DONE));
+        ctx.WaitFor(() => player._clip?.GetStatus() == STATUS.DONE);
         Assert.Equal(0, ColourIndex(renderer.material.mainTexture));
         ctx.host.Frames(300);
         long frameBytes = 64 * 64 * 4;
@@ -225,7 +225,7 @@ public class vyxGifAnimationTests
         var (player, _) = MakePlayer(ctx, LoopType.Loop);
 
         player.LoadGifClipByUrl(server.Url(path));
-        Assert.True(ctx.RunUntil(() => player._clip?.GetStatus() == STATUS.DONE));
+        ctx.WaitFor(() => player._clip?.GetStatus() == STATUS.DONE);
         Assert.NotNull(player._clip!.GetError());
         Assert.Contains(ctx.host.LogLines, l => l.StartsWith("GIF clip") && l.Contains(path));
     }
@@ -238,14 +238,14 @@ public class vyxGifAnimationTests
         server.Answer("/ad.gif", ThreeFrameGif());
         var (player, _) = MakePlayer(ctx, LoopType.Loop);
         player.LoadGifClipByUrl(server.Url("/missing.gif"));
-        Assert.True(ctx.RunUntil(() => player._error != null));
+        ctx.WaitFor(() => player._error != null);
         var failed = player._clip;
 
         player.LoadGifClipByUrl(server.Url("/ad.gif"));
         Assert.NotSame(failed, player._clip);
         Assert.Equal((0, 0f, null), (player._frame, player._frame_time, player._error));
         Assert.Equal(STATUS.CREATING_STREAM_BY_HTTP, player._clip!.GetStatus());
-        Assert.True(ctx.RunUntil(() => player._clip.GetStatus() == STATUS.DONE));
+        ctx.WaitFor(() => player._clip.GetStatus() == STATUS.DONE);
         Assert.Null(player._clip.GetError());
     }
 

@@ -13,69 +13,44 @@ public class AlertHandlerPluginCallTests
     /// <summary>Stands for the activity in an expected argument list.</summary>
     private static readonly object Activity = new();
 
-    private static (Action<AlertHandlerPlugin> op, string cls, string method, JavaCallKind kind, object?[] args) Case(string name) => name switch
+    /// <summary>Operation name, the call, and the class, method, kind and arguments the bridge must see.</summary>
+    public static TheoryData<string, Action<AlertHandlerPlugin>, string, string, JavaCallKind, object?[]> Operations => new()
     {
-        "showMsg" => (p => p.showMsg("hello"), Utility, "ShowMsg", JavaCallKind.Instance, new object?[] { Activity, "hello" }),
-        "showMsg timed" => (p => p.showMsg("hello", 5), Utility, "ShowMsg", JavaCallKind.Instance, new object?[] { Activity, "hello", 5 }),
-        "showMsgInLoop" => (p => p.showMsgInLoop("again"), Utility, "ShowMsgInLoop", JavaCallKind.Instance, new object?[] { Activity, "again" }),
-        "showAlertDialog" => (p => p.showAlertDialog("OK", "Title", "Text"), Utility, "showAlertDialog", JavaCallKind.Instance, new object?[] { Activity, "OK", "Title", "Text" }),
-        "showProgressBarDialog" => (p => p.showProgressBarDialog("Wait"), Utility, "showProgressBarDialog", JavaCallKind.Instance, new object?[] { Activity, "Wait" }),
-        "cancelProgressBar" => (p => p.cancelProgressBar(), Utility, "cancelProgressBar", JavaCallKind.Instance, new object?[] { Activity }),
-        "OpenUrl" => (p => p.OpenUrl("https://a.example/p"), Utility, "OpenUrl", JavaCallKind.Instance, new object?[] { Activity, "https://a.example/p" }),
-        "ExitAppp" => (p => p.ExitAppp(), Utility, "ExitAppAndFinish", JavaCallKind.Instance, new object?[] { Activity }),
-        "IsConnected" => (p => p.IsConnected(), Utility, "IsConnected", JavaCallKind.Instance, new object?[] { Activity }),
-        "sendEmail" => (p => p.sendEmail(), Utility, "sendEmail", JavaCallKind.Static, new object?[] { Activity }),
-        "getApplicationVersionCode" => (p => p.getApplicationVersionCode(), Utility, "getApplicationVersion", JavaCallKind.Static, new object?[] { Activity }),
-        "LaunchGalleryOrCameraView" => (p => p.LaunchGalleryOrCameraView(true), Utility, "ChooseImage", JavaCallKind.Instance, new object?[] { Activity, true, typeof(GalleryUrlCallback) }),
-        "GetArrayList1" => (p => p.GetArrayList1(), Utility, "GetArrayList", JavaCallKind.Instance, new object?[0]),
-        "GetArray" => (p => p.GetArray(), Utility, "GetData1", JavaCallKind.Instance, new object?[0]),
-        "GetShuffledArray" => (p => p.GetShuffledArray(4), Utility, "GetshuffledArray", JavaCallKind.Instance, new object?[] { 4 }),
-        "showInterface" => (p => p.showInterface(), Utility, "testInterface", JavaCallKind.Static, new object?[] { Activity, typeof(DateCallback) }),
-        "showInterface1" => (p => p.showInterface1(), Utility, "testInterface1", JavaCallKind.Instance, new object?[] { Activity, typeof(arraycallback1) }),
-        "ShareFile" => (p => p.ShareFile("/tmp/shot.png", "subject", "main", true), "com.sharelibrary.sharelibrary.ShareHandler", "onShareOnePhoto", JavaCallKind.Static,
-            new object?[] { Activity, "/tmp/shot.png", "Created By : https://play.google.com/store/apps/details?id=com.shardfall.rush", "Message for you" }),
-        "RegisterNotification" => (_ => AlertHandlerPlugin.RegisterNotification("T", "S", "U", "1"), Notifications, "RegisterEvent", JavaCallKind.Instance, new object?[] { Activity, "T", "S", "U", "1" }),
-        "ChangeNotificationMessages" => (_ => AlertHandlerPlugin.ChangeNotificationMessages("T", "S", "U"), Notifications, "ChangeNotificationMessages", JavaCallKind.Instance, new object?[] { Activity, "T", "S", "U" }),
-        "CancelNotification" => (p => p.CancelNotification(), Notifications, "CancelNotifications", JavaCallKind.Instance, new object?[] { Activity }),
-        "SetNotificationStatus on" => (p => p.SetNotificationStatus(true), Notifications, "SetNotificationStatus", JavaCallKind.Instance, new object?[] { Activity, "1" }),
-        "SetNotificationStatus off" => (p => p.SetNotificationStatus(false), Notifications, "SetNotificationStatus", JavaCallKind.Instance, new object?[] { Activity, "0" }),
-        "GetNotificationStatus" => (p => p.GetNotificationStatus(), Notifications, "GetNotificationStatus", JavaCallKind.Instance, new object?[] { Activity }),
-        "ShowSettingsMenu" => (_ => AlertHandlerPlugin.ShowSettingsMenu(), "com.qarnpuzzles.alarmservices.NotificationListHandler", "ShowSettings", JavaCallKind.Instance, new object?[] { Activity, "Google" }),
-        "ShowWebViewWithButtons" => (p => p.ShowWebViewWithButtons("stones", "1", "2", "3", "4", "5", "6"), "com.tallowby.utility.AlertDialogHandler", "ShowWebViewWithButtons", JavaCallKind.Instance, new object?[] { Activity, "stones" }),
-        _ => throw new ArgumentException(name),
+        { "showMsg", p => p.showMsg("hello"), Utility, "ShowMsg", JavaCallKind.Instance, new object?[] { Activity, "hello" } },
+        { "showMsg timed", p => p.showMsg("hello", 5), Utility, "ShowMsg", JavaCallKind.Instance, new object?[] { Activity, "hello", 5 } },
+        { "showMsgInLoop", p => p.showMsgInLoop("again"), Utility, "ShowMsgInLoop", JavaCallKind.Instance, new object?[] { Activity, "again" } },
+        { "showAlertDialog", p => p.showAlertDialog("OK", "Title", "Text"), Utility, "showAlertDialog", JavaCallKind.Instance, new object?[] { Activity, "OK", "Title", "Text" } },
+        { "showProgressBarDialog", p => p.showProgressBarDialog("Wait"), Utility, "showProgressBarDialog", JavaCallKind.Instance, new object?[] { Activity, "Wait" } },
+        { "cancelProgressBar", p => p.cancelProgressBar(), Utility, "cancelProgressBar", JavaCallKind.Instance, new object?[] { Activity } },
+        { "OpenUrl", p => p.OpenUrl("https://a.example/p"), Utility, "OpenUrl", JavaCallKind.Instance, new object?[] { Activity, "https://a.example/p" } },
+        { "ExitAppp", p => p.ExitAppp(), Utility, "ExitAppAndFinish", JavaCallKind.Instance, new object?[] { Activity } },
+        { "IsConnected", p => p.IsConnected(), Utility, "IsConnected", JavaCallKind.Instance, new object?[] { Activity } },
+        { "sendEmail", p => p.sendEmail(), Utility, "sendEmail", JavaCallKind.Static, new object?[] { Activity } },
+        { "getApplicationVersionCode", p => p.getApplicationVersionCode(), Utility, "getApplicationVersion", JavaCallKind.Static, new object?[] { Activity } },
+        { "LaunchGalleryOrCameraView", p => p.LaunchGalleryOrCameraView(true), Utility, "ChooseImage", JavaCallKind.Instance, new object?[] { Activity, true, typeof(GalleryUrlCallback) } },
+        { "GetArrayList1", p => p.GetArrayList1(), Utility, "GetArrayList", JavaCallKind.Instance, new object?[0] },
+        { "GetArray", p => p.GetArray(), Utility, "GetData1", JavaCallKind.Instance, new object?[0] },
+        { "GetShuffledArray", p => p.GetShuffledArray(4), Utility, "GetshuffledArray", JavaCallKind.Instance, new object?[] { 4 } },
+        { "showInterface", p => p.showInterface(), Utility, "testInterface", JavaCallKind.Static, new object?[] { Activity, typeof(DateCallback) } },
+        { "showInterface1", p => p.showInterface1(), Utility, "testInterface1", JavaCallKind.Instance, new object?[] { Activity, typeof(arraycallback1) } },
+        { "ShareFile", p => p.ShareFile("/tmp/shot.png", "subject", "main", true), "com.sharelibrary.sharelibrary.ShareHandler", "onShareOnePhoto", JavaCallKind.Static,
+            new object?[] { Activity, "/tmp/shot.png", "Created By : https://play.google.com/store/apps/details?id=com.shardfall.rush", "Message for you" } },
+        { "RegisterNotification", _ => AlertHandlerPlugin.RegisterNotification("T", "S", "U", "1"), Notifications, "RegisterEvent", JavaCallKind.Instance, new object?[] { Activity, "T", "S", "U", "1" } },
+        { "ChangeNotificationMessages", _ => AlertHandlerPlugin.ChangeNotificationMessages("T", "S", "U"), Notifications, "ChangeNotificationMessages", JavaCallKind.Instance, new object?[] { Activity, "T", "S", "U" } },
+        { "CancelNotification", p => p.CancelNotification(), Notifications, "CancelNotifications", JavaCallKind.Instance, new object?[] { Activity } },
+        { "SetNotificationStatus on", p => p.SetNotificationStatus(true), Notifications, "SetNotificationStatus", JavaCallKind.Instance, new object?[] { Activity, "1" } },
+        { "SetNotificationStatus off", p => p.SetNotificationStatus(false), Notifications, "SetNotificationStatus", JavaCallKind.Instance, new object?[] { Activity, "0" } },
+        { "GetNotificationStatus", p => p.GetNotificationStatus(), Notifications, "GetNotificationStatus", JavaCallKind.Instance, new object?[] { Activity } },
+        { "ShowSettingsMenu", _ => AlertHandlerPlugin.ShowSettingsMenu(), "com.qarnpuzzles.alarmservices.NotificationListHandler", "ShowSettings", JavaCallKind.Instance, new object?[] { Activity, "Google" } },
+        { "ShowWebViewWithButtons", p => p.ShowWebViewWithButtons("stones", "1", "2", "3", "4", "5", "6"), "com.tallowby.utility.AlertDialogHandler", "ShowWebViewWithButtons", JavaCallKind.Instance, new object?[] { Activity, "stones" } },
     };
 
     [Theory]
-    [InlineData("showMsg")]
-    [InlineData("showMsg timed")]
-    [InlineData("showMsgInLoop")]
-    [InlineData("showAlertDialog")]
-    [InlineData("showProgressBarDialog")]
-    [InlineData("cancelProgressBar")]
-    [InlineData("OpenUrl")]
-    [InlineData("ExitAppp")]
-    [InlineData("IsConnected")]
-    [InlineData("sendEmail")]
-    [InlineData("getApplicationVersionCode")]
-    [InlineData("LaunchGalleryOrCameraView")]
-    [InlineData("GetArrayList1")]
-    [InlineData("GetArray")]
-    [InlineData("GetShuffledArray")]
-    [InlineData("showInterface")]
-    [InlineData("showInterface1")]
-    [InlineData("ShareFile")]
-    [InlineData("RegisterNotification")]
-    [InlineData("ChangeNotificationMessages")]
-    [InlineData("CancelNotification")]
-    [InlineData("SetNotificationStatus on")]
-    [InlineData("SetNotificationStatus off")]
-    [InlineData("GetNotificationStatus")]
-    [InlineData("ShowSettingsMenu")]
-    [InlineData("ShowWebViewWithButtons")]
-    public void A_plugin_operation_calls_its_class_and_method_with_its_arguments_in_order(string operation)
+    [MemberData(nameof(Operations))]
+    public void A_plugin_operation_calls_its_class_and_method_with_its_arguments_in_order(string operation,
+        Action<AlertHandlerPlugin> op, string cls, string method, JavaCallKind kind, object?[] expected)
     {
         using var ctx = new AndroidTestContext();
-        var (op, cls, method, kind, expected) = Case(operation);
         var plugin = AlertHandlerPlugin.GetInstance();
         ctx.bridge.ClearCalls();
 
@@ -84,7 +59,7 @@ public class AlertHandlerPluginCallTests
         var calls = ctx.bridge.calls.ToList();
         var call = Assert.Single(calls, c => c.className == cls && c.kind != JavaCallKind.Constructor);
         Assert.Equal((method, kind), (call.method, call.kind));
-        Assert.Equal(expected.Length, call.args.Length);
+        Assert.True(expected.Length == call.args.Length, $"{operation}: {call.args.Length} arguments, expected {expected.Length}");
         for (int i = 0; i < expected.Length; i++)
         {
             if (ReferenceEquals(expected[i], Activity)) Assert.Same(ctx.activity, call.args[i]);

@@ -103,18 +103,22 @@ public class AlertHandlerPluginTests
     }
 
     [Fact]
-    public void The_version_text_is_the_builds_version()
+    public void The_version_text_is_the_version_the_build_is_made_with()
     {
         using var ctx = new AndroidTestContext();
-        BuildSettings.Current.Version = "3.4.5";
-        Assert.Equal("3.4.5", AlertHandlerPlugin.GetInstance().getApplicationVersionCode());
+        var props = File.ReadAllText(Path.Combine(RepositoryFolder.Root, "Directory.Build.props"));
+        var version = System.Text.RegularExpressions.Regex.Match(props, "<Version>([^<]+)</Version>").Groups[1].Value;
+        Assert.NotEmpty(version);
+        Assert.Equal(version, AlertHandlerPlugin.GetInstance().getApplicationVersionCode());
     }
 
     [Fact]
-    public void Exit_ends_the_app_after_the_frame()
+    public void Exit_from_the_plugin_finishes_the_activity_and_quits_the_app()
     {
         using var ctx = new AndroidTestContext();
+        Assert.False(ctx.host.Runtime.quitRequested);
         AlertHandlerPlugin.GetInstance().ExitAppp();
+        Assert.Equal("ExitAppAndFinish", ctx.CallsOf("com.tallowby.alerthandler.UtilityHandler").Last().method);
         Assert.True(ctx.host.Runtime.quitRequested);
     }
 

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using ShardfallRush.android;
 using ShardfallRush.Engine.Hosting;
 using ShardfallRush.Game.Tests.core;
@@ -26,17 +27,10 @@ public sealed class AndroidTestContext : IDisposable
 
     /// <summary>Runs frames (pausing briefly for real I/O) until <paramref name="condition"/> holds or ten
     /// seconds of wall time have passed.</summary>
-    public bool RunUntil(Func<bool> condition)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (DateTime.UtcNow < deadline)
-        {
-            if (condition()) return true;
-            host.Frame();
-            Thread.Sleep(1);
-        }
-        return condition();
-    }
+    public bool RunUntil(Func<bool> condition) => host.WaitUntil(condition);
+
+    /// <summary>Like <see cref="RunUntil"/>, but fails naming what was awaited and what was drawn.</summary>
+    public void WaitFor(Func<bool> condition, [CallerArgumentExpression(nameof(condition))] string what = "") => host.WaitFor(what, condition);
 
     /// <summary>Runs frames until every HTTP request started so far has been handed to the main thread.</summary>
     public bool RunUntilRepliesArrive() => RunUntil(() => host.Runtime.Web.pendingCount == 0);

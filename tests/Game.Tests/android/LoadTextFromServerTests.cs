@@ -45,7 +45,7 @@ public sealed class LoadTextFromServerTests : IDisposable
         loader._mTextLoaderEvent += t => told.Add("first B:" + t);
 
         loader.StartTextLoading(server.Url("/status"), host);
-        Assert.True(ctx.RunUntil(() => told.Count == 3));
+        ctx.WaitFor(() => told.Count == 3);
         Assert.Equal(new[] { "first A:<r><a>1</a></r>", "first B:<r><a>1</a></r>", "second:<r><a>1</a></r>" }, told);
 
         loader.StartTextLoading(server.Url("/status"), host);
@@ -63,9 +63,9 @@ public sealed class LoadTextFromServerTests : IDisposable
         loader._mTextLoaderEvent2 += second.Add;
 
         loader.StartTextLoading(server.Url("/missing"), host);
-        Assert.True(ctx.RunUntil(() => first.Count == 1));
+        ctx.WaitFor(() => first.Count == 1);
         loader.StartTextLoading(server.Url("/missing"), host);
-        Assert.True(ctx.RunUntil(() => first.Count == 2));
+        ctx.WaitFor(() => first.Count == 2);
 
         Assert.Equal(new[] { "exception", "exception" }, first);
         Assert.Empty(second);
@@ -110,7 +110,7 @@ public sealed class LoadTextFromServerTests : IDisposable
         loader._mTextLoaderEvent -= gone;
 
         loader.StartTextLoading(server.Url("/ping"), host);
-        Assert.True(ctx.RunUntil(() => told.Count > 0));
+        ctx.WaitFor(() => told.Count > 0);
         Assert.Equal(new[] { "kept" }, told);
     }
 
@@ -127,7 +127,7 @@ public sealed class LoadTextFromServerTests : IDisposable
 
         a.StartTextLoading(server.Url("/one"), host);
         b.StartTextLoading(server.Url("/two"), host);
-        Assert.True(ctx.RunUntil(() => told.Count == 2));
+        ctx.WaitFor(() => told.Count == 2);
         Assert.Equal(new[] { "1", "2" }, told.OrderBy(t => t));
     }
 

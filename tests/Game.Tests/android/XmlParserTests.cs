@@ -92,7 +92,7 @@ public class XmlParserTests
 
         parser.startParsing(server.Url("/promotion.php"));
         Assert.Equal(0, outcome.total);
-        Assert.True(ctx.RunUntil(() => outcome.total > 0));
+        ctx.WaitFor(() => outcome.total > 0);
         ctx.host.Frames(3);
 
         Assert.Equal(0, outcome.failed);
@@ -113,9 +113,9 @@ public class XmlParserTests
         var second = new Outcome(parser);
 
         parser.startParsing(server.Url("/a.xml"));
-        Assert.True(ctx.RunUntil(() => first.total == 1));
+        ctx.WaitFor(() => first.total == 1);
         parser.startParsing(server.Url("/a.xml"));
-        Assert.True(ctx.RunUntil(() => first.total == 2));
+        ctx.WaitFor(() => first.total == 2);
 
         Assert.Equal(2, first.completed.Count);
         Assert.Equal(2, second.completed.Count);
@@ -135,7 +135,7 @@ public class XmlParserTests
         var outcome = new Outcome(parser);
 
         parser.startParsing(server.Url(path));
-        Assert.True(ctx.RunUntil(() => outcome.total > 0));
+        ctx.WaitFor(() => outcome.total > 0);
         ctx.host.Frames(3);
         Assert.Equal((0, 1), (outcome.completed.Count, outcome.failed));
     }
@@ -165,7 +165,7 @@ public class XmlParserTests
         var outcome = new Outcome(parser);
 
         parser.startParsing(server.Url("/lol.xml"));
-        Assert.True(ctx.RunUntil(() => outcome.total > 0));
+        ctx.WaitFor(() => outcome.total > 0);
         Assert.Equal((0, 1), (outcome.completed.Count, outcome.failed));
         Assert.Contains(ctx.host.LogLines, l => l.Contains("XML refused"));
     }
@@ -183,7 +183,7 @@ public class XmlParserTests
         var outcome = new Outcome(parser);
 
         parser.startParsing(server.Url("/xxe.xml"));
-        Assert.True(ctx.RunUntil(() => outcome.total > 0));
+        ctx.WaitFor(() => outcome.total > 0);
         Assert.Equal((0, 1), (outcome.completed.Count, outcome.failed));
         Assert.DoesNotContain(parser.GetValueArray(), v => v.Contains("TOP-SECRET"));
         Assert.DoesNotContain(ctx.host.LogLines, l => l.Contains("TOP-SECRET"));
@@ -199,7 +199,7 @@ public class XmlParserTests
         var outcome = new Outcome(parser);
 
         parser.startParsing(server.Url("/huge.xml"));
-        Assert.True(ctx.RunUntil(() => outcome.total > 0));
+        ctx.WaitFor(() => outcome.total > 0);
         Assert.Equal((0, 1), (outcome.completed.Count, outcome.failed));
         Assert.Contains(ctx.host.LogLines, l => l.Contains("too large"));
     }

@@ -8,7 +8,7 @@ namespace ShardfallRush.Game.Tests.core;
 /// </summary>
 public class ResourceManifestTests
 {
-    private static readonly string Assets = FindAssets();
+    private static readonly string Assets = RepositoryFolder.Assets;
 
     public static TheoryData<string> Pictures() => Data(ResourceManifest.AllPictures);
     public static TheoryData<string> Sounds() => Data(ResourceManifest.AllSounds);
@@ -105,14 +105,4 @@ public class ResourceManifestTests
 
     private static string At(string relative) => Path.Combine(Assets, relative.Replace('/', Path.DirectorySeparatorChar));
 
-    private static string FindAssets()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            string candidate = Path.Combine(dir.FullName, "assets");
-            if (Directory.Exists(candidate) && File.Exists(Path.Combine(dir.FullName, "ShardfallRush.slnx")))
-                return candidate;
-        }
-        throw new DirectoryNotFoundException("No assets/ folder beside ShardfallRush.slnx above " + AppContext.BaseDirectory);
-    }
 }

@@ -25,7 +25,7 @@ public class CameraControllerTests
         host.Frame(0);
         host.Frames(10);
         Assert.Equal(CameraController.Direction.Bottom, camera.direction);
-        Assert.True(host.RunUntil(() => camera.direction == CameraController.Direction.Left, 400));
+        host.Until(() => camera.direction == CameraController.Direction.Left, 400);
         Assert.NotEqual(Quaternion.Identity, camera.transform.rotation);
         camera.setCamera();
         Assert.Equal(new Vector3(0, 1, -2), camera.transform.position);

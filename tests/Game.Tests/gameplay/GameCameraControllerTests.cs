@@ -59,7 +59,7 @@ public class GameCameraControllerTests
             GameCameraController.Direction.Up, GameCameraController.Direction.Bottom, GameCameraController.Direction.Vertical,
             GameCameraController.Direction.Right, GameCameraController.Direction.Left, GameCameraController.Direction.HoriZontal,
         }, seen.Take(6));
-        Assert.True(host.RunUntil(() => camera.direction == GameCameraController.Direction.Up, 400));
+        host.Until(() => camera.direction == GameCameraController.Direction.Up, 400);
         Assert.Equal(Quaternion.Identity, camera.transform.rotation);
     }
 

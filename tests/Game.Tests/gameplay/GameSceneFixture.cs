@@ -87,14 +87,7 @@ public sealed class GameSceneFixture : IDisposable
 
     /// <summary>The game's own assets folder (named explicitly: tests with made-up assets change the
     /// engine's resource folder for the whole process).</summary>
-    public static string GameAssetsFolder { get; } = FindAssets();
-
-    private static string FindAssets()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "ShardfallRush.slnx"))) return Path.Combine(dir.FullName, "assets");
-        throw new DirectoryNotFoundException("The repository's assets folder was not found");
-    }
+    public static string GameAssetsFolder => RepositoryFolder.Assets;
 
     public void Dispose() => Host.Dispose();
 }

@@ -92,10 +92,10 @@ public sealed class NotificationTests : IDisposable
         // Rests for one second of frames, then falls on.
         _host.RunSeconds(0.98f);
         Assert.Equal(StopY, _notification.mRect.y);
-        Assert.True(_host.RunUntil(() => _notification.mRect.y > StopY, 3));
+        _host.Until(() => _notification.mRect.y > StopY, 3);
         Assert.Equal(StopY + 20, _notification.mRect.y);
 
-        Assert.True(_host.RunUntil(() => !Notification.mIsShowNotification, 100));
+        _host.Until(() => !Notification.mIsShowNotification, 100);
         Assert.Equal(-100f, _notification.mRect.y);
         _host.Frame();
         Assert.Empty(_host.DrawnTextures);
@@ -127,9 +127,9 @@ public sealed class NotificationTests : IDisposable
         Assert.Equal(StopY + 20, _notification.mRect.y);
 
         // The first pause ends about half a second later and cancels the second one.
-        Assert.True(_host.RunUntil(() => _notification.mRect.y > StopY + 20, 40));
+        _host.Until(() => _notification.mRect.y > StopY + 20, 40);
         Assert.Equal("Notification/3_awesome", Assert.Single(_host.DrawnTextures).textureName);
-        Assert.True(_host.RunUntil(() => !Notification.mIsShowNotification, 100));
+        _host.Until(() => !Notification.mIsShowNotification, 100);
         Assert.False(Notification.mIsTimeOutStarted);
     }
 

@@ -81,14 +81,14 @@ public class PlayingGameScreenTests
         using var f = new GameSceneFixture(sound: true);
         f.TapToPlay();
         for (int i = 0; i < 3; i++) Miss(f);
-        Assert.True(f.Host.RunUntil(() => GameModel._BallLeft == 0, 200));
+        f.Host.Until(() => GameModel._BallLeft == 0, 200);
         Assert.False(GameModel._IsGameOver);
 
         f.Host.Frame();
         Assert.True(GameModel._IsGameOver);
         Assert.True(SceneObject.FindWithTag("GameOver")!.GetComponent<Player>()!.IsAudioPlaying());
 
-        Assert.True(f.Host.RunUntil(() => GameModel._GameState == GameState.GameStateCompleted, 1000));
+        f.Host.Until(() => GameModel._GameState == GameState.GameStateCompleted, 1000);
         Assert.False(GameModel._IsGameOver);
         Assert.Single(f.Host.LogLines, l => l == "play sound in menu");
     }

@@ -62,7 +62,7 @@ public class StoneMovementTests
         f.TapToPlay();
         var stone = f.WaitingStone!;
         f.Flick(0, 60);
-        Assert.True(f.Host.RunUntil(() => stone.sceneObject.isDestroyed, 200));
+        f.Host.Until(() => stone.sceneObject.isDestroyed, 200);
 
         Assert.True(f.BrokenCount >= 1);
         Assert.Equal(10 * f.BrokenCount, GameModel._TotalScore);
@@ -75,7 +75,7 @@ public class StoneMovementTests
         using var f = new GameSceneFixture();
         f.TapToPlay();
         f.Flick(0, 60);
-        Assert.True(f.Host.RunUntil(() => f.BrokenCount > 0, 100));
+        f.Host.Until(() => f.BrokenCount > 0, 100);
         f.Host.Frames(3);
         var broken = f.Bottles.Select(b => b._collisionHaveDone).ToArray();
         Assert.True(broken[0] && broken[1] && broken[2], string.Join(",", broken));
@@ -89,7 +89,7 @@ public class StoneMovementTests
         using var f = new GameSceneFixture();
         f.TapToPlay();
         f.Flick(right, 60);
-        Assert.True(f.Host.RunUntil(() => f.BrokenCount > 0, 100));
+        f.Host.Until(() => f.BrokenCount > 0, 100);
         var first = f.Bottles.First(b => b._collisionHaveDone);
         Assert.True(MathF.Sign(first.initialPosition.X) == MathF.Sign(right), $"first bottle down at x = {first.initialPosition.X}");
     }
@@ -102,7 +102,7 @@ public class StoneMovementTests
         GameModel.mConcurrentShoot1 = 4;
         var stone = f.WaitingStone!;
         f.Flick(200, 60);
-        Assert.True(f.Host.RunUntil(() => stone.sceneObject.isDestroyed, 200));
+        f.Host.Until(() => stone.sceneObject.isDestroyed, 200);
 
         Assert.Equal(0, f.BrokenCount);
         Assert.Equal(2, GameModel._BallLeft);
@@ -143,9 +143,9 @@ public class StoneMovementTests
         Assert.True(f.Host.RunUntil(() => f.Bottles[0]._collisionHaveDone, 60), "the second stone knocks the front bottle");
         Assert.False(first.sceneObject.isDestroyed, "the second stone hits before the first is judged");
 
-        Assert.True(f.Host.RunUntil(() => first.sceneObject.isDestroyed, 100));
+        f.Host.Until(() => first.sceneObject.isDestroyed, 100);
         Assert.Equal(firstHits ? 3 : 2, GameModel._BallLeft);
-        Assert.True(f.Host.RunUntil(() => second.sceneObject.isDestroyed, 100));
+        f.Host.Until(() => second.sceneObject.isDestroyed, 100);
         Assert.Equal(firstHits ? 3 : 2, GameModel._BallLeft);
     }
 

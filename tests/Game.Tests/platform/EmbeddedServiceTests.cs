@@ -39,7 +39,7 @@ public class EmbeddedServiceTests
             // Sent in the same moment the service begins to start: held, not refused.
             f.Fetch(settings.LeaderboardBaseUrl + "score/TopTenScore.aspx?mode=1&ecount=10&order=desc&Gamecode=ShardfR_U1");
             host.Frame();
-            Assert.True(host.WaitUntil(() => f.request!.isDone, realSeconds: 20));
+            host.WaitFor(() => f.request!.isDone, realSeconds: 20);
             Assert.Null(f.request!.error);
             Assert.Equal(200, f.request.responseCode);
             Assert.True(File.Exists(Path.Combine(host.dataFolder, "leaderboard.db")));
@@ -62,7 +62,7 @@ public class EmbeddedServiceTests
             Assert.False(service.ready.IsCompleted);
 
             service.Launch();
-            Assert.True(host.WaitUntil(() => f.request!.isDone, realSeconds: 20));
+            host.WaitFor(() => f.request!.isDone, realSeconds: 20);
             Assert.Equal(200, f.request!.responseCode);
             Assert.True(service.ready.Result);
         }
@@ -101,7 +101,7 @@ public class EmbeddedServiceTests
         using var service = EmbeddedService.Start(settings, blocked);
         Assert.True(service.AttachTo(host.Runtime.Web));
         f.Fetch(settings.LeaderboardBaseUrl + "score/TopTenScore.aspx?ScoreModule=1");
-        Assert.True(host.WaitUntil(() => f.request!.isDone, realSeconds: 20));
+        host.WaitFor(() => f.request!.isDone, realSeconds: 20);
         Assert.NotNull(f.request!.error);
         Assert.False(service.ready.Result);
         Assert.True(host.Logged("Embedded service failed to start"));

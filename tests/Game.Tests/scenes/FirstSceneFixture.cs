@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using ShardfallRush.ads;
 using ShardfallRush.Engine.Core;
 using ShardfallRush.Engine.Hosting;
@@ -41,6 +42,10 @@ public sealed class FirstSceneFixture : IDisposable
 
     /// <summary>Runs frames until <paramref name="condition"/> holds, up to <paramref name="seconds"/> of game time.</summary>
     public bool RunUntil(Func<bool> condition, float seconds) => host.RunUntil(condition, (int)(seconds / Time.FixedDeltaTime));
+
+    /// <summary>Like <see cref="RunUntil"/>, but fails naming what was awaited and what was drawn.</summary>
+    public void Until(Func<bool> condition, float seconds, [CallerArgumentExpression(nameof(condition))] string what = "") =>
+        host.Until(what, condition, (int)(seconds / Time.FixedDeltaTime));
 
     /// <summary>Runs frames, pausing for real time too, until the service's reply has been handled.</summary>
     public bool WaitForReply() => host.WaitUntil(() => host.Logged("Ads visibility"));

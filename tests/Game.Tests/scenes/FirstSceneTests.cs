@@ -51,7 +51,7 @@ public sealed class FirstSceneTests
             Stored((StartAdsHandler.KEY_WAIT_FOR_GOOGLE_AD, "1"))(h);
             StartAdsHandler.mPriorityOfAdsProvider = "gau";
         });
-        Assert.True(f.RunUntil(() => f.interstitialOnScreen != null, 0.6f));
+        f.Until(() => f.interstitialOnScreen != null, 0.6f);
         f.host.TapText(SampleInterstitialOverlay.CloseText);
         EndsThenOpensTheMenuOnTheSoundQuestion(f, endsWithin: 0.2f);
     }
@@ -67,14 +67,20 @@ public sealed class FirstSceneTests
         Assert.NotNull(RequestQarnAdsFull.GetInstance());
     }
 
-    [Fact]
-    public void With_facebook_off_and_google_failing_the_start_up_phase_runs_its_full_length()
+    public static TheoryData<string, Action<TestHost>> NoNetworkLeftToFill => new()
     {
-        using var f = new FirstSceneFixture(Fill(false, true), before: Stored((StartAdsHandler.KEY_FACEBOOK_SHOW_STATUS, "0")));
-        f.host.RunSeconds(29.3f);
-        Assert.Equal(FirstSceneBuilder.SceneName, f.scene);
-        Assert.True(f.RunUntil(() => f.inMenu, 0.5f));
-        Assert.Equal(0, ((SimulatedAudienceNetwork)AdNetworkSdks.Facebook).bannersCreated);
+        { "Facebook switched off", Stored((StartAdsHandler.KEY_FACEBOOK_SHOW_STATUS, "0")) },
+        { "Facebook not allowed as the start-up ad", h => h.Settings.SetInt(StartAdsHandler.KEY_FBSTART_STATUS, 0) },
+    };
+
+    [Theory]
+    [MemberData(nameof(NoNetworkLeftToFill))]
+    public void When_google_fails_and_no_other_network_may_fill_the_start_up_phase_ends_at_the_next_poll(string _, Action<TestHost> stored)
+    {
+        using var f = new FirstSceneFixture(Fill(false, true), before: stored);
+        EndsThenOpensTheMenuOnTheSoundQuestion(f, endsWithin: 1.2f);
+        Assert.Null(f.interstitialOnScreen);
+        Assert.True(f.host.Logged("Timer end "));
     }
 
     [Fact]
@@ -115,7 +121,7 @@ public sealed class FirstSceneTests
         Assert.Equal(FirstSceneBuilder.SceneName, f.scene);
         Assert.Equal(frame, image.texture!.name);
         f.host.TapText(SampleInterstitialOverlay.CloseText);
-        Assert.True(f.RunUntil(() => f.inMenu, 0.2f));
+        f.Until(() => f.inMenu, 0.2f);
         Assert.Equal(GameScene.SoundPopup, GameModel._GameScene);
     }
 
@@ -127,7 +133,7 @@ public sealed class FirstSceneTests
             Stored((StartAdsHandler.KEY_WAIT_FOR_GOOGLE_AD, "1"))(h);
             StartAdsHandler.mPriorityOfAdsProvider = "gau";
         });
-        Assert.True(f.RunUntil(() => f.interstitialOnScreen != null, 0.6f));
+        f.Until(() => f.interstitialOnScreen != null, 0.6f);
         Assert.Equal("Google Mobile Ads", f.interstitialOnScreen!.networkName);
     }
 
@@ -225,7 +231,7 @@ public sealed class FirstSceneTests
             Assert.Equal(QarnAdsId.GOOGLE_INTERESTITIAL, StartAdsHandler.GetGoogleId());
 
             // Waiting for Google: its ad shows at the first poll after it has loaded, long before 6 s.
-            Assert.True(f.RunUntil(() => f.interstitialOnScreen != null, 5f));
+            f.Until(() => f.interstitialOnScreen != null, 5f);
             Assert.Equal("Google Mobile Ads", f.interstitialOnScreen!.networkName);
             Assert.InRange(Time.timeAsDouble, 1.5, 5.5);
         }
@@ -238,7 +244,7 @@ public sealed class FirstSceneTests
     {
         using var f = new FirstSceneFixture(Fill(false, false));
         var mediation = RequestQarnAdsFull.GetInstance();
-        Assert.True(f.RunUntil(() => f.inMenu, 2.5f));
+        f.Until(() => f.inMenu, 2.5f);
         var menuObject = f.host.Runtime.Scenes.objects.First(o => !o.isDestroyed && o.name != RequestQarnAdsFull.HANDLER_OBJECT_NAME);
 
         RequestQarnAdsFull._mClosedAd.Add(() => { });

@@ -5,31 +5,17 @@ using ShardfallRush.leaderboard;
 using ShardfallRush.platform;
 using ShardfallRush.scenes;
 using ShardfallRush.screens;
-using ShardfallRush.Server;
 
 namespace ShardfallRush.Game.Tests.screens;
 
 /// <summary>A whole game against the game's own leaderboard service on loopback: played to its end,
 /// submitted from the game complete screen with a typed name, and started again.</summary>
-public sealed class GameCompleteSubmissionTests : IAsyncLifetime
+public sealed class GameCompleteSubmissionTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "shardfall-complete-" + Guid.NewGuid().ToString("N"));
-    private ServiceHost _service = null!;
-    private string _baseUrl = "";
+    private readonly InProcessService _service = new();
+    private string _baseUrl => _service.BaseUrl;
 
-    public async Task InitializeAsync()
-    {
-        _service = GameService.Build(new ServiceOptions { Urls = new[] { "http://127.0.0.1:0" }, DataFolder = _folder });
-        await _service.StartAsync();
-        _baseUrl = GameService.ListeningAddresses(_service).First() + "/";
-    }
-
-    public async Task DisposeAsync()
-    {
-        await _service.StopAsync();
-        await _service.DisposeAsync();
-        Directory.Delete(_folder, recursive: true);
-    }
+    public void Dispose() => _service.Dispose();
 
     private GameSceneFixture NewGame() => new(configure: () => BuildSettings.Current.LeaderboardBaseUrl = _baseUrl);
 

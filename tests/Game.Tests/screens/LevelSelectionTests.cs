@@ -82,7 +82,7 @@ public class LevelSelectionTests : IDisposable
         Tap(Screen._ButtonSoundSelection!);
         Tap(Screen._ButtonSound[2]);
         Tap(Screen._ButtonSelectMode[1]);
-        Assert.True(_menu.Host.RunUntil(() => _menu.Host.Scenes.activeSceneName == ShardfallRush.scenes.MainSceneBuilder.SceneName, 200));
+        _menu.Host.Until(() => _menu.Host.Scenes.activeSceneName == ShardfallRush.scenes.MainSceneBuilder.SceneName, 200);
 
         GameModel._GameScene = GameScene.Level;
         _menu.Host.LoadScene(ShardfallRush.scenes.MainMenuSceneBuilder.SceneName);

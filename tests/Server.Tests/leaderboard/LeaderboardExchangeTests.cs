@@ -154,9 +154,9 @@ public class LeaderboardExchangeTests
     public async Task Names_with_query_characters_and_other_letters_arrive_whole_and_the_highest_score_is_accepted()
     {
         await using var service = await TestService.StartAsync();
-        const string name = "Zoë_&_=+%?/ 李";
-        Assert.Equal(name + "#Côte_d'Ivoire#10000000#1<br/>", await service.Submit(3, name, "Côte_d'Ivoire", 10_000_000));
-        Assert.Equal(name + "#Côte_d'Ivoire#10000000<br/>", await service.TopTen(3));
+        const string name = "Zoë_&_=+%?/ 李", filed = "Zoë_&_=+%?/_李"; // the space in its wire form
+        Assert.Equal(filed + "#Côte_d'Ivoire#10000000#1<br/>", await service.Submit(3, name, "Côte_d'Ivoire", 10_000_000));
+        Assert.Equal(filed + "#Côte_d'Ivoire#10000000<br/>", await service.TopTen(3));
     }
 
     [Fact]
@@ -186,5 +186,31 @@ public class LeaderboardExchangeTests
         Assert.Equal(clients * each + 1, await service.services.GetRequiredService<IScoreStore>().CountAsync());
         Assert.Equal($"Same#Chad#{clients * each - 1}<br/>", await service.TopTen(6));
         Assert.StartsWith($"C{clients - 1}_{each - 1}#Chad#{clients * each - 1}<br/>", await service.TopTen(5));
+    }
+
+    [SkippableTheory]
+    [MemberData(nameof(Stores))]
+    public async Task Equal_scores_sent_at_once_to_two_instances_each_get_a_place_of_their_own(StoreKind store)
+    {
+        TestService.SkipUnlessAvailable(store);
+        await using var first = await TestService.StartAsync(store);
+        await using var second = await first.StartBesideAsync();
+        const int players = 40;
+        using var start = new SemaphoreSlim(0);
+        var replies = Enumerable.Range(0, players).Select(p => Task.Run(async () =>
+        {
+            await start.WaitAsync();
+            return await (p % 2 == 0 ? first : second).Submit(4, "Tie" + p, "Chad", 500);
+        })).ToArray();
+        start.Release(players);
+        var standings = await Task.WhenAll(replies);
+
+        // Places 1 to 10 go to one player each, in the order the top ten shows them; the rest are behind.
+        var places = standings.Select(s => long.Parse(s.Split('#')[3].Replace("<br/>", ""))).ToArray();
+        Assert.Equal(Enumerable.Range(1, 10).Select(p => (long)p), places.Where(p => p > 0).Order());
+        Assert.Equal(players - 10, places.Count(p => p == 0));
+        var top = (await first.TopTen(4)).Split("<br/>", StringSplitOptions.RemoveEmptyEntries);
+        for (int p = 0; p < players; p++)
+            if (places[p] > 0) Assert.Equal($"Tie{p}#Chad#500", top[places[p] - 1]);
     }
 }

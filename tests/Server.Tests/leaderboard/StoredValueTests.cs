@@ -35,4 +35,24 @@ public class StoredValueTests
         var standing = await service.Submit(1, "Late", "Peru", 1);
         Assert.Matches(StandingGrammar, standing);
     }
+
+    [SkippableTheory]
+    [MemberData(nameof(Stores))]
+    public async Task Places_count_only_the_records_the_top_ten_shows(StoreKind store)
+    {
+        TestService.SkipUnlessAvailable(store);
+        await using var service = await TestService.StartAsync(store);
+        // Twelve records no reply can carry, above every record it can.
+        for (int i = 0; i < 12; i++)
+            await service.ExecuteSqlAsync(
+                "INSERT INTO leaderboard_scores (board, name, country, score, reached) VALUES (@b, @n, @c, @s, @r)",
+                ("b", "ShardfR_U2"), ("n", i % 2 == 0 ? $"Ha#sh{i}" : $"Bell{i}\u0007"), ("c", "India"), ("s", 2000L + i), ("r", 0L));
+        for (int i = 1; i <= 11; i++) await service.Submit(2, "R" + i, "Chad", i * 100);
+
+        var top = (await service.TopTen(2)).Split("<br/>", StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(Enumerable.Range(2, 10).Reverse().Select(i => $"R{i}#Chad#{i * 100}"), top);
+        Assert.Equal("Me#Home#650#6<br/>", await service.Submit(2, "Me", "Home", 650));
+        Assert.Equal("R11#Chad#1100#0<br/>", await service.Submit(2, "Late", "Home", 50));
+        Assert.Equal("Best#Home#1200#1<br/>", await service.Submit(2, "Best", "Home", 1200));
+    }
 }
