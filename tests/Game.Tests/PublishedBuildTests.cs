@@ -38,9 +38,9 @@ public sealed class PublishedBuildTests : IDisposable
         // Native compilation: no trim or AOT warning may be left, and no JIT runtime ships.
         var warnings = publishOutput.Split('\n').Where(l => l.Contains("warning IL", StringComparison.Ordinal)).Distinct().ToList();
         Assert.True(warnings.Count == 0, "the native build warns:\n" + string.Join("\n", warnings));
-        foreach (string shipped in new[] { "ShardfallRush", "assets/icon.png", "shardfall-rush.desktop", "install.sh", "icons/hicolor/48x48/apps/shardfall-rush.png" })
+        foreach (string shipped in new[] { "ShardfallRush", "libraylib.so", "libSkiaSharp.so", "libHarfBuzzSharp.so", "assets/icon.png", "shardfall-rush.desktop", "install.sh", "icons/hicolor/48x48/apps/shardfall-rush.png" })
             Assert.True(File.Exists(Path.Combine(folder, shipped)), "the archive lacks " + shipped);
-        foreach (string left in new[] { "libcoreclr.so", "libclrjit.so", "ShardfallRush.dll", "ShardfallRush.dbg" })
+        foreach (string left in new[] { "libcoreclr.so", "libclrjit.so", "ShardfallRush.dll", "ShardfallRush.dbg", "ShardfallRush.Server", "ShardfallRush.Server.dll" })
             Assert.False(File.Exists(Path.Combine(folder, left)), "the native build carries " + left);
 
         string path = PathWithoutDotnet();
@@ -68,6 +68,8 @@ public sealed class PublishedBuildTests : IDisposable
 
         var (folder, _) = PublishAndUnpack("win-x64", "zip");
         string exe = Path.Combine(folder, "ShardfallRush.exe");
+        foreach (string shipped in new[] { "raylib.dll", "libSkiaSharp.dll", "libHarfBuzzSharp.dll", "assets/icon.png" })
+            Assert.True(File.Exists(Path.Combine(folder, shipped)), "the archive lacks " + shipped);
         Assert.Equal(WindowsGuiSubsystem, PeSubsystem(exe));
         // The version information a player sees in the file's properties.
         var exeBytes = File.ReadAllBytes(exe);
@@ -97,7 +99,7 @@ public sealed class PublishedBuildTests : IDisposable
         Skip.IfNot(OperatingSystem.IsLinux(), "the archive is packed with tar on Linux");
         var (folder, _) = PublishAndUnpack("osx-arm64", "tar.gz");
         string contents = Path.Combine(folder, "Shardfall Rush.app", "Contents");
-        foreach (string shipped in new[] { "MacOS/ShardfallRush", "MacOS/libraylib.dylib", "Resources/assets/icon.png", "Resources/ShardfallRush.icns", "Info.plist" })
+        foreach (string shipped in new[] { "MacOS/ShardfallRush", "MacOS/libraylib.dylib", "MacOS/libSkiaSharp.dylib", "MacOS/libHarfBuzzSharp.dylib", "Resources/assets/icon.png", "Resources/ShardfallRush.icns", "Info.plist" })
             Assert.True(File.Exists(Path.Combine(contents, shipped)), "the bundle lacks " + shipped);
         Assert.False(Directory.Exists(Path.Combine(contents, "MacOS", "assets")), "the assets sit beside the program in Contents/MacOS");
         Assert.True(Directory.Exists(Path.Combine(contents, "Resources", "content")), "the service's content is not in Contents/Resources");
@@ -131,7 +133,7 @@ public sealed class PublishedBuildTests : IDisposable
     {
         if (Directory.Exists(shots)) Directory.Delete(shots, true);
         // The frame limit only guards against a journey that lost its way: the game must end first.
-        long frames = InputRecording.Load(JourneyCheck.Recording).frames + 500;
+        long frames = InputRecording.Load(JourneyCheck.Recording, Program.InputRecordingFormat).frames + 500;
         return new[] { "--replay", JourneyCheck.Recording, "--fixed-step", "--data-dir", data, "--shots", shots, "--frames", frames.ToString() };
     }
 
