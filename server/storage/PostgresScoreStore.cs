@@ -25,6 +25,7 @@ public sealed class PostgresScoreStore : SqlScoreStore
         $"CREATE TABLE IF NOT EXISTS {Table} (board text NOT NULL, name text NOT NULL, country text NOT NULL, " +
         "score bigint NOT NULL, reached bigint NOT NULL, PRIMARY KEY (board, name, country));" +
         $"CREATE INDEX IF NOT EXISTS {Table}_by_rank ON {Table} (board, score DESC, reached);" +
+        ScoreMaintenance.BanTableSql + ";" +
         SpacedNameFold.Sql(Table);
 
     private readonly NpgsqlDataSource _source;
@@ -69,6 +70,7 @@ public sealed class PostgresScoreStore : SqlScoreStore
             {
                 _lastFailure = e;
                 _firstAttempt.TrySetResult();
+                retried?.Invoke();
             }
             await Task.Delay(wait, closing).ConfigureAwait(false);
         }

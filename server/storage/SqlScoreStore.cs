@@ -8,7 +8,7 @@ namespace ShardfallRush.Server.storage;
 /// top ten always agree.</summary>
 public abstract class SqlScoreStore : IScoreStore
 {
-    protected const string Table = "leaderboard_scores";
+    public const string Table = "leaderboard_scores";
 
     private const string OwnSql = $"SELECT score, reached FROM {Table} WHERE board = @board AND name = @name AND country = @country";
     // A board's rows in rank order, a page at a time after the (score, reached) mark of the last row read.
@@ -35,6 +35,9 @@ public abstract class SqlScoreStore : IScoreStore
 
     /// <summary>The upsert, ending in <see cref="UpsertConflictSql"/>.</summary>
     protected abstract string Upsert { get; }
+
+    /// <summary>Told each time the store tries an operation again after a failure (for the metrics).</summary>
+    public Action? retried { get; set; }
 
     /// <summary>Runs a read on a session of the store's (no write transaction).</summary>
     protected abstract Task<T> ReadAsync<T>(Func<SqlSession, Task<T>> read, CancellationToken cancel);
@@ -99,6 +102,9 @@ public abstract class SqlScoreStore : IScoreStore
         }
         return shown;
     }
+
+    /// <summary>A read of the store's database beside the service's own (the readiness check, the ban list).</summary>
+    internal Task<T> MaintenanceReadAsync<T>(Func<SqlSession, Task<T>> read, CancellationToken cancel) => ReadAsync(read, cancel);
 
     private static ScoreRecord Record(ISqlRow row) => new(row.Text(0), row.Text(1), row.Int64(2));
 
