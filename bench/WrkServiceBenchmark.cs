@@ -10,8 +10,9 @@ namespace ShardfallRush.Bench;
 
 /// <summary>The standalone service (a process of its own) measured by wrk, one run after the other on a
 /// fresh store: top-ten requests/s, then submissions/s, each a new record on one of the seven boards
-/// (names of their own per wrk thread and request, random scores). Afterwards the stored records are
-/// counted against the submissions wrk saw answered 200: none may be missing.</summary>
+/// (names of their own per wrk thread and request, random scores that every board accepts).
+/// Afterwards the stored records are counted against the submissions wrk saw answered 200: none may
+/// be missing.</summary>
 internal static partial class WrkServiceBenchmark
 {
     private const int Threads = 4, Connections = 64;
@@ -25,7 +26,7 @@ internal static partial class WrkServiceBenchmark
         function request()
           counter = counter + 1
           return wrk.format("GET", "/score/TopTenScore.aspx?mode=1&ecount=10&order=desc&Gamecode=ShardfR_U" .. (counter % 7 + 1) ..
-            "&Name=W" .. id .. "_" .. counter .. "&Country=Chad&Score=" .. math.random(0, 999999))
+            "&Name=W" .. id .. "_" .. counter .. "&Country=Chad&Score=" .. math.random(0, 2999))
         end
         """;
 
