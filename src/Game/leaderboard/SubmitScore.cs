@@ -40,6 +40,7 @@ public sealed class SubmitScore : Component
     public Texture2D? _TextureBg, _TexturePopup, _TextureFlagThumb, _TextureAlertPopup;
     public Texture2D? _TextureFlag;
     private Rect _RectPopup, _RectFlag, _RectAlertPopup;
+    private GuiButton? _ButtonClose;
     /// <summary>The popup is open: raised by the game complete screen, cleared when the popup closes.</summary>
     /// <summary>The popup is open; opening or closing it is a new screen to the input.</summary>
     public static bool isSubmitScorePopupIsOpen
@@ -48,6 +49,9 @@ public sealed class SubmitScore : Component
         set { if (value != _isOpen) Input.NoteScreenShown(); _isOpen = value; }
     }
     private static bool _isOpen;
+    /// <summary>Submissions the service has answered with a standing in this process: the board behind
+    /// the popup has changed when this has grown.</summary>
+    public static int standingsReceived;
     private bool _isCountryListShowing;
     private bool _isAlerShowing;
     private int _ScreenWidth, _ScreenHeight;
@@ -82,7 +86,11 @@ public sealed class SubmitScore : Component
     public IReadOnlyList<string> countries => _CountryList;
 
     /// <summary>Puts the class-wide values back to their values at process start.</summary>
-    internal static void RestoreInitialValues() => isSubmitScorePopupIsOpen = false;
+    internal static void RestoreInitialValues()
+    {
+        isSubmitScorePopupIsOpen = false;
+        standingsReceived = 0;
+    }
 
     public override void Start()
     {
@@ -95,6 +103,11 @@ public sealed class SubmitScore : Component
         _countryStyle = new GuiStyle(FontScore) { alignment = TextAnchor.MiddleCenter };
 
         _RectPopup = CentredPicture(_TexturePopup);
+        // Closes the form by mouse, as the back key does, from the panel's top right corner.
+        _ButtonClose = CloseButton.At(_RectPopup.xMax * 480f / _ScreenWidth, _RectPopup.y * 800f / _ScreenHeight, _ =>
+        {
+            if (keyboardName is not { active: true }) isSubmitScorePopupIsOpen = false;
+        });
         _RectAlertPopup = CentredPicture(_TextureAlertPopup);
         _RectFlag = new Rect(ScaleX(298), ScaleY(392), ScaleX(90), ScaleY(70));
         CreateButtons();
@@ -174,6 +187,7 @@ public sealed class SubmitScore : Component
             mButtonEditName!.HandleInput();
             mButtonEditCountry!.HandleInput();
             mButtonSubmit!.HandleInput();
+            _ButtonClose?.HandleInput();
             if (Input.GetBackKeyDown()) isSubmitScorePopupIsOpen = false;
         }
     }
@@ -233,7 +247,9 @@ public sealed class SubmitScore : Component
                 var url = LeaderboardRequests.SubmissionUrl(GameModel.GetBoardNumber(), mPlayerName, mCountryName, GameModel._TotalScore);
                 StartRoutine(LeaderboardExchange.GetText(url, reply =>
                 {
-                    if (ShowingMsg(reply)) _isAlerShowing = true;
+                    if (!ShowingMsg(reply)) return;
+                    standingsReceived++;
+                    _isAlerShowing = true;
                 }, onFailure: request =>
                 {
                     _AlertMessege = FailureMessage(request.responseCode, request.text);
@@ -319,6 +335,7 @@ public sealed class SubmitScore : Component
         mButtonEditName!.OnGui();
         mButtonEditCountry!.OnGui();
         mButtonSubmit!.OnGui();
+        _ButtonClose?.OnGui();
         if (keyboardName != null)
         {
             mPlayerName = keyboardName.text;

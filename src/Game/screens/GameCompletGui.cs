@@ -32,6 +32,8 @@ public sealed class GameCompletGui : Component
     public Texture2D? _TextureGoalBg;
     private int _ScreenWidth, _ScreenHeight;
     private GuiButton? _ButtonNewGame, _ButtonSubmit, _ButtonRateUs, _ButtonShareApp;
+    /// <summary>Leaves for the level selection by mouse, as the back key does, from the top panel's corner.</summary>
+    private GuiButton? _ButtonClose;
     private GuiStyle FontScore = new();
     private BannerAddImp? _BannerAddImp;
     public GuiSkin? _GuiSKin;
@@ -55,6 +57,8 @@ public sealed class GameCompletGui : Component
     private readonly FittedText _worldCountry = new("<color=White>COUNTRY: ", "</color>");
     private readonly FittedText _playerName = new("<color=White>NAME:   ", "</color>");
     private bool _popupWasOpen;
+    // The submissions answered when the board was last asked for: one more means the board has changed.
+    private int _boardAskedAtStandings;
 
     public string globalName => _GlobalName;
     public string globalCountry => _GlobalCountry;
@@ -81,6 +85,7 @@ public sealed class GameCompletGui : Component
         _ButtonSubmit.AddHandler(OnSubmit);
         _ButtonRateUs.AddHandler(OnRateUs);
         _ButtonShareApp.AddHandler(OnShare);
+        _ButtonClose = CloseButton.At(240 + (_TextureTimeBg?.width ?? 400) / 2f, 85, _ => LeaveForLevelSelection());
 
         _BannerAddImp = GetComponent<BannerAddImp>();
         _CameraController = GetComponent<GameCameraController>();
@@ -89,6 +94,12 @@ public sealed class GameCompletGui : Component
         _RateusPopup = new RateusPopup();
         body = "Hi! Please download exciting game for all. " + BuildSettings.Current.GameShortLink;
 
+        AskForBoardBest();
+    }
+
+    private void AskForBoardBest()
+    {
+        _boardAskedAtStandings = SubmitScore.standingsReceived;
         if (GameModel._GamePlayMode != PlayMode.GoalAttack) StartRoutine(FetchBoardBest(GameModel.GetBoardNumber()));
     }
 
@@ -213,6 +224,7 @@ public sealed class GameCompletGui : Component
         _ButtonRateUs?.OnGui();
         _ButtonSubmit?.OnGui();
         _ButtonShareApp?.OnGui();
+        _ButtonClose?.OnGui();
         _BannerAddImp?.SetXAndY(false, 400, 80, true);
     }
 
@@ -226,6 +238,13 @@ public sealed class GameCompletGui : Component
         _lines[4] = "<color=White>SCORE:  " + GameModel._TotalScore + "</color>";
     }
 
+    /// <summary>What the back key does on the screen: to the level selection of the menu scene.</summary>
+    private static void LeaveForLevelSelection()
+    {
+        GameModel._GameScene = GameScene.Level;
+        Application.LoadLevel(SceneCatalog.MainMenuScene);
+    }
+
     public override void FixedUpdate()
     {
         if (GameModel._GameState != GameState.GameStateCompleted) return;
@@ -236,29 +255,30 @@ public sealed class GameCompletGui : Component
         }
         if (_popupWasOpen)
         {
-            // The popup may have stored a newly typed name.
+            // The popup may have stored a newly typed name, and a submission may have changed the board.
             _popupWasOpen = false;
             mPlayerName = Settings.GetString(ScoreScene.KEY_PLAYER_NAME, ScoreScene.NOT_FOUND);
+            if (SubmitScore.standingsReceived != _boardAskedAtStandings) AskForBoardBest();
         }
 
         updatecount++;
         if (updatecount <= IgnoredSteps) return;
         if (_RateusPopup is { IsRateUsShow: true })
         {
-            if (Input.GetBackKeyDown())
+            bool back = Input.GetBackKeyDown();
+            if (back || _RateusPopup.HandleInput())
             {
                 _RateusPopup.IsRateUsShow = false;
                 updatecount = 0;
             }
-            _RateusPopup.HandleInput();
             return;
         }
         if (Input.GetBackKeyDown())
         {
-            GameModel._GameScene = GameScene.Level;
-            Application.LoadLevel(SceneCatalog.MainMenuScene);
+            LeaveForLevelSelection();
             return;
         }
+        _ButtonClose?.HandleInput();
         _ButtonRateUs?.HandleInput();
         _ButtonNewGame?.HandleInput();
         _ButtonSubmit?.HandleInput();
