@@ -71,9 +71,9 @@ public static class FuzzTargets
 
     private static void ReadRecording(byte[] input)
     {
-        var recording = InputRecording.Parse(Encoding.UTF8.GetString(input));
+        var recording = InputRecording.Parse(Encoding.UTF8.GetString(input), Program.InputRecordingFormat);
         var text = recording.ToText();
-        if (InputRecording.Parse(text).ToText() != text) throw new InvalidOperationException("a recording read back differs from the one written");
+        if (InputRecording.Parse(text, Program.InputRecordingFormat).ToText() != text) throw new InvalidOperationException("a recording read back differs from the one written");
     }
 
     private static void PlayClip(byte[] input)
