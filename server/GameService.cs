@@ -3,6 +3,7 @@ using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Http.Features;
 using Microsoft.AspNetCore.Server.Kestrel.Core;
 using Microsoft.AspNetCore.Server.Kestrel.Transport.Sockets;
+using System.Globalization;
 using System.Runtime.CompilerServices;
 using System.Text;
 using Microsoft.Extensions.Logging;
@@ -28,6 +29,13 @@ public static class GameService
     public const int MaxRequestHeaderBytes = 16 * 1024;
     /// <summary>Every exchange is a GET; a body beyond this is refused.</summary>
     public const long MaxRequestBodyBytes = 16 * 1024;
+    /// <summary>How long a connection may wait for its next request, and a request for its headers.</summary>
+    public static readonly TimeSpan KeepAliveTimeout = TimeSpan.FromSeconds(15);
+    public static readonly TimeSpan RequestHeadersTimeout = TimeSpan.FromSeconds(5);
+    /// <summary>Slowest a body may arrive and an answer be read (bytes per second, after a grace period).</summary>
+    public static readonly MinDataRate MinDataRate = new(bytesPerSecond: 240, gracePeriod: TimeSpan.FromSeconds(5));
+    /// <summary>Descriptors kept free of connections for the store, the listeners and the runtime.</summary>
+    private const int DescriptorsKeptFree = 256;
 
     public static ServiceHost Build(ServiceOptions options)
     {
@@ -52,11 +60,26 @@ public static class GameService
             throw;
         }
 
+        // Idle and slow clients are bounded: a connection idle past the keep-alive time, a request whose
+        // headers take too long, a body or an answer that moves too slowly is closed, and the guard holds
+        // at most MaxConnections (below the descriptors the process may open, whose exhaustion would end
+        // the process), Kestrel's own limit a little above it for connections being closed.
+        var guard = singletons.Add(new ConnectionGuard(ConnectionLimit(options.MaxConnections)));
         var kestrel = new KestrelServerOptions { AddServerHeader = false, ApplicationServices = singletons };
         kestrel.Limits.MaxRequestLineSize = MaxRequestLineBytes;
         kestrel.Limits.MaxRequestHeadersTotalSize = MaxRequestHeaderBytes;
         kestrel.Limits.MaxRequestBodySize = MaxRequestBodyBytes;
-        var transport = new SocketTransportFactory(Options.Create(new SocketTransportOptions()), logs);
+        kestrel.Limits.KeepAliveTimeout = KeepAliveTimeout;
+        kestrel.Limits.RequestHeadersTimeout = RequestHeadersTimeout;
+        kestrel.Limits.MinRequestBodyDataRate = MinDataRate;
+        kestrel.Limits.MinResponseDataRate = MinDataRate;
+        kestrel.Limits.MaxConcurrentConnections = guard.limit + Math.Max(64, guard.limit / 4);
+        kestrel.Limits.MaxConcurrentUpgradedConnections = 0;
+        kestrel.ConfigureEndpointDefaults(endpoint => endpoint.Use(guard.Admit));
+        // A long accept queue, so that a burst of new connections (an attack, or many players at once)
+        // is accepted and sorted out by the guard instead of dropped by the kernel, which makes the client
+        // wait a second or more to try again.
+        var transport = new SocketTransportFactory(Options.Create(new SocketTransportOptions { Backlog = 4096 }), logs);
         var server = new KestrelServer(Options.Create(kestrel), transport, logs);
         var addresses = server.Features.Get<IServerAddressesFeature>()!;
         foreach (var url in options.Urls) addresses.Addresses.Add(url);
@@ -68,7 +91,32 @@ public static class GameService
         exchanges.MapWebPages();
         exchanges.MapHouseAds();
         exchanges.MapAdsVisibility();
-        return new ServiceHost(server, context => RefuseLargeBodies(context, c => JoinRepeatedSlashes(c, exchanges.Answer)), logs, singletons);
+        return new ServiceHost(server,
+            context => guard.Serve(context, c => RefuseLargeBodies(c, c2 => JoinRepeatedSlashes(c2, exchanges.Answer))), logs, singletons);
+    }
+
+    /// <summary>The connections to hold: as asked, but short of the files the process may open (where
+    /// the system says), with room kept for the store and the listeners.</summary>
+    private static int ConnectionLimit(int wanted)
+    {
+        var files = OpenFileLimit();
+        if (files is not { } limit) return wanted;
+        return (int)Math.Clamp((limit - DescriptorsKeptFree) * 4 / 5, 1, wanted);
+    }
+
+    /// <summary>The soft limit of open files from /proc/self/limits (Linux), or null where unknown.</summary>
+    private static long? OpenFileLimit()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/self/limits"))
+                if (line.StartsWith("Max open files", StringComparison.Ordinal))
+                    return long.TryParse(line["Max open files".Length..].Trim().Split(' ')[0], NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : null;
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+        return null;
     }
 
     /// <summary>Apart, so that a quiet service does not load the console logger.</summary>

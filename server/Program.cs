@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Microsoft.Extensions.DependencyInjection;
 using ShardfallRush.Server.storage;
 
 namespace ShardfallRush.Server;
@@ -25,14 +26,27 @@ public static class Program
             return 0;
         }
 
-        await using var app = GameService.Build(options);
-        try { await app.StartAsync(); }
+        // A score file that is no database, or cannot be written, stops the start; a database server
+        // that cannot be reached yet does not (the service answers 503 until it can).
+        ServiceHost? app = null;
+        try
+        {
+            app = GameService.Build(options);
+            await app.StartAsync();
+        }
         catch (Exception e)
         {
             Console.Error.WriteLine($"shardfall-server: cannot start: {e.Message}");
+            if (app != null) await app.DisposeAsync();
             return 1;
         }
+        await using var started = app;
         Console.WriteLine($"Shardfall Rush service: {ScoreStores.Describe(options)}; listening on {string.Join(", ", GameService.ListeningAddresses(app))}");
+        try { await app.Services.GetRequiredService<IScoreStore>().CheckAsync(); }
+        catch (ScoreStoreUnavailableException e)
+        {
+            Console.Error.WriteLine($"shardfall-server: {e.Message}; answering 503 and trying again");
+        }
         Console.WriteLine(options.SubmissionsPerMinute > 0
             ? $"Submissions limited to {options.SubmissionsPerMinute} per minute per client address. Ctrl+C stops."
             : "Submissions are not rate limited. Ctrl+C stops.");

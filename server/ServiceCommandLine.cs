@@ -26,6 +26,7 @@ public static class ServiceCommandLine
         "  --ad-priority ORDER          the interstitial order the settings hand out (default gau; gua, agu, aug, uag, uga or 000)\n" +
         "  --exit-ad-cells N            cells of the exit ads handed out, 1 to 4 (default 4)\n" +
         "  --house-ads-status CODE      the house ad server's ads visibility answer, one character (default 0; 3 switches house ads off)\n" +
+        "  --max-connections N          connections held open at most (default 5000); a newer one displaces the one idle longest\n" +
         "  --verbose                    log requests to the console\n" +
         "  --help                       this text\n";
 
@@ -79,6 +80,12 @@ public static class ServiceCommandLine
                     var status = Value();
                     if (status.Length != 1) throw new ArgumentException($"--house-ads-status wants one character, not \"{status}\"");
                     options.HouseAdsStatus = status;
+                    break;
+                case "--max-connections":
+                    var max = Value();
+                    if (!int.TryParse(max, NumberStyles.None, CultureInfo.InvariantCulture, out var maxConnections) || maxConnections < 1)
+                        throw new ArgumentException($"--max-connections wants a whole number of at least 1, not \"{max}\"");
+                    options.MaxConnections = maxConnections;
                     break;
                 case "--verbose": options.Verbose = true; break;
                 default: throw new ArgumentException($"unknown option \"{args[i]}\"");

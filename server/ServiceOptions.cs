@@ -47,6 +47,10 @@ public sealed class ServiceOptions
     /// (Facebook Audience Network), "u" (the video network), or "000" for a share between Google and Facebook.</summary>
     public string AdPriority { get; set; } = "gau";
 
+    /// <summary>Connections held open at most (fewer when the process may open fewer files); a connection
+    /// beyond them takes the place of the one idle longest.</summary>
+    public int MaxConnections { get; set; } = 5000;
+
     /// <summary>Writes request and start-up lines to the console.</summary>
     public bool Verbose { get; set; }
 

@@ -8,7 +8,7 @@ namespace ShardfallRush.Server.adsvisibility;
 /// <see cref="ServiceOptions.AdsVisibility"/> chooses.</summary>
 public static class AdsVisibilityEndpoints
 {
-    public const string StatusPath = "/admin/status_files/get_ads_visibility_status.php";
+    public const string StatusPath = WirePaths.AdsVisibilityStatus;
     public const string SettingsReply = "settings";
 
     public static ServiceExchanges MapAdsVisibility(this ServiceExchanges app)

@@ -6,8 +6,8 @@ namespace ShardfallRush.Server.flags;
 /// the pictures themselves.</summary>
 public static class FlagEndpoints
 {
-    public const string LinkPath = "/CountryFlag/Getflag.aspx";
-    public const string PicturePath = "/CountryFlag/flags/";
+    public const string LinkPath = WirePaths.FlagLink;
+    public const string PicturePath = WirePaths.FlagPictures;
 
     public static ServiceExchanges MapFlags(this ServiceExchanges app)
     {

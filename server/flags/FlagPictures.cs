@@ -1,3 +1,5 @@
+using ShardfallRush.flags;
+
 namespace ShardfallRush.Server.flags;
 
 /// <summary>The flag pictures of the content folder ("flags/NAME.png"), each read when asked for. A

@@ -9,14 +9,16 @@ namespace ShardfallRush.Server.houseads;
 /// the ads lead to.</summary>
 public static class HouseAdEndpoints
 {
-    public const string BannerPath = "/adsserver/android/get_qarn_ads_android.aspx";
-    public const string LargeBannerPath = "/adsserver/android/get_qarn_largebanner_android.aspx";
-    public const string ExitAdPath = "/adsserver/shortads/wp/exitads/images/request_exit_ads_v1.php";
-    public const string StatusPath = "/adsserver/get_ads_visibility_status.php";
+    public const string BannerPath = WirePaths.HouseBanner;
+    public const string LargeBannerPath = WirePaths.HouseLargeBanner;
+    public const string ExitAdPath = WirePaths.HouseExitAd;
+    public const string StatusPath = WirePaths.HouseAdsStatus;
     public const string PicturePath = "/adsserver/content/";
     public const string GamePath = "/adsserver/games/";
-    public const string AllGamesPath = "/UC.ASPX";
-    public const string BuyPath = "/buyapps/buyapps.aspx";
+    public const string AllGamesPath = WirePaths.HouseAllGames;
+    public const string BuyPath = WirePaths.HouseBuyPage;
+    /// <summary>Where the closing screen's built-in exit ad ("Try our other games!") leads, on the promotion server.</summary>
+    public const string OtherGamesLinkPath = WirePaths.OfflineStoryLink;
     public const string BannerSeparator = "<br/>";
     public const string SecondaryMarker = "qarntag";
     public const string LinkSuffix = "_qarn";
@@ -74,8 +76,10 @@ public static class HouseAdEndpoints
         });
         app.MapGet(GamePath, "", (_, slug) =>
             content.Game(slug) is { } game ? ServiceReplies.Text(HouseAdPages.GamePage(game), HouseAdPages.Html) : ServiceReplies.NotFound());
-        app.MapGet(AllGamesPath, context =>
-            ServiceReplies.Text(HouseAdPages.AllGames(content.Titles, ServiceReplies.BaseUrl(context.Request, options)), HouseAdPages.Html));
+        Func<HttpContext, IResult> allGames = context =>
+            ServiceReplies.Text(HouseAdPages.AllGames(content.Titles, ServiceReplies.BaseUrl(context.Request, options)), HouseAdPages.Html);
+        app.MapGet(AllGamesPath, allGames);
+        app.MapGet(OtherGamesLinkPath, allGames);
         app.MapGet(BuyPath, context =>
         {
             var request = context.Request;

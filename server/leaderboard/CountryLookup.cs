@@ -15,7 +15,7 @@ public static class CountryLookup
         if (string.IsNullOrWhiteSpace(name)) name = MachineRegion();
         if (string.IsNullOrWhiteSpace(name) || LeaderboardText.Refusal("country", name, LeaderboardText.MaxCountryLength) != null)
             return NoCountry;
-        return name.Trim().Replace(' ', '_');
+        return LeaderboardText.WireForm(name);
     }
 
     private static string? MachineRegion()

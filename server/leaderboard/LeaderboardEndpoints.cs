@@ -9,7 +9,7 @@ namespace ShardfallRush.Server.leaderboard;
 /// lookup (ScoreModule=1).</summary>
 public static class LeaderboardEndpoints
 {
-    public const string ScorePath = "/score/TopTenScore.aspx";
+    public const string ScorePath = WirePaths.Score;
     public const string GameCode = "ShardfR_U";
     public const int BoardCount = 7;
     public const int TopCount = IScoreStore.PlacesCounted;
@@ -19,8 +19,24 @@ public static class LeaderboardEndpoints
         var store = app.Get<IScoreStore>();
         var limiter = app.Get<SubmissionLimiter>();
         var options = app.Get<ServiceOptions>();
-        app.MapGet(ScorePath, context => Answer(context, store, limiter, options));
+        app.MapGet(ScorePath, context => AnswerWhileStoreIsAvailable(context, store, limiter, options));
         return app;
+    }
+
+    /// <summary>Seconds a client is asked to wait while the score database cannot be reached.</summary>
+    public const int UnavailableRetrySeconds = 5;
+
+    private static async Task<IResult> AnswerWhileStoreIsAvailable(HttpContext context, IScoreStore store, SubmissionLimiter limiter, ServiceOptions options)
+    {
+        try
+        {
+            return await Answer(context, store, limiter, options).ConfigureAwait(false);
+        }
+        catch (ScoreStoreUnavailableException e)
+        {
+            context.Response.Headers.RetryAfter = UnavailableRetrySeconds.ToString(CultureInfo.InvariantCulture);
+            return ServiceReplies.Refused(e.Message, StatusCodes.Status503ServiceUnavailable);
+        }
     }
 
     /// <summary>A board's Gamecode: the game code followed by the board number 1 to 7.</summary>
@@ -58,6 +74,8 @@ public static class LeaderboardEndpoints
         if (!ServiceReplies.TryOne(query, "Name", out var name) || !ServiceReplies.TryOne(query, "Country", out var country)
             || !ServiceReplies.TryOne(query, "Score", out var scoreText))
             return ServiceReplies.Refused("A submission needs one Name, one Country and one Score");
+        name = LeaderboardText.WireForm(name);
+        country = LeaderboardText.WireForm(country);
         var refusal = LeaderboardText.Refusal("Name", name, LeaderboardText.MaxNameLength)
                       ?? LeaderboardText.Refusal("Country", country, LeaderboardText.MaxCountryLength);
         if (refusal != null) return ServiceReplies.Refused(refusal);

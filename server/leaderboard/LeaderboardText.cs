@@ -17,6 +17,28 @@ public static class LeaderboardText
     /// <summary>Highest score accepted: far above what a six-minute game can reach.</summary>
     public const long MaxScore = 10_000_000;
 
+    /// <summary>The one form a player's name or country is filed, compared and answered in, so that the
+    /// same player is one record however the text arrived: the game sends every space as '_', other
+    /// clients may send spaces, and a letter such as "ë" may come composed or as "e" and a combining
+    /// mark. Unicode's composed form (NFC); every run of white space or '_' becomes one '_', and none is
+    /// kept at either end. The game's client applies the same rule to a name before sending it.</summary>
+    public static string WireForm(string value)
+    {
+        var composed = value;
+        // A broken character (a lone surrogate) cannot be composed; Refusal turns such a value away.
+        try { if (!value.IsNormalized(NormalizationForm.FormC)) composed = value.Normalize(NormalizationForm.FormC); }
+        catch (ArgumentException) { }
+        var wire = new StringBuilder(composed.Length);
+        foreach (var c in composed)
+        {
+            bool space = c == '_' || (char.IsWhiteSpace(c) && !char.IsControl(c));
+            if (!space) wire.Append(c);
+            else if (wire.Length > 0 && wire[^1] != '_') wire.Append('_');
+        }
+        if (wire.Length > 0 && wire[^1] == '_') wire.Length--;
+        return wire.ToString();
+    }
+
     /// <summary>Why a name or country is refused, or null when it may be stored.</summary>
     public static string? Refusal(string what, string? value, int maxLength)
     {

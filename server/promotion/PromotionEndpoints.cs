@@ -6,10 +6,10 @@ namespace ShardfallRush.Server.promotion;
 /// its pictures, the square promotion list and the square promotions' animated pictures.</summary>
 public static class PromotionEndpoints
 {
-    public const string ListPath = "/promotion/promotion.php";
-    public const string ImagePath = "/promotion/images/";
-    public const string SquarePath = "/tessaly_app_content_v2/promotion/square_ads/";
-    public const string SquareListPath = SquarePath + "promotion_v2.php";
+    public const string ListPath = WirePaths.PromotionList;
+    public const string ImagePath = WirePaths.PromotionImages;
+    public const string SquarePath = WirePaths.SquarePromotions;
+    public const string SquareListPath = WirePaths.SquarePromotionList;
     public const string Xml = "text/xml; charset=utf-8";
 
     public static ServiceExchanges MapPromotion(this ServiceExchanges app)

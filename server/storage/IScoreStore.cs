@@ -14,6 +14,10 @@ public interface IScoreStore : IAsyncDisposable
     /// <summary>Files a score (keeping the higher of it and the stored one) and tells where it stands.</summary>
     Task<Standing> SubmitAsync(string board, ScoreRecord entry, CancellationToken cancel = default);
 
+    /// <summary>Returns once the database answers and takes writes; throws
+    /// <see cref="ScoreStoreUnavailableException"/> while it does not. Cheap enough to ask often.</summary>
+    Task CheckAsync(CancellationToken cancel = default);
+
     /// <summary>Records of all boards (for checks and benchmarks).</summary>
     Task<long> CountAsync(CancellationToken cancel = default);
 }

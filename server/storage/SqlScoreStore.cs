@@ -12,8 +12,11 @@ public abstract class SqlScoreStore : IScoreStore
 
     private const string OwnSql = $"SELECT score, reached FROM {Table} WHERE board = @board AND name = @name AND country = @country";
     // A board's rows in rank order, a page at a time after the (score, reached) mark of the last row read.
-    private const string PageSql = $"SELECT name, country, score, reached FROM {Table} WHERE board = @board AND ({{0}}) " +
-        "AND (score < @markScore OR (score = @markScore AND reached > @markReached)) ORDER BY score DESC, reached LIMIT @page";
+    // The page's size is part of the statement: SQLite prepares a statement again whenever a value
+    // bound to its LIMIT changes.
+    private const int PageRows = IScoreStore.PlacesCounted;
+    private static readonly string PageSql = $"SELECT name, country, score, reached FROM {Table} WHERE board = @board AND ({{0}}) " +
+        $"AND (score < @markScore OR (score = @markScore AND reached > @markReached)) ORDER BY score DESC, reached LIMIT {PageRows}";
     private static readonly string TopPageSql = string.Format(PageSql, "1 = 1");
     private static readonly string AheadOfBestPageSql = string.Format(PageSql, "score > @score OR (score = @score AND reached < @reached)");
     private static readonly string AtOrAbovePageSql = string.Format(PageSql, "score >= @score");
@@ -39,6 +42,8 @@ public abstract class SqlScoreStore : IScoreStore
 
     public abstract Task<Standing> SubmitAsync(string board, ScoreRecord entry, CancellationToken cancel = default);
 
+    public abstract Task CheckAsync(CancellationToken cancel = default);
+
     public Task<long> CountAsync(CancellationToken cancel = default) =>
         ReadAsync(session => session.ScalarAsync($"SELECT COUNT(*) FROM {Table}", cancel), cancel);
 
@@ -58,11 +63,17 @@ public abstract class SqlScoreStore : IScoreStore
         // placed behind every stored score it does not beat, the player's own best among them. The
         // places are counted only as far as they matter (a score behind the counted places is just
         // "further back"), so a submission costs the same however many records a board holds.
-        var ahead = ownScore == entry.Score
+        bool isBest = ownScore == entry.Score;
+        var ahead = isBest
             ? await ShownAsync(session, AheadOfBestPageSql, board, IScoreStore.PlacesCounted, [("score", entry.Score), ("reached", ownReached)], cancel).ConfigureAwait(false)
             : await ShownAsync(session, AtOrAbovePageSql, board, IScoreStore.PlacesCounted, [("score", entry.Score)], cancel).ConfigureAwait(false);
-        var best = await ShownAsync(session, TopPageSql, board, 1, [], cancel).ConfigureAwait(false);
-        return new Standing(ahead.Count + 1, best.Count > 0 ? best[0] : entry);
+        // The records ahead are read from the top of the board, so the first of them is its best; with
+        // none ahead, the player's own record is.
+        ScoreRecord best;
+        if (ahead.Count > 0) best = ahead[0];
+        else if (isBest) best = entry;
+        else best = (await ShownAsync(session, TopPageSql, board, 1, [], cancel).ConfigureAwait(false)).FirstOrDefault(entry);
+        return new Standing(ahead.Count + 1, best);
     }
 
     /// <summary>Up to <paramref name="wanted"/> records of a board that may be shown, in rank order,
@@ -74,7 +85,7 @@ public abstract class SqlScoreStore : IScoreStore
         long markScore = long.MaxValue, markReached = long.MinValue;
         while (shown.Count < wanted)
         {
-            int page = wanted, read = 0;
+            int read = 0;
             await session.QueryAsync(pageSql, row =>
             {
                 read++;
@@ -82,8 +93,8 @@ public abstract class SqlScoreStore : IScoreStore
                 markScore = record.Score;
                 markReached = row.Int64(3);
                 if (shown.Count < wanted && _shown(record)) shown.Add(record);
-            }, cancel, [("board", board), ("markScore", markScore), ("markReached", markReached), ("page", page), .. condition]).ConfigureAwait(false);
-            if (read < page) break;
+            }, cancel, [("board", board), ("markScore", markScore), ("markReached", markReached), .. condition]).ConfigureAwait(false);
+            if (read < PageRows) break;
         }
         return shown;
     }

@@ -57,6 +57,8 @@ public sealed class TopTenCache : IScoreStore
         }
     }
 
+    public Task CheckAsync(CancellationToken cancel = default) => _store.CheckAsync(cancel);
+
     public Task<long> CountAsync(CancellationToken cancel = default) => _store.CountAsync(cancel);
 
     public ValueTask DisposeAsync() => _store.DisposeAsync();

@@ -36,6 +36,8 @@ public sealed unsafe class RaylibBackend : IBackend
     private string? _iconPath;
     private Task<Rendering.Texture2D?>? _icon;
     private bool _closeRequested;
+    /// <summary>The left button as the engine was last told it, from the queue of button changes.</summary>
+    private bool _leftDown;
     private bool _disposed;
 
     /// <summary>Opens the window. A width or height of 0 picks the default logical size: the largest
@@ -79,6 +81,7 @@ public sealed unsafe class RaylibBackend : IBackend
         }
         RL.Raylib.SetWindowMinSize(120, 200);
         RL.Raylib.SetExitKey(RL.KeyboardKey.Null);
+        MouseButtonQueue.TryInstall();
         RL.Raylib.SetTargetFPS(60);
         // The icon is decoded on a worker once the first frame is up (decoded beside the window's creation,
         // it slowed it) and set when ready.
@@ -172,7 +175,13 @@ public sealed unsafe class RaylibBackend : IBackend
         _letterbox = Letterbox.Fit(screenWidth, screenHeight, RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight());
 
         var raw = new RawInput { focused = RL.Raylib.IsWindowFocused() };
-        if (RL.Raylib.GetTouchPointCount() > 0)
+        if (MouseButtonQueue.installed)
+        {
+            // The window library hands touches on as the left button too.
+            raw.pointerGui = _letterbox.ToLogical(RL.Raylib.GetMousePosition());
+            ReadButtonChanges(ref raw);
+        }
+        else if (RL.Raylib.GetTouchPointCount() > 0)
         {
             raw.pointerDown = true;
             raw.pointerGui = _letterbox.ToLogical(RL.Raylib.GetTouchPosition(0));
@@ -181,6 +190,7 @@ public sealed unsafe class RaylibBackend : IBackend
         {
             raw.pointerDown = RL.Raylib.IsMouseButtonDown(RL.MouseButton.Left);
             raw.pointerGui = _letterbox.ToLogical(RL.Raylib.GetMousePosition());
+            if (RL.Raylib.IsMouseButtonPressed(RL.MouseButton.Side)) raw.backPresses++;
         }
 
         raw.backPresses += backKeys;
@@ -193,6 +203,26 @@ public sealed unsafe class RaylibBackend : IBackend
         raw.enterPressed = enter;
         raw.backspacePressed = backspace || RL.Raylib.IsKeyPressedRepeat(RL.KeyboardKey.Backspace);
         return raw;
+    }
+
+    /// <summary>Takes the queued button changes into this frame's sample, in order, up to the first release:
+    /// a press and its release in one sample make a click shorter than the frame, and a press that follows
+    /// a release waits for the next frame, so that readers of whole frames see the release as a click of
+    /// its own. Later changes wait for the next frames; none is lost. A press places the pointer where it
+    /// went down. Thumb-button presses are back presses.</summary>
+    private void ReadButtonChanges(ref RawInput raw)
+    {
+        while (MouseButtonQueue.TryPeek(out var e))
+        {
+            MouseButtonQueue.Drop();
+            if (e.button == MouseButtonQueue.Back) { if (e.down) raw.backPresses++; continue; }
+            if (e.button != MouseButtonQueue.Left || e.down == _leftDown) continue;
+            _leftDown = e.down;
+            if (!e.down) { raw.pointerReleased = true; break; }
+            raw.pointerPressed = true;
+            raw.pointerGui = _letterbox.ToLogical(e.position);
+        }
+        raw.pointerDown = _leftDown;
     }
 
     public void Present(EngineRuntime runtime)
@@ -391,6 +421,7 @@ public sealed unsafe class RaylibBackend : IBackend
         _textures.Dispose();
         (_audio ?? _audioOpening?.Result)?.Dispose();
         if (_target.Id != 0) RL.Raylib.UnloadRenderTexture(_target);
+        MouseButtonQueue.Uninstall();
         RL.Raylib.CloseWindow();
     }
 }

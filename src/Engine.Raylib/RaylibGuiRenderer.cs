@@ -7,15 +7,17 @@ namespace ShardfallRush.Engine.Raylib;
 
 /// <summary>Draws one GUI pass's commands (bottom first) into the current render target: textures
 /// stretched over their rectangles with all their pixels (so @2x pictures stay sharp), labels from their
-/// cached layout, text buttons, scroll bars; scroll views clip with the scissor. Allocates nothing once
-/// textures are uploaded and fonts loaded.</summary>
+/// cached layout (glyph pictures from the engine's glyph atlas, made as text first needs them), text
+/// buttons, scroll bars; scroll views clip with the scissor. Allocates nothing once textures are uploaded
+/// and the glyphs on show made.</summary>
 internal sealed class RaylibGuiRenderer : IDisposable
 {
     private static readonly Color BarTrack = new(1f, 1f, 1f, 0.12f);
     private static readonly Color BarThumb = new(1f, 1f, 1f, 0.55f);
 
     private readonly GpuTextureCache _textures;
-    private readonly RaylibFontCache _fonts = new();
+    private readonly TextPainter _painter = new(new GlyphAtlas());
+    private readonly List<GlyphQuad> _quads = new();
     private Rect? _scissor;
 
     /// <param name="textures">The window's GPU copies of engine textures, shared with the 3D renderer.</param>
@@ -26,6 +28,7 @@ internal sealed class RaylibGuiRenderer : IDisposable
         var commands = runtime.Gui.commands;
         var white = runtime.WhiteTexture;
         _scissor = null;
+        _painter.atlas.BeginFrame();
         for (int i = 0; i < commands.Count; i++)
         {
             var c = commands[i];
@@ -76,39 +79,42 @@ internal sealed class RaylibGuiRenderer : IDisposable
     {
         var block = TextLayout.Layout(text, style, style.wordWrap ? rect.width : float.PositiveInfinity);
         var baseColor = active ? style.active.textColor : style.normal.textColor;
-        var source = block.source;
+        _quads.Clear();
+        _painter.Place(block, rect, style.alignment, _quads);
+        foreach (var quad in _quads)
+        {
+            var run = block.runs[quad.run];
+            var color = (run.hasColor ? run.color : baseColor) * tint;
+            if (quad.image.colored) color = new Color(tint.r, tint.g, tint.b, color.a);
+            if (color.a <= 0) continue;
+            var page = _textures.Get(quad.image.page!, RL.TextureWrap.Clamp, mipmaps: false);
+            var s = quad.image.source;
+            var d = quad.dest;
+            RL.Raylib.DrawTexturePro(page, new RL.Rectangle(s.x, s.y, s.width, s.height), new RL.Rectangle(d.x, d.y, d.width, d.height), Vector2.Zero, 0f, ToRaylib(color));
+        }
+        DrawBuiltInRuns(block, rect, style.alignment, baseColor, tint);
+    }
+
+    /// <summary>Runs of the built-in font (no font file anywhere): Raylib's own font draws them, codepoint
+    /// by codepoint, in the cells the layout measured.</summary>
+    private static void DrawBuiltInRuns(TextBlock block, Rect rect, TextAnchor anchor, Color baseColor, Color tint)
+    {
         for (int li = 0; li < block.lines.Length; li++)
         {
             var line = block.lines[li];
-            var origin = block.LineOrigin(li, rect, style.alignment);
-            float baseline = origin.Y + line.ascent;
+            var origin = block.LineOrigin(li, rect, anchor);
             for (int r = line.firstRun; r < line.firstRun + line.runCount; r++)
             {
                 var run = block.runs[r];
-                var color = (run.hasColor ? run.color : baseColor) * tint;
-                if (color.a <= 0) continue;
-                var rlColor = ToRaylib(color);
-                _fonts.Prepare(run.face, run.size, source, run.start, run.start + run.length);
-                var font = _fonts.Get(run.face, run.size);
-                float x = origin.X + run.x;
-                float y = MathF.Round(baseline - font.topOffset);
-                int end = run.start + run.length;
-                for (int i = run.start; i < end;)
+                if (!run.face.isBuiltIn) continue;
+                var color = ToRaylib((run.hasColor ? run.color : baseColor) * tint);
+                var font = RL.Raylib.GetFontDefault();
+                float top = MathF.Round(origin.Y + line.ascent - run.face.ascent * run.size);
+                for (int g = run.glyphStart; g < run.glyphStart + run.glyphCount; g++)
                 {
-                    int cp = TextLayout.CodepointAt(source, i, end, out int units);
-                    i += units;
-                    if (cp != ' ')
-                    {
-                        // A codepoint the run's face lacks is drawn with the face that measured it, on the same baseline.
-                        var drawFace = run.face.FaceFor(cp);
-                        if (drawFace == run.face) RL.Raylib.DrawTextCodepoint(font.font, cp, new Vector2(MathF.Round(x), y), font.drawSize, rlColor);
-                        else
-                        {
-                            var other = _fonts.Get(drawFace, run.size);
-                            RL.Raylib.DrawTextCodepoint(other.font, cp, new Vector2(MathF.Round(x), MathF.Round(baseline - other.topOffset)), other.drawSize, rlColor);
-                        }
-                    }
-                    x += run.face.Advance(cp) * run.size;
+                    var glyph = block.glyphs[g];
+                    if (glyph.glyph == ' ') continue;
+                    RL.Raylib.DrawTextCodepoint(font, (int)glyph.glyph, new Vector2(MathF.Round(origin.X + run.x + glyph.x * run.size), top), run.size, color);
                 }
             }
         }
@@ -132,6 +138,6 @@ internal sealed class RaylibGuiRenderer : IDisposable
 
     public void Dispose()
     {
-        _fonts.Dispose();
+        _painter.atlas.Dispose();
     }
 }

@@ -24,6 +24,8 @@ public sealed class EngineRuntime : IDisposable
 
     public static EngineRuntime Current => _current ?? throw new InvalidOperationException("No engine is running");
     public static bool IsRunning => _current != null;
+    /// <summary>The running engine, or null when none is.</summary>
+    public static EngineRuntime? CurrentOrNull => _current;
 
     public EngineRuntime(IBackend backend, EngineOptions options)
     {
@@ -105,8 +107,12 @@ public sealed class EngineRuntime : IDisposable
         _recorder?.Observe(Clock.frameCount, raw);
         var blocked = Overlays.anyModal;
         Overlays.Update(raw);
+        // A click that closes a modal overlay shows the game again under the pointer.
+        bool released = raw.pointerReleased || (InputState.pointer.down && !raw.pointerDown);
+        if (blocked && !Overlays.anyModal && released) InputState.NoteScreenShown();
         var gameBackPresses = Overlays.TakeBackPresses(raw.backPresses);
         Web.Poll();
+        UrlOpener.Poll();
         if (raw.focused != _wasFocused)
         {
             _wasFocused = raw.focused;
@@ -122,6 +128,7 @@ public sealed class EngineRuntime : IDisposable
         {
             long buildStart = System.Diagnostics.Stopwatch.GetTimestamp();
             Scenes.ApplyPendingLoad();
+            InputState.NoteScreenShown();
             Scenes.StartPending();
             buildMs = SceneLoadMeter.Milliseconds(buildStart);
         }
@@ -143,7 +150,7 @@ public sealed class EngineRuntime : IDisposable
         Routines.Resume(RoutineScheduler.Point.Update, Clock.time);
 
         // 5. GUI pass (the game's, then overlays), drawing, end of frame.
-        Gui.BeginPass(blocked ? PointerFrame.None : InputState.pointer);
+        Gui.BeginPass(blocked ? PointerFrame.None : InputState.gamePointer);
         Scenes.ForEachActive(_onGuiCall, "OnGui");
         Overlays.Draw(Gui, InputState.pointer);
         Gui.EndPass();

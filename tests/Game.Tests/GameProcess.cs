@@ -13,9 +13,13 @@ public static class GameProcess
 
     /// <summary>Runs the game with these options to its end; past <paramref name="timeout"/> it is killed
     /// and the exit code is -1.</summary>
-    public static (int exit, string stdout, string stderr) Run(TimeSpan timeout, params string[] args)
+    public static (int exit, string stdout, string stderr) Run(TimeSpan timeout, params string[] args) => Run(timeout, null, args);
+
+    /// <summary>Runs the game with these options and environment variables (added to the test's own).</summary>
+    public static (int exit, string stdout, string stderr) Run(TimeSpan timeout, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var (key, value) in environment ?? new Dictionary<string, string>()) psi.Environment[key] = value;
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "ShardfallRush.dll"));
         foreach (var a in args) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;

@@ -55,7 +55,28 @@ public sealed class WindowGame : IDisposable
         throw new Xunit.Sdk.XunitException("the game window did not appear");
     }
 
-    /// <summary>A press held for 80 ms, as a player's click: a click shorter than a frame is not seen.</summary>
+    /// <summary>Clicks at (x, y) with nothing between press and release, <paramref name="gapMs"/> apart:
+    /// the way a touchpad's tap or a remote desktop clicks, both edges inside one frame.</summary>
+    public void InstantClicks(int x, int y, int count, int gapMs)
+    {
+        Run("xdotool", "mousemove", "--window", Window(), x.ToString(), y.ToString());
+        Thread.Sleep(200);
+        for (int i = 0; i < count; i++)
+        {
+            Run("xdotool", "mousedown", "1", "mouseup", "1");
+            Thread.Sleep(gapMs);
+        }
+    }
+
+    /// <summary><paramref name="count"/> clicks at (x, y) sent at once, with no time between them.</summary>
+    public void ClickBurst(int x, int y, int count)
+    {
+        Run("xdotool", "mousemove", "--window", Window(), x.ToString(), y.ToString());
+        Thread.Sleep(200);
+        Run("xdotool", "click", "--repeat", count.ToString(), "--delay", "0", "1");
+    }
+
+    /// <summary>A press held for 80 ms, as a player's click.</summary>
     public void Click(int x, int y)
     {
         Run("xdotool", "mousemove", "--window", Window(), x.ToString(), y.ToString(), "mousedown", "1");

@@ -9,8 +9,9 @@ public class ServiceCommandLineTests
         {
             "--urls", "http://0.0.0.0:5080;http://[::]:5081", "--data-dir", "/tmp/x", "--no-rate-limit",
             "--country", "United States", "--public-url", "https://scores.example/lb",
-            "--exit-ad-cells", "3", "--house-ads-status", "3",
+            "--exit-ad-cells", "3", "--house-ads-status", "3", "--max-connections", "300",
         })!;
+        Assert.Equal(300, o.MaxConnections);
         Assert.Equal(3, o.ExitAdCells);
         Assert.Equal("3", o.HouseAdsStatus);
         Assert.Equal(new[] { "http://0.0.0.0:5080", "http://[::]:5081" }, o.Urls);
@@ -37,13 +38,14 @@ public class ServiceCommandLineTests
     [InlineData("--public-url", "ftp://x")]
     [InlineData("--exit-ad-cells", "5")]
     [InlineData("--house-ads-status", "34")]
+    [InlineData("--max-connections", "0")]
     public void Bad_options_are_refused(params string[] args) =>
         Assert.Throws<ArgumentException>(() => ServiceCommandLine.Parse(args));
 
     [Fact]
     public void The_store_is_described_without_the_password()
     {
-        var text = storage.ScoreStores.Describe(new ServiceOptions { PostgresConnection = "Host=db.example;Port=5433;Database=scores;Username=u;Password=s3cret" });
+        var text = ShardfallRush.Server.storage.ScoreStores.Describe(new ServiceOptions { PostgresConnection = "Host=db.example;Port=5433;Database=scores;Username=u;Password=s3cret" });
         Assert.Contains("db.example:5433", text);
         Assert.DoesNotContain("s3cret", text);
     }

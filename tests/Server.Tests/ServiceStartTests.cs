@@ -103,9 +103,32 @@ public class ServiceStartTests
         Directory.CreateDirectory(folder);
         try
         {
-            await File.WriteAllTextAsync(Path.Combine(folder, storage.ScoreStores.SqliteFileName), new string('x', 4096));
+            await File.WriteAllTextAsync(Path.Combine(folder, ShardfallRush.Server.storage.ScoreStores.SqliteFileName), new string('x', 4096));
             var e = await Assert.ThrowsAnyAsync<Exception>(() => TestService.StartAsync(o => o.DataFolder = folder));
             Assert.Contains("not a database", e.Message);
+        }
+        finally { Directory.Delete(folder, recursive: true); }
+    }
+
+    [Fact]
+    public async Task The_standalone_service_given_a_score_file_that_is_no_database_says_so_in_one_line_and_exits_1()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "shardfall-service-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            await File.WriteAllTextAsync(Path.Combine(folder, ShardfallRush.Server.storage.ScoreStores.SqliteFileName), new string('x', 4096));
+            var start = new System.Diagnostics.ProcessStartInfo("dotnet",
+                [typeof(GameService).Assembly.Location, "--urls", "http://127.0.0.1:0", "--data-dir", folder])
+            { RedirectStandardOutput = true, RedirectStandardError = true };
+            using var service = System.Diagnostics.Process.Start(start)!;
+            var output = service.StandardOutput.ReadToEndAsync();
+            var errors = await service.StandardError.ReadToEndAsync();
+            await service.WaitForExitAsync();
+            Assert.Equal(1, service.ExitCode);
+            Assert.Equal("", await output);
+            var line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.Contains("leaderboard.db: file is not a database", line);
         }
         finally { Directory.Delete(folder, recursive: true); }
     }

@@ -29,6 +29,7 @@ public sealed class TestService : IAsyncDisposable
     public string baseUrl { get; }
     public HttpClient client { get; }
     public IServiceProvider services => _app.Services;
+    public IScoreStore store => (IScoreStore)_app.Services.GetService(typeof(IScoreStore))!;
 
     /// <summary>Starts the service on SQLite; <paramref name="configure"/> may change the options (the
     /// rate limit, the country, the data folder) before it starts.</summary>

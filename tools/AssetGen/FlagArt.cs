@@ -1,4 +1,4 @@
-using ShardfallRush.Server.flags;
+using ShardfallRush.flags;
 using SkiaSharp;
 
 namespace ShardfallRush.AssetGen;

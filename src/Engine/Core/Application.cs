@@ -12,6 +12,10 @@ public static class Application
     /// market://details?id=X becomes the web store's page); anything else is refused and logged.</summary>
     public static bool OpenURL(string url) => EngineRuntime.Current.UrlOpener.Open(url);
 
+    /// <summary>As <see cref="OpenURL(string)"/>; <paramref name="failed"/> runs at the next frame when the
+    /// URL was refused or the system could not open it.</summary>
+    public static bool OpenURL(string url, Action failed) => EngineRuntime.Current.UrlOpener.Open(url, failed);
+
     public static string dataPath => EngineRuntime.Current.DataFolder ?? "";
     public static bool isHeadless => EngineRuntime.Current.Backend.isHeadless;
     public static string? loadedSceneName => EngineRuntime.Current.Scenes.activeSceneName;

@@ -1,44 +1,72 @@
+using HarfBuzzSharp;
 using SkiaSharp;
+using HbBuffer = HarfBuzzSharp.Buffer;
+using HbFont = HarfBuzzSharp.Font;
 
 namespace ShardfallRush.Engine.Gui;
 
-/// <summary>One TrueType face (regular, bold, italic or both) with the metrics that text layout uses:
-/// glyph advances from SkiaSharp and the vertical metrics of the font's hhea table, per em. The window
-/// draws with the same file, so measured and drawn text agree. A face without a file is the built-in
-/// fallback font, measured with fixed proportions.</summary>
+/// <summary>One TrueType or OpenType face (a file, or one face of a collection) in one style, with what
+/// text needs of it: the vertical metrics of its hhea table per em, whether it has a codepoint, shaping
+/// with HarfBuzz (advances and offsets from the same file the glyphs are drawn from, so measured and drawn
+/// text agree), and the SkiaSharp typeface that draws its glyphs. A face made upright stands in for an
+/// italic one by slanting its glyphs. A face without a file is the built-in fallback font, measured with
+/// fixed proportions and drawn by the window's own font.</summary>
 public sealed class FontFace
 {
-    private const float ReferenceSize = 64f;
-    private const int TableSize = 0x3000;
-    private readonly SKFont? _font;
-    private readonly float[] _advances = new float[TableSize];
-    private readonly Dictionary<int, float> _farAdvances = new();
-    private readonly Dictionary<int, FontFace> _drawFaces = new();
+    /// <summary>Advance of a glyph of the built-in font, and of the box drawn for a glyph no face has, per em.</summary>
+    public const float BoxAdvance = 0.6f;
 
-    private FontFace(string? filePath, FontStyle style)
+    private readonly SKTypeface? _typeface;
+    private readonly HbFont? _shaper;
+    private readonly HbBuffer? _buffer;
+    private readonly int _unitsPerEm = 1;
+    private readonly Dictionary<int, FontFace> _drawFaces = new();
+    private readonly object _gate = new();
+
+    private FontFace(string? filePath, int index, FontStyle style, bool slanted, bool emboldened)
     {
-        this.filePath = filePath;
         this.style = style;
-        Array.Fill(_advances, float.NaN);
-        SKTypeface? typeface = filePath == null ? null : SKTypeface.FromFile(filePath);
-        if (typeface == null || typeface.GlyphCount == 0)
-        {
-            this.filePath = null;
-            ascent = 0.8f; descent = 0.2f; lineGap = 0.1f;
-            return;
-        }
-        _font = new SKFont(typeface, ReferenceSize) { LinearMetrics = true, Subpixel = true, Hinting = SKFontHinting.None };
+        this.slanted = slanted;
+        this.emboldened = emboldened;
+        ascent = 0.8f; descent = 0.2f; lineGap = 0.1f;
+        if (filePath == null) return;
+        var typeface = SKTypeface.FromFile(filePath, index);
+        if (typeface == null || typeface.GlyphCount == 0) return;
+        using var blob = Blob.FromFile(filePath);
+        using var face = new Face(blob, index);
+        if (face.GlyphCount == 0 || face.UnitsPerEm <= 0) return;
+        _typeface = typeface;
+        _unitsPerEm = face.UnitsPerEm;
+        _shaper = new HbFont(face);
+        _shaper.SetScale(_unitsPerEm, _unitsPerEm);
+        _buffer = new HbBuffer();
+        this.filePath = filePath;
+        this.index = index;
+        familyName = typeface.FamilyName ?? "";
         if (!ReadHhea(typeface))
         {
-            var m = _font.Metrics;
-            ascent = -m.Ascent / ReferenceSize; descent = m.Descent / ReferenceSize; lineGap = m.Leading / ReferenceSize;
+            using var font = new SKFont(typeface, 64f);
+            var m = font.Metrics;
+            ascent = -m.Ascent / 64f; descent = m.Descent / 64f; lineGap = m.Leading / 64f;
         }
     }
 
     /// <summary>The font file; null for the built-in fallback font.</summary>
     public string? filePath { get; }
+    /// <summary>The face's index in its file (0 but in a collection).</summary>
+    public int index { get; }
+    public string familyName { get; } = "";
     public FontStyle style { get; }
-    public bool isBuiltIn => filePath == null;
+    /// <summary>An upright face drawn slanted, standing in for an italic one.</summary>
+    public bool slanted { get; }
+    /// <summary>A regular face drawn thicker, standing in for a bold one.</summary>
+    public bool emboldened { get; }
+    /// <summary>Whether the file's own face is bold and italic (whatever it stands in for).</summary>
+    public bool isBold => _typeface?.FontStyle.Weight >= 600;
+    public bool isItalic => _typeface != null && _typeface.FontStyle.Slant != SKFontStyleSlant.Upright;
+    public bool isBuiltIn => _typeface == null;
+    /// <summary>The typeface that draws this face's glyphs; null for the built-in font.</summary>
+    internal SKTypeface? typeface => _typeface;
 
     /// <summary>Height above the baseline, per em.</summary>
     public float ascent { get; private set; }
@@ -49,70 +77,81 @@ public sealed class FontFace
     /// <summary>Distance between baselines of consecutive lines, per em.</summary>
     public float lineHeight => ascent + descent + lineGap;
 
-    /// <summary>The pixel height (ascent + descent) of glyphs drawn at an em size of 1: rasterisers that
-    /// size fonts by pixel height are given <c>size * pixelHeightPerEm</c>.</summary>
-    public float pixelHeightPerEm => ascent + descent;
-
-    /// <summary>Horizontal advance of one character at font size 1 (em units).</summary>
-    public float Advance(int codepoint)
-    {
-        if ((uint)codepoint < TableSize)
-        {
-            var a = _advances[codepoint];
-            if (float.IsNaN(a)) _advances[codepoint] = a = MeasureCodepoint(codepoint);
-            return a;
-        }
-        if (!_farAdvances.TryGetValue(codepoint, out var far)) _farAdvances[codepoint] = far = MeasureCodepoint(codepoint);
-        return far;
-    }
-
     /// <summary>Whether this face has its own glyph for a codepoint. The built-in font covers Latin-1.</summary>
     public bool HasGlyph(int codepoint)
     {
-        return _font == null ? codepoint is >= 32 and < 256 : GlyphOf(_font, codepoint) != 0;
+        if (_shaper == null) return codepoint is >= 32 and < 256;
+        lock (_gate) return _shaper.TryGetNominalGlyph(codepoint, out var glyph) && glyph != 0;
     }
 
-    /// <summary>The face that measures and draws a codepoint: this one when it has the glyph, else a system
-    /// face that has it (<see cref="FontLibrary.FallbackFor"/>), else this one, which shows a replacement mark.</summary>
+    /// <summary>The face that draws a codepoint: this one when it has the glyph, else the first other face
+    /// that has it (<see cref="FontLibrary.FallbackFor"/>), else this one, which draws a box.</summary>
     public FontFace FaceFor(int codepoint)
     {
-        if (codepoint < 128 && codepoint >= 32) return this;
-        if (_drawFaces.TryGetValue(codepoint, out var face)) return face;
-        face = codepoint < 32 || HasGlyph(codepoint) ? this : FontLibrary.FallbackFor(style, codepoint) ?? this;
-        _drawFaces[codepoint] = face;
+        if (codepoint < 128) return this;
+        lock (_gate)
+            if (_drawFaces.TryGetValue(codepoint, out var known)) return known;
+        var face = HasGlyph(codepoint) || TextScripts.IsInvisible(codepoint) ? this : FontLibrary.FallbackFor(style, codepoint) ?? this;
+        lock (_gate) _drawFaces[codepoint] = face;
         return face;
     }
 
-    internal static FontFace Load(string? filePath, FontStyle style)
+    /// <summary>Shapes <paramref name="text"/>[start..start+length) in this face at font size 1, right to
+    /// left when <paramref name="rightToLeft"/>, adding the glyphs to <paramref name="glyphs"/> in the order
+    /// they are drawn from left to right; returns the total advance. A glyph the face lacks is the box of
+    /// <see cref="BoxAdvance"/>; the built-in font gives one glyph per codepoint (its codepoint).</summary>
+    public float Shape(string text, int start, int length, bool rightToLeft, List<ShapedGlyph> glyphs)
     {
-        try { return new FontFace(filePath, style); }
-        catch (Exception) { return new FontFace(null, style); }
-    }
-
-    private float MeasureCodepoint(int codepoint)
-    {
-        if (codepoint == '\n' || codepoint == '\r') return 0;
-        if (codepoint == '\t') return _font == null ? 2.4f : 4 * Advance(' ');
-        var drawFace = FaceFor(codepoint);
-        if (drawFace != this) return drawFace.Advance(codepoint);
-        if (_font == null) return 0.6f;
-        var glyph = GlyphOf(_font, codepoint);
-        if (glyph == 0)
+        if (_shaper == null || _buffer == null) return ShapeBuiltIn(text, start, length, glyphs);
+        lock (_gate)
         {
-            // Not in this face nor any other: the window draws a replacement mark of the width of '?'.
-            if (codepoint == '?') return 0.6f;
-            return Advance('?');
+            _buffer.ClearContents();
+            _buffer.AddUtf16(text, start, length);
+            _buffer.Direction = rightToLeft ? Direction.RightToLeft : Direction.LeftToRight;
+            _buffer.GuessSegmentProperties();
+            _buffer.Direction = rightToLeft ? Direction.RightToLeft : Direction.LeftToRight;
+            _shaper.Shape(_buffer);
+            var infos = _buffer.GetGlyphInfoSpan();
+            var positions = _buffer.GetGlyphPositionSpan();
+            float scale = 1f / _unitsPerEm, x = 0;
+            for (int i = 0; i < infos.Length; i++)
+            {
+                uint glyph = infos[i].Codepoint;
+                int cluster = (int)infos[i].Cluster; // an index into the whole text
+                float advance = positions[i].XAdvance * scale;
+                if (glyph == 0 && !IsInvisibleAt(text, cluster))
+                {
+                    glyphs.Add(new ShapedGlyph(0, x, 0, BoxAdvance, cluster));
+                    x += BoxAdvance;
+                    continue;
+                }
+                glyphs.Add(new ShapedGlyph(glyph, x + positions[i].XOffset * scale, -positions[i].YOffset * scale, advance, cluster));
+                x += advance;
+            }
+            return x;
         }
-        Span<ushort> glyphs = stackalloc ushort[1] { glyph };
-        return _font.MeasureText(glyphs) / ReferenceSize;
     }
 
-    private static ushort GlyphOf(SKFont font, int codepoint)
+    private static bool IsInvisibleAt(string text, int at) =>
+        at < text.Length && TextScripts.IsInvisible(TextLayout.CodepointAt(text, at, text.Length, out _));
+
+    private static float ShapeBuiltIn(string text, int start, int length, List<ShapedGlyph> glyphs)
     {
-        Span<int> cps = stackalloc int[1] { codepoint };
-        Span<ushort> glyphs = stackalloc ushort[1];
-        font.GetGlyphs(cps, glyphs);
-        return glyphs[0];
+        float x = 0;
+        for (int i = start; i < start + length;)
+        {
+            int cp = TextLayout.CodepointAt(text, i, start + length, out int units);
+            glyphs.Add(new ShapedGlyph((uint)cp, x, 0, BoxAdvance, i));
+            x += BoxAdvance;
+            i += units;
+        }
+        return x;
+    }
+
+    internal static FontFace Load(string? filePath, int index, FontStyle style, bool slanted = false, bool emboldened = false)
+    {
+        try { return new FontFace(filePath, index, style, slanted, emboldened); }
+        catch (Exception) { return new FontFace(null, 0, style, slanted, emboldened); }
     }
 
     private bool ReadHhea(SKTypeface typeface)
@@ -127,4 +166,6 @@ public sealed class FontFace
         lineGap = Math.Max(0, (int)Read(8)) / upem;
         return ascent > 0;
     }
+
+    public override string ToString() => isBuiltIn ? "built-in font" : $"{familyName} {style} ({Path.GetFileName(filePath)}:{index})";
 }

@@ -1,19 +1,30 @@
 using System.Diagnostics;
+using System.Globalization;
 using ShardfallRush.Engine.Diagnostics;
 
 namespace ShardfallRush.Engine.Gui;
 
-/// <summary>Finds TrueType fonts on the system through fontconfig (<c>fc-match</c>) by family and style,
-/// with well-known font folders as a second try and the built-in font as the last resort. Faces are
-/// looked up once and kept; any thread may look them up.</summary>
+/// <summary>Finds the faces text is drawn with. A family and style come from the faces shipped in the
+/// assets' "fonts" folder first, so the game looks the same on every system, then from the system
+/// (fontconfig's <c>fc-match</c>, then the usual font files of Windows, macOS and Linux); a missing italic
+/// is its upright face slanted; with nothing at all, the built-in font. A character a face lacks is drawn
+/// by the first face that has it: a shipped face, a face already in use, fontconfig's best face for that
+/// character, or one of the usual faces for the world's scripts on Windows and macOS. Collections
+/// (.ttc) are read face by face. Faces are looked up once and kept; any thread may look them up.</summary>
 public static class FontLibrary
 {
     /// <summary>The family used by styles and skins that name none.</summary>
     public const string DefaultFamily = "DejaVu Sans";
+    /// <summary>The folder of the assets that holds the shipped faces.</summary>
+    public const string ShippedFolder = "fonts";
 
     private static readonly Dictionary<(string family, FontStyle style), FontFace> Faces = new();
-    private static readonly Dictionary<string, FontFace> FacesByFile = new();
+    private static readonly Dictionary<(string path, int index, bool slanted, bool emboldened), FontFace> FacesByFile = new();
     private static readonly Dictionary<(FontStyle style, int codepoint), FontFace?> Fallbacks = new();
+    /// <summary>Fallback faces found so far, per style, asked first for the next character.</summary>
+    private static readonly Dictionary<FontStyle, List<FontFace>> FallbacksInUse = new();
+    private static List<FontFace>? _shipped;
+    private static string? _shippedRoot;
     private static readonly object Gate = new();
 
     public static FontFace Get(string? family, FontStyle style)
@@ -22,8 +33,7 @@ public static class FontLibrary
         lock (Gate)
         {
             if (Faces.TryGetValue((family, style), out var face)) return face;
-            var path = Find(family, style);
-            face = FontFace.Load(path, style);
+            face = Find(family, style);
             if (face.isBuiltIn) Log.Write($"No font file found for \"{family}\" {style}; using the built-in font");
             Faces[(family, style)] = face;
             return face;
@@ -42,30 +52,136 @@ public static class FontLibrary
         return Get(style.fontFamily, b ? (i ? FontStyle.BoldAndItalic : FontStyle.Bold) : (i ? FontStyle.Italic : FontStyle.Normal));
     }
 
-    /// <summary>A system face of the given style that has a glyph for the codepoint, for text whose own face
-    /// lacks it; null when no face found has it.</summary>
+    /// <summary>The faces shipped with the game, in name order.</summary>
+    public static IReadOnlyList<FontFace> Shipped()
+    {
+        lock (Gate) return ShippedFaces();
+    }
+
+    /// <summary>A face of the given style that has a glyph for the codepoint, for text whose own face lacks
+    /// it; null when no face found has it.</summary>
     public static FontFace? FallbackFor(FontStyle style, int codepoint)
     {
         lock (Gate)
         {
             if (Fallbacks.TryGetValue((style, codepoint), out var face)) return face;
-            face = null;
-            var matched = FcMatch($"{DefaultFamily}{StyleSuffix(style)}:charset={codepoint:x}");
-            foreach (var candidate in (matched == null ? [] : new[] { matched }).Concat(WellKnownFiles(style)).Concat(SymbolFiles()))
+            face = FindFallback(style, codepoint);
+            if (face != null) face = InStyle(face, style);
+            if (face != null && !face.isBuiltIn)
             {
-                if (!File.Exists(candidate)) continue;
-                var found = FaceOfFile(candidate, style);
-                if (found.HasGlyph(codepoint)) { face = found; break; }
+                if (!FallbacksInUse.TryGetValue(style, out var inUse)) FallbacksInUse[style] = inUse = new List<FontFace>();
+                if (!inUse.Contains(face) && !ShippedFaces().Contains(face)) inUse.Add(face);
             }
+            else Log.Write($"No font has a glyph for U+{codepoint:X4}; it shows as a box");
             Fallbacks[(style, codepoint)] = face;
             return face;
         }
     }
 
-    private static FontFace FaceOfFile(string path, FontStyle style)
+    private static FontFace? FindFallback(FontStyle style, int codepoint)
     {
-        if (!FacesByFile.TryGetValue(path, out var face)) FacesByFile[path] = face = FontFace.Load(path, style);
+        foreach (var shipped in ShippedInStyleOrder(style))
+            if (shipped.HasGlyph(codepoint)) return shipped;
+        if (FallbacksInUse.TryGetValue(style, out var inUse))
+            foreach (var known in inUse)
+                if (known.HasGlyph(codepoint)) return known;
+        var matched = FcMatch($"{DefaultFamily}{StyleSuffix(style)}:charset={codepoint.ToString("x", CultureInfo.InvariantCulture)}");
+        if (matched is { } m)
+        {
+            var found = FaceOfFile(m.path, m.index, style);
+            if (found.HasGlyph(codepoint)) return found;
+        }
+        foreach (var (path, index) in ScriptFiles())
+        {
+            if (!File.Exists(path)) continue;
+            var found = FaceOfFile(path, index, style);
+            if (found.HasGlyph(codepoint)) return found;
+        }
+        return null;
+    }
+
+    private static FontFace Find(string family, FontStyle style)
+    {
+        bool wantsBold = style is FontStyle.Bold or FontStyle.BoldAndItalic;
+        bool wantsItalic = style is FontStyle.Italic or FontStyle.BoldAndItalic;
+        var shipped = ShippedFaces();
+        foreach (var face in shipped)
+            if (IsFamily(face, family) && face.style == style) return face;
+        // fontconfig answers every pattern with some face; it is taken only for the family asked for.
+        if (FcMatch(family + StyleSuffix(style)) is { } m)
+        {
+            var face = FaceOfFile(m.path, m.index, style);
+            if (!face.isBuiltIn && (IsFamily(face, family) || !shipped.Any(f => IsFamily(f, family)))) return face;
+        }
+        // An italic the family does not ship: its upright face, slanted.
+        var uprightStyle = wantsBold ? FontStyle.Bold : FontStyle.Normal;
+        foreach (var face in shipped)
+            if (IsFamily(face, family) && face.style == uprightStyle && wantsItalic) return FaceOfFile(face.filePath!, face.index, style, slanted: true);
+        foreach (var path in WellKnownFiles(style))
+            if (File.Exists(path)) return FaceOfFile(path, 0, style);
+        foreach (var face in shipped)
+            if (face.style == uprightStyle) return wantsItalic ? FaceOfFile(face.filePath!, face.index, style, slanted: true) : face;
+        if (shipped.Count > 0) return shipped[0];
+        return FontFace.Load(null, 0, style);
+    }
+
+    private static bool IsFamily(FontFace face, string family) => string.Equals(face.familyName, family, StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>The shipped faces, the one of the style asked for first.</summary>
+    private static IEnumerable<FontFace> ShippedInStyleOrder(FontStyle style)
+    {
+        var shipped = ShippedFaces();
+        foreach (var face in shipped) if (face.style == style) yield return face;
+        foreach (var face in shipped) if (face.style != style) yield return face;
+    }
+
+    /// <summary>The faces in the assets' fonts folder, read again when the assets folder changes.</summary>
+    private static List<FontFace> ShippedFaces()
+    {
+        var root = Resources.Resources.root;
+        if (_shipped != null && _shippedRoot == root) return _shipped;
+        var faces = new List<FontFace>();
+        var folder = Path.Combine(root, ShippedFolder);
+        if (Directory.Exists(folder))
+        {
+            var files = Directory.GetFiles(folder).Where(f => Path.GetExtension(f).ToLowerInvariant() is ".ttf" or ".otf").ToArray();
+            Array.Sort(files, StringComparer.Ordinal);
+            foreach (var file in files)
+            {
+                var face = FontFace.Load(file, 0, FontStyle.Normal);
+                if (face.isBuiltIn) { Log.Write($"Shipped font {file} could not be read"); continue; }
+                var style = StyleOfFile(face);
+                faces.Add(style == FontStyle.Normal ? face : FontFace.Load(file, 0, style));
+            }
+        }
+        _shipped = faces;
+        _shippedRoot = root;
+        return faces;
+    }
+
+    private static FontStyle StyleOfFile(FontFace face)
+    {
+        var skStyle = face.typeface!.FontStyle;
+        bool bold = skStyle.Weight >= 600, italic = skStyle.Slant != SkiaSharp.SKFontStyleSlant.Upright;
+        return bold ? (italic ? FontStyle.BoldAndItalic : FontStyle.Bold) : (italic ? FontStyle.Italic : FontStyle.Normal);
+    }
+
+    /// <summary>The face of a file, loaded once whatever style asks for it (the first one names it).</summary>
+    private static FontFace FaceOfFile(string path, int index, FontStyle style, bool slanted = false, bool emboldened = false)
+    {
+        if (!FacesByFile.TryGetValue((path, index, slanted, emboldened), out var face))
+            FacesByFile[(path, index, slanted, emboldened)] = face = FontFace.Load(path, index, style, slanted, emboldened);
         return face;
+    }
+
+    /// <summary>A fallback face as text of <paramref name="style"/> draws it: bold or slanted where the
+    /// style asks for it and the face is not.</summary>
+    private static FontFace InStyle(FontFace face, FontStyle style)
+    {
+        if (face.isBuiltIn || face.slanted || face.emboldened) return face;
+        bool embolden = style is FontStyle.Bold or FontStyle.BoldAndItalic && !face.isBold;
+        bool slant = style is FontStyle.Italic or FontStyle.BoldAndItalic && !face.isItalic;
+        return embolden || slant ? FaceOfFile(face.filePath!, face.index, style, slant, embolden) : face;
     }
 
     private static string StyleSuffix(FontStyle style) => style switch
@@ -76,36 +192,26 @@ public static class FontLibrary
         _ => "",
     };
 
-    private static string? Find(string family, FontStyle style)
-    {
-        // The default family's own files, where they are installed, are fontconfig's answer for it: taking
-        // them spares starting fc-match, whose process start slows whatever runs beside it (the window's
-        // creation, at start-up) by tens of milliseconds.
-        if (family == DefaultFamily)
-            foreach (var candidate in DefaultFamilyFiles(style))
-                if (File.Exists(candidate)) return candidate;
-        var found = FcMatch(family + StyleSuffix(style));
-        if (found != null) return found;
-        foreach (var candidate in WellKnownFiles(style))
-            if (File.Exists(candidate)) return candidate;
-        return null;
-    }
-
-    private static string? FcMatch(string pattern)
+    /// <summary>fontconfig's best face for a pattern: its file and its index in the file; null without
+    /// fontconfig or without a TrueType or OpenType answer.</summary>
+    private static (string path, int index)? FcMatch(string pattern)
     {
         try
         {
             var psi = new ProcessStartInfo("fc-match") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
             psi.ArgumentList.Add("-f");
-            psi.ArgumentList.Add("%{file}");
+            psi.ArgumentList.Add("%{index}:%{file}");
             psi.ArgumentList.Add(pattern);
             using var p = Process.Start(psi);
             if (p == null) return null;
             var output = p.StandardOutput.ReadToEnd().Trim();
             if (!p.WaitForExit(5000)) { try { p.Kill(); } catch { } return null; }
             if (p.ExitCode != 0 || output.Length == 0) return null;
-            var ext = Path.GetExtension(output).ToLowerInvariant();
-            return (ext is ".ttf" or ".otf") && File.Exists(output) ? output : null;
+            int colon = output.IndexOf(':');
+            if (colon <= 0 || !int.TryParse(output.AsSpan(0, colon), NumberStyles.None, CultureInfo.InvariantCulture, out var index)) return null;
+            var file = output[(colon + 1)..];
+            var ext = Path.GetExtension(file).ToLowerInvariant();
+            return (ext is ".ttf" or ".otf" or ".ttc" or ".otc") && File.Exists(file) ? (file, index) : null;
         }
         catch (Exception)
         {
@@ -113,17 +219,12 @@ public static class FontLibrary
         }
     }
 
-    /// <summary>Where systems install the default family's file of a style.</summary>
-    private static IEnumerable<string> DefaultFamilyFiles(FontStyle style)
+    /// <summary>Where systems without fontconfig keep a sans-serif face of a style.</summary>
+    private static IEnumerable<string> WellKnownFiles(FontStyle style)
     {
         var suffix = style switch { FontStyle.Bold => "-Bold", FontStyle.Italic => "-Oblique", FontStyle.BoldAndItalic => "-BoldOblique", _ => "" };
         yield return $"/usr/share/fonts/truetype/dejavu/DejaVuSans{suffix}.ttf";
         yield return $"/usr/share/fonts/TTF/DejaVuSans{suffix}.ttf";
-    }
-
-    private static IEnumerable<string> WellKnownFiles(FontStyle style)
-    {
-        foreach (var file in DefaultFamilyFiles(style)) yield return file;
         var win = Environment.GetFolderPath(Environment.SpecialFolder.Fonts);
         if (!string.IsNullOrEmpty(win))
         {
@@ -133,11 +234,21 @@ public static class FontLibrary
         yield return "/System/Library/Fonts/Supplemental/Arial.ttf";
     }
 
-    /// <summary>Faces with wide symbol coverage (check marks, stars, arrows) where fontconfig is missing.</summary>
-    private static IEnumerable<string> SymbolFiles()
+    /// <summary>Faces of Windows and macOS that between them cover the world's scripts (CJK, Hangul,
+    /// Arabic, Hebrew, the Indic scripts, Thai, symbols, emoji), for systems without fontconfig.</summary>
+    private static IEnumerable<(string path, int index)> ScriptFiles()
     {
         var win = Environment.GetFolderPath(Environment.SpecialFolder.Fonts);
-        if (!string.IsNullOrEmpty(win)) yield return Path.Combine(win, "seguisym.ttf");
-        yield return "/System/Library/Fonts/Apple Symbols.ttf";
+        if (!string.IsNullOrEmpty(win))
+            foreach (var name in new[] { "segoeui.ttf", "arial.ttf", "tahoma.ttf", "Nirmala.ttf", "leelawui.ttf", "malgun.ttf", "YuGothR.ttc", "msgothic.ttc", "msyh.ttc", "simsun.ttc", "seguisym.ttf", "seguiemj.ttf" })
+                yield return (Path.Combine(win, name), 0);
+        foreach (var path in new[]
+                 {
+                     "/System/Library/Fonts/Hiragino Sans GB.ttc", "/System/Library/Fonts/AppleSDGothicNeo.ttc", "/System/Library/Fonts/PingFang.ttc",
+                     "/System/Library/Fonts/GeezaPro.ttc", "/System/Library/Fonts/Kohinoor.ttc", "/System/Library/Fonts/Supplemental/Devanagari Sangam MN.ttc",
+                     "/System/Library/Fonts/Thonburi.ttc", "/System/Library/Fonts/ArialHB.ttc", "/System/Library/Fonts/Supplemental/Arial Unicode.ttf",
+                     "/System/Library/Fonts/Apple Symbols.ttf", "/System/Library/Fonts/Apple Color Emoji.ttc",
+                 })
+            yield return (path, 0);
     }
 }

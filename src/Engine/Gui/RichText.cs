@@ -7,8 +7,10 @@ namespace ShardfallRush.Engine.Gui;
 /// &lt;color=#RRGGBB&gt; or #RRGGBBAA, &lt;b&gt;, &lt;i&gt;, &lt;size=N&gt;, nested. A tag that is not
 /// one of these, or has a bad value, is shown as text; a tag left open applies to the end; a closing
 /// tag with nothing open is shown as text, and so is anything longer than <see cref="MaxTagLength"/>
-/// between '&lt;' and '&gt;', which keeps a parse linear in the text whatever it holds. Parses are cached
-/// by text, so steady frames allocate nothing.</summary>
+/// between '&lt;' and '&gt;', which keeps a parse linear in the text whatever it holds. Text between
+/// &lt;noparse&gt; and &lt;/noparse&gt; (or the end) is shown as it is, tags and all: <see cref="Escape"/>
+/// puts a value from outside (a name, a reply) into a label that way, so it can never become markup.
+/// Parses are cached by text, so steady frames allocate nothing.</summary>
 public static class RichText
 {
     /// <summary>The longest text between '&lt;' and '&gt;' that can be a tag (the longest real one,
@@ -44,6 +46,15 @@ public static class RichText
         return parsed;
     }
 
+    private const string NoParse = "<noparse>";
+    private const string NoParseEnd = "</noparse>";
+    private const string EscapedOpening = NoParse + "<" + NoParseEnd;
+
+    /// <summary><paramref name="value"/> as label text that shows it exactly, whatever it holds: every '&lt;'
+    /// is wrapped so no tag can begin in it. A value without '&lt;' comes back as it is.</summary>
+    public static string Escape(string value) =>
+        value.Contains('<') ? value.Replace("<", EscapedOpening, StringComparison.Ordinal) : value;
+
     /// <summary>The visible text without its markup.</summary>
     public static string Strip(string text) => Parse(text).plainText;
 
@@ -75,6 +86,17 @@ public static class RichText
         while (i < text.Length)
         {
             if (text[i] != '<') { i++; continue; }
+            if (text.AsSpan(i).StartsWith(NoParse, StringComparison.OrdinalIgnoreCase))
+            {
+                // Shown as it is up to the closing tag, in the attributes before it.
+                if (i > runStart) spans.Add(Span(runStart, i - runStart, bold, italic, sizes, colors));
+                int from = i + NoParse.Length;
+                int end = text.IndexOf(NoParseEnd, from, StringComparison.OrdinalIgnoreCase);
+                int to = end < 0 ? text.Length : end;
+                if (to > from) spans.Add(Span(from, to - from, bold, italic, sizes, colors));
+                i = runStart = end < 0 ? text.Length : end + NoParseEnd.Length;
+                continue;
+            }
             var window = text.AsSpan(i + 1, Math.Min(MaxTagLength + 1, text.Length - i - 1));
             tagCharactersScanned += window.Length;
             int length = window.IndexOf('>');

@@ -3,16 +3,19 @@ using ShardfallRush.Engine.Core;
 
 namespace ShardfallRush.Engine.Gui;
 
-/// <summary>A label laid out in lines and runs, ready to measure or draw.</summary>
+/// <summary>A label laid out in lines and shaped runs, ready to measure or draw.</summary>
 public sealed class TextBlock
 {
-    internal TextBlock(string source, TextRun[] runs, TextLine[] lines, float width, float height)
+    internal TextBlock(string source, TextRun[] runs, ShapedGlyph[] glyphs, TextLine[] lines, float width, float height)
     {
-        this.source = source; this.runs = runs; this.lines = lines; this.width = width; this.height = height;
+        this.source = source; this.runs = runs; this.glyphs = glyphs; this.lines = lines; this.width = width; this.height = height;
     }
 
     public string source { get; }
+    /// <summary>The runs, line by line, each line's runs from left to right.</summary>
     public TextRun[] runs { get; }
+    /// <summary>The glyphs of all runs (see <see cref="TextRun.glyphStart"/>).</summary>
+    public ShapedGlyph[] glyphs { get; }
     public TextLine[] lines { get; }
     public float width { get; }
     public float height { get; }

@@ -161,15 +161,30 @@ public sealed class TestHost : IDisposable
     public void MoveTo(float x, float y) => Backend.pointer = new Vector2(x, y);
     public void Release() => Backend.pointerDown = false;
 
+    // Taps, quick clicks and swipes are a player's single, deliberate touches: one that would follow the
+    // last release within the double-click interval first waits that interval out, frame by frame, so
+    // it is not taken for a double-click's second click. DoubleClick makes one on purpose.
+
     /// <summary>A click shorter than a frame: down and up before the next frame's sample, then that frame.</summary>
-    public void QuickClick(float x, float y) { Backend.QueueClick(new Vector2(x, y)); Frame(); }
+    public void QuickClick(float x, float y) { LetDoubleClickIntervalPass(); Backend.QueueClick(new Vector2(x, y)); Frame(); }
 
     /// <summary>Down, one frame, up, one frame.</summary>
-    public void Tap(float x, float y) { Press(x, y); Frame(); Release(); Frame(); }
+    public void Tap(float x, float y) { LetDoubleClickIntervalPass(); TapNow(x, y); }
+
+    /// <summary>Two taps at (x, y), the second straight after the first, as a double-click.</summary>
+    public void DoubleClick(float x, float y) { Tap(x, y); TapNow(x, y); }
+
+    private void TapNow(float x, float y) { Press(x, y); Frame(); Release(); Frame(); }
+
+    private void LetDoubleClickIntervalPass()
+    {
+        while (Backend.clock - Runtime.InputState.releasedAt < Input.InputState.DoubleClickInterval) Frame();
+    }
 
     /// <summary>Down at the start, moves in <paramref name="moves"/> frames to the end, lifts.</summary>
     public void Swipe(Vector2 from, Vector2 to, int moves = 3)
     {
+        LetDoubleClickIntervalPass();
         Press(from.X, from.Y); Frame();
         for (int i = 1; i <= moves; i++) { var p = Vector2.Lerp(from, to, i / (float)moves); MoveTo(p.X, p.Y); Frame(); }
         Release(); Frame();

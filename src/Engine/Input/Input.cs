@@ -13,4 +13,9 @@ public static class Input
 
     /// <summary>True once per back press (Escape, mouse back button) for each kind of reader.</summary>
     public static bool GetBackKeyDown() => State.CurrentBackDown;
+
+    /// <summary>Tells the input that a new screen or popup appears now, so that the second click of a
+    /// double-click whose first click opened it does not press what it shows. Does nothing without a
+    /// running engine.</summary>
+    public static void NoteScreenShown() => EngineRuntime.CurrentOrNull?.InputState.NoteScreenShown();
 }

@@ -8,9 +8,14 @@ namespace ShardfallRush.Engine.Input;
 /// edge (touch began, ended or cancelled, back press) is queued for each kind of reader, so each sees it
 /// exactly once: a frame that runs no step carries it to the next step, a frame that runs several hands
 /// it to the first; a sample with two edges (a click shorter than a frame) gives frame readers the second
-/// one a frame later.</summary>
+/// one a frame later.
+/// A press that is the second click of a double-click on a screen that appeared since the first click
+/// (see <see cref="NoteScreenShown"/>) is not the game's: the player meant one press of the first screen.</summary>
 public sealed class InputState
 {
+    /// <summary>Seconds within which a second press counts as a double-click's second click.</summary>
+    public const double DoubleClickInterval = 0.25;
+
     private readonly EngineClock _clock;
     private float _screenHeight;
     private bool _touching;
@@ -20,11 +25,30 @@ public sealed class InputState
     private readonly TouchView _step = new();
     private int _frameBackPending, _stepBackPending;
     private bool _frameBack, _stepBack;
+    private double _screenShownAt = double.NegativeInfinity, _releasedAt = double.NegativeInfinity;
+
+    /// <summary>When the pointer last came up (frame time), or minus infinity.</summary>
+    internal double releasedAt => _releasedAt;
+    /// <summary>The press held now is a double-click's second click on a new screen: nobody sees it.</summary>
+    private bool _pressIgnored;
 
     internal InputState(EngineClock clock) => _clock = clock;
 
     /// <summary>This frame's pointer, whether or not the game may see it.</summary>
     public PointerFrame pointer { get; private set; }
+
+    /// <summary>This frame's pointer as the game's GUI sees it: none while a double-click's second press
+    /// on a new screen is held, and in the frame it lifts.</summary>
+    public PointerFrame gamePointer => _pressIgnored || _tapIgnored ? PointerFrame.None : pointer;
+    private bool _tapIgnored;
+
+    /// <summary>A new screen or popup appears now: a press that follows within
+    /// <see cref="DoubleClickInterval"/> both of now and of the last release is a double-click's second
+    /// click, which the player aimed at the screen before, and is kept from the game.</summary>
+    public void NoteScreenShown() => _screenShownAt = _clock.time;
+
+    private bool IsSecondClickOnNewScreen(double now) =>
+        now - _screenShownAt < DoubleClickInterval && now - _releasedAt < DoubleClickInterval;
 
     private TouchView View => _clock.inFixedStep ? _step : _frame;
 
@@ -56,17 +80,30 @@ public sealed class InputState
 
         var p = PointerFrame.Next(pointer, raw);
         pointer = p;
+        _tapIgnored = false;
         if (blocked)
         {
             if (_touching) Edge(TouchPhase.Canceled, _lastGui);
             _touching = false;
         }
-        else if (p.tapped) { Edge(TouchPhase.Began, p.position); Edge(TouchPhase.Ended, p.position); }
+        else if (p.tapped)
+        {
+            _tapIgnored = _pressIgnored || IsSecondClickOnNewScreen(now);
+            _pressIgnored = false;
+            if (!_tapIgnored) { Edge(TouchPhase.Began, p.position); Edge(TouchPhase.Ended, p.position); }
+        }
         else
         {
             if (p.ended && _touching) { Edge(TouchPhase.Ended, _lastGui); _touching = false; }
-            if (p.began) { Edge(TouchPhase.Began, p.position); _touching = true; }
+            if (p.ended && _pressIgnored) { _pressIgnored = false; _tapIgnored = true; }
+            if (p.began)
+            {
+                if (p.ended) _releasedAt = now;
+                _pressIgnored = IsSecondClickOnNewScreen(now);
+                if (!_pressIgnored) { Edge(TouchPhase.Began, p.position); _touching = true; }
+            }
         }
+        if (p.ended) _releasedAt = now;
 
         if (_touching) _lastGui = p.position;
         _frame.Report(ToTouchSpace(_lastGui), now);
@@ -91,7 +128,7 @@ public sealed class InputState
 
     internal void Reset()
     {
-        _touching = false; _frame.Reset(); _step.Reset();
+        _touching = false; _pressIgnored = false; _tapIgnored = false; _frame.Reset(); _step.Reset();
         _stepBackPending = 0; _frameBackPending = 0; _frameBack = false; _stepBack = false;
     }
 }

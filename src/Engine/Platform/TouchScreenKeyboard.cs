@@ -23,8 +23,12 @@ public sealed class TouchScreenKeyboard : IOverlay
         set { _text = Limit(value ?? ""); _lastEditTime = Time.time; }
     }
 
-    /// <summary>Most characters the text may hold; 0 means no limit.</summary>
+    /// <summary>Most characters (UTF-16 units) the text may hold; 0 means no limit. Typing past it adds
+    /// nothing, and a letter made of two units is never cut in half.</summary>
     public int characterLimit { get; set; }
+
+    /// <summary>The line under the text field; null shows the keys that finish and cancel.</summary>
+    public string? hint { get; set; }
 
     /// <summary>True while the keyboard is up. Setting it false closes the keyboard (not done, not
     /// cancelled); setting it true again opens it if it has not finished.</summary>
@@ -82,7 +86,9 @@ public sealed class TouchScreenKeyboard : IOverlay
     private string Limit(string value)
     {
         if (characterLimit <= 0 || value.Length <= characterLimit) return value;
-        return value[..characterLimit];
+        int keep = characterLimit;
+        if (char.IsHighSurrogate(value[keep - 1]) && char.IsLowSurrogate(value[keep])) keep--;
+        return value[..keep];
     }
 
     private void Finish(bool canceled)
@@ -121,7 +127,7 @@ public sealed class TouchScreenKeyboard : IOverlay
         DrawRounded(box, 9 * unit, BoxBorderColor);
         DrawRounded(new Rect(box.x + border, box.y + border, box.width - 2 * border, box.height - 2 * border), 9 * unit - border, BoxColor);
         Gui.Gui.color = Color.white;
-        Gui.Gui.Label(new Rect(panel.x, box.yMax + pad * 0.6f, panelW, hintH), Hint, _hintStyle);
+        Gui.Gui.Label(new Rect(panel.x, box.yMax + pad * 0.6f, panelW, hintH), hint ?? Hint, _hintStyle);
 
         float inset = textSize * 0.5f;
         var inner = new Rect(box.x + inset, box.y + border, box.width - 2 * inset, box.height - 2 * border);

@@ -20,9 +20,9 @@ namespace ShardfallRush.ads;
 /// class-wide, so the next screen shows the banner of the one before at once.</summary>
 public sealed class BannerAddImp : Component
 {
-    public const string RequestPath = "/adsserver/android/get_qarn_ads_android.aspx?";
+    public const string RequestPath = WirePaths.HouseBanner + "?";
     /// <summary>The page a tap on the built-in banner opens, under the house ad server.</summary>
-    public const string BuiltInBannerClickPath = "/UC.ASPX?type=2";
+    public const string BuiltInBannerClickPath = WirePaths.HouseAllGames + "?type=2";
     /// <summary>A tap this soon after an accepted tap is ignored, in seconds.</summary>
     public const float TapGuardSeconds = 2f;
 

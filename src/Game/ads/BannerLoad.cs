@@ -6,6 +6,7 @@ using ShardfallRush.Engine.Rendering;
 using ShardfallRush.Engine.Storage;
 using ShardfallRush.Engine.Web;
 using ShardfallRush.platform;
+using ShardfallRush.core;
 
 namespace ShardfallRush.ads;
 
@@ -15,8 +16,8 @@ namespace ShardfallRush.ads;
 public sealed class BannerLoad : Component
 {
     /// <summary>Settings key: package names (separated by commas, semicolons or white space) to leave out.</summary>
-    public const string KEY_INSTALLED_PACKAGES = "installed_packages";
-    private const string SQUARE_ADS_PATH = "tessaly_app_content_v2/promotion/square_ads/";
+    public const string KEY_INSTALLED_PACKAGES = SettingsKeys.InstalledPackages;
+    private const string SQUARE_ADS_PATH = WirePaths.SquarePromotions;
 
     public string CountryCode = "in";
     public string AppName = "";
@@ -41,7 +42,7 @@ public sealed class BannerLoad : Component
 
     public override void Start()
     {
-        URL = ServerUrl.Join(BuildSettings.Current.PromotionServerBaseUrl, SQUARE_ADS_PATH + "promotion_v2.php?countryCode=" + Uri.EscapeDataString(CountryCode)
+        URL = ServerUrl.Join(BuildSettings.Current.PromotionServerBaseUrl, WirePaths.SquarePromotionList + "?countryCode=" + Uri.EscapeDataString(CountryCode)
             + "&platform=android&murel=1&appName=" + Uri.EscapeDataString(AppName) + "&v=2");
         Log.Write("Square promotions: " + URL);
         var player = SceneObject.FindWithTag(InitializeAddHandler.ADD_GIF_TAG);

@@ -1,5 +1,5 @@
-using ShardfallRush.Engine.Core;
 using ShardfallRush.Engine.Diagnostics;
+using ShardfallRush.platform;
 
 namespace ShardfallRush.ads;
 
@@ -43,7 +43,7 @@ public static class HouseAdClick
         {
             var target = Target(clickUrl);
             if (target == null) Log.Write($"House ad click URL \"{clickUrl}\" names no number");
-            else Application.OpenURL(target);
+            else LinkOpener.Open(target);
         }
         catch (Exception e)
         {

@@ -6,6 +6,7 @@ using ShardfallRush.Engine.Rendering;
 using ShardfallRush.Engine.Storage;
 using ShardfallRush.Engine.Web;
 using ShardfallRush.platform;
+using ShardfallRush.core;
 
 namespace ShardfallRush.ads;
 
@@ -15,9 +16,9 @@ namespace ShardfallRush.ads;
 public sealed class Load_Exit_AdTexture : Component
 {
     public const string LoaderObjectName = "Load_Exit_AdTexture";
-    public const string StatusPath = "/adsserver/get_ads_visibility_status.php?p=";
-    public const string ExitAdPath = "/adsserver/shortads/wp/exitads/images/request_exit_ads_v1.php?orientation=";
-    public const string AdsIdKey = "AdsId";
+    public const string StatusPath = WirePaths.HouseAdsStatus + "?p=";
+    public const string ExitAdPath = WirePaths.HouseExitAd + "?orientation=";
+    public const string AdsIdKey = SettingsKeys.AdsId;
     public const string ReplySeparator = "#";
     /// <summary>The longest ads visibility status stored; the server answers a small number.</summary>
     public const int MaxStatusLength = 16;

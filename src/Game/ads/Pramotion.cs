@@ -20,7 +20,7 @@ public sealed class Pramotion : Component
 {
     public const int BUTTON_ID_CLOSE_PRAMOTION = 1;
     public const int BUTTON_ID_CLOSE_Temp_PRAMOTION = 2;
-    public const string OfflineLinkPath = "/links/goto_story_app.aspx?platform=android";
+    public const string OfflineLinkPath = WirePaths.OfflineStoryLink + "?platform=android";
     /// <summary>The close button is drawn at this share of its picture's scaled size.</summary>
     public const float CloseButtonShrink = 0.31f;
     public const float CloseDelayByButton = 2f;
@@ -106,12 +106,12 @@ public sealed class Pramotion : Component
         if (mClosePramotion != null && mClosePramotion.RectButton.Contains(point)) return;
         if (_mOffline)
         {
-            if (_Rectbg.Contains(point)) Application.OpenURL(ServerUrl.Join(BuildSettings.Current.PromotionServerBaseUrl, OfflineLinkPath));
+            if (_Rectbg.Contains(point)) LinkOpener.Open(ServerUrl.Join(BuildSettings.Current.PromotionServerBaseUrl, OfflineLinkPath));
             return;
         }
         var links = Load_Exit_AdTexture.mClickURL;
         for (int i = 0; i < mFrameRect.Length && i < links.Length; i++)
-            if (mFrameRect[i].Contains(point) && !string.IsNullOrEmpty(links[i])) Application.OpenURL(links[i]!);
+            if (mFrameRect[i].Contains(point) && !string.IsNullOrEmpty(links[i])) LinkOpener.Open(links[i]!);
     }
 
     /// <summary>The close button: closing begins and the app ends 2 seconds later.</summary>

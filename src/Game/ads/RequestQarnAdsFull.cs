@@ -413,7 +413,7 @@ public sealed class RequestQarnAdsFull : Component
     {
         Log.Write("Timer start ");
         int c = 1;
-        while (!_mIsFirstAd && c < 2 * WAIT_TIME && !StartAdsHandler.IsAdsBlocked() && !(mISFbFailed && mIsAdmobFailed))
+        while (!_mIsFirstAd && c < 2 * WAIT_TIME && !StartAdsHandler.IsAdsBlocked() && !(mISFbFailed && mIsAdmobFailed) && StartUpAdStillPossible())
         {
             bool waitForGoogle = StartAdsHandler.IsWaitForGoogleAd();
             bool show;
@@ -434,6 +434,15 @@ public sealed class RequestQarnAdsFull : Component
             _mIsFirstAd = true;
         }
         Log.Write("Timer end ");
+    }
+
+    /// <summary>Whether a network may still bring the start-up ad: Google until its load has failed (a
+    /// failed load is not retried while starting), Facebook while it is switched on, allowed at start and
+    /// has not failed. The video network never serves the start-up ad. Once none can, waiting is pointless.</summary>
+    private static bool StartUpAdStillPossible()
+    {
+        if (!mIsGoogleFailedForStart) return true;
+        return StartAdsHandler.IsFacebookWanted() && StartAdsHandler.IsShowFbOnStart() == 1 && !mIsFbFailedForStart;
     }
 
     private void ShowStartUpAd()

@@ -19,20 +19,20 @@ namespace ShardfallRush.ads;
 /// fields are read by the interstitial mediation and the network banner for the whole run.</summary>
 public sealed class StartAdsHandler : Component
 {
-    public const string ADS_VISIBILITY_PATH = "/admin/status_files/get_ads_visibility_status.php";
+    public const string ADS_VISIBILITY_PATH = WirePaths.AdsVisibilityStatus;
     public const string MENU_SCENE = "MainMenuScene";
 
-    public const string KEY_GOOGLE_AD = "GOOGLE_AD";
-    public const string KEY_GOOGLE_BANNER_ID = "GOOGLE_BANNER_ID";
-    public const string KEY_FACEBOOK_ID = "FACEBOOK_ID";
-    public const string KEY_FACEBOOK_SHOW_STATUS = "FACEBOOK_SHOW_STATUS";
-    public const string KEY_WAIT_FOR_GOOGLE_AD = "WAIT_FOR_GOOGLE_AD";
-    public const string KEY_FBSTART_STATUS = "FBSTART_STATUS";
-    public const string KEY_ADS_PROVIDER_PRIORITY = "ADS_PROVIDER_PRIORITY";
-    public const string KEY_GOOGLE_PERCENTAGE = "GOOGLE_PERCENTAGE";
-    public const string KEY_WALL_SHOW_STATUS = "WALL_SHOW_STATUS";
-    public const string KEY_WALL_APP_MOBVISTA = "WALL_APP_MOBVISTA";
-    public const string KEY_MOBVISTA_APP_ID = "MOBVISTA_APP_ID";
+    public const string KEY_GOOGLE_AD = SettingsKeys.GoogleAd;
+    public const string KEY_GOOGLE_BANNER_ID = SettingsKeys.GoogleBannerId;
+    public const string KEY_FACEBOOK_ID = SettingsKeys.FacebookId;
+    public const string KEY_FACEBOOK_SHOW_STATUS = SettingsKeys.FacebookShowStatus;
+    public const string KEY_WAIT_FOR_GOOGLE_AD = SettingsKeys.WaitForGoogleAd;
+    public const string KEY_FBSTART_STATUS = SettingsKeys.FacebookStartStatus;
+    public const string KEY_ADS_PROVIDER_PRIORITY = SettingsKeys.AdsProviderPriority;
+    public const string KEY_GOOGLE_PERCENTAGE = SettingsKeys.GooglePercentage;
+    public const string KEY_WALL_SHOW_STATUS = SettingsKeys.WallShowStatus;
+    public const string KEY_WALL_APP_MOBVISTA = SettingsKeys.WallAppMobvista;
+    public const string KEY_MOBVISTA_APP_ID = SettingsKeys.MobvistaAppId;
 
     /// <summary>Interstitial orders a reply may set; a reply's "adpriority" must contain one of them.</summary>
     private static readonly string[] AcceptedOrders = new[] { "000", "gua", "gau", "uag", "uga", "aug", "agu" };

@@ -23,7 +23,7 @@ public sealed class VyxGifLoader : Component
 {
     public const string TAG = "VyxGifLoader";
     /// <summary>Settings key: index of the promotion shown at the last launch.</summary>
-    public const string KEY_LAST_SCENE = "lastScene";
+    public const string KEY_LAST_SCENE = SettingsKeys.LastScene;
     /// <summary>Pictures this wide or narrower are not cut into frames.</summary>
     public const int MIN_CUT_WIDTH = 300;
     /// <summary>A frame time that does not read as a number.</summary>
@@ -53,6 +53,10 @@ public sealed class VyxGifLoader : Component
     public bool mIsRectLoaded;
     public Routine? mTimerEnumerator;
     public Routine? mAdsStatusEnumerator;
+    // A promotion whose picture cannot be had is passed over in the direction of paging, at most once
+    // round the list, so one broken picture never leaves the panel stuck on its loading overlay.
+    private int mPagingStep = 1;
+    private int mSkipsLeft;
 
     /// <summary>Puts the class-wide promotion state back to its value at process start.</summary>
     public static void RestoreInitialValues()
@@ -83,7 +87,7 @@ public sealed class VyxGifLoader : Component
         var country = QarnUtilityAndroid.GetNetworkCountryIso();
         try
         {
-            parser.startParsing(ServerUrl.Join(BuildSettings.Current.PromotionServerBaseUrl, "promotion/promotion.php?ccode=" + Uri.EscapeDataString(country)));
+            parser.startParsing(ServerUrl.Join(BuildSettings.Current.PromotionServerBaseUrl, WirePaths.PromotionList + "?ccode=" + Uri.EscapeDataString(country)));
         }
         catch (Exception e)
         {
@@ -102,7 +106,7 @@ public sealed class VyxGifLoader : Component
         try
         {
             var plugin = AlertHandlerPlugin.GetInstance();
-            url = ServerUrl.Join(BuildSettings.Current.HouseAdServerBaseUrl, "adsserver/get_ads_visibility_status.php?urlversion=1&p="
+            url = ServerUrl.Join(BuildSettings.Current.HouseAdServerBaseUrl, WirePaths.HouseAdsStatus + "?urlversion=1&p="
                 + QarnUtilityAndroid.GetPackageName().Trim() + "&v=" + plugin.getApplicationVersionCode());
         }
         catch (Exception e)
@@ -162,7 +166,7 @@ public sealed class VyxGifLoader : Component
             Settings.SetInt(KEY_LAST_SCENE, index);
             mSelectedIndex = index;
             mAdsDetailsArray.AddRange(kept);
-            loadTexture(mAdsDetailsArray[mSelectedIndex]);
+            ShowSelected(1);
         }
         catch (Exception e)
         {
@@ -210,13 +214,14 @@ public sealed class VyxGifLoader : Component
 
     private IEnumerator LoadImage(ContentObj record)
     {
-        var url = ServerUrl.Join(BuildSettings.Current.PromotionServerBaseUrl, "promotion/images/" + record.mImageUrl);
+        var url = ServerUrl.Join(BuildSettings.Current.PromotionServerBaseUrl, WirePaths.PromotionImages + record.mImageUrl);
         var request = new WebRequest(url);
         yield return request;
         var picture = request.error == null ? request.texture : null;
         if (picture == null)
         {
             Log.Write($"Promotion panel: picture {url} failed: {request.error ?? "not a picture"}");
+            PictureFailed();
             yield break;
         }
         _mTextureBanner = picture;
@@ -224,6 +229,31 @@ public sealed class VyxGifLoader : Component
         mFirstFrameDuration = record.mFrame1Duration;
         mSecondFrameDuration = record.mFrame2Duration;
         mIsTexuterLoaded = ARRIVED;
+        _mIsTextureLoaded = false;
+    }
+
+    /// <summary>Loads the picture of the promotion at <see cref="mSelectedIndex"/>; should it fail, the
+    /// next ones one <paramref name="step"/> further are tried in turn.</summary>
+    private void ShowSelected(int step)
+    {
+        mPagingStep = step;
+        mSkipsLeft = mAdsDetailsArray.Count - 1;
+        loadTexture(mAdsDetailsArray[mSelectedIndex]);
+    }
+
+    /// <summary>Passes over a promotion whose picture failed; once every one has failed, the popup's
+    /// built-in picture shows and the arrows answer again.</summary>
+    private void PictureFailed()
+    {
+        if (mSkipsLeft > 0 && mAdsDetailsArray.Count > 1)
+        {
+            mSkipsLeft--;
+            mSelectedIndex = (mSelectedIndex + mPagingStep + mAdsDetailsArray.Count) % mAdsDetailsArray.Count;
+            loadTexture(mAdsDetailsArray[mSelectedIndex]);
+            return;
+        }
+        _mLoadedTexture1 = null;
+        _mLoadedTexture2 = null;
         _mIsTextureLoaded = false;
     }
 
@@ -271,7 +301,7 @@ public sealed class VyxGifLoader : Component
         if (_mIsTextureLoaded || mAdsDetailsArray.Count == 0) return;
         _mIsTextureLoaded = true;
         mSelectedIndex = mSelectedIndex <= 0 ? mAdsDetailsArray.Count - 1 : mSelectedIndex - 1;
-        loadTexture(mAdsDetailsArray[mSelectedIndex]);
+        ShowSelected(-1);
     }
 
     public void rightButtonPressed()
@@ -279,7 +309,7 @@ public sealed class VyxGifLoader : Component
         if (_mIsTextureLoaded || mAdsDetailsArray.Count == 0) return;
         _mIsTextureLoaded = true;
         mSelectedIndex = NextIndex();
-        loadTexture(mAdsDetailsArray[mSelectedIndex]);
+        ShowSelected(1);
     }
 
     /// <summary>Opens the promotion on show (a package's store page or a web address), or the
@@ -300,7 +330,7 @@ public sealed class VyxGifLoader : Component
             StopRoutine(FRAME_TIMER);
             if (mAdsDetailsArray.Count == 0) return;
             mSelectedIndex = NextIndex();
-            loadTexture(mAdsDetailsArray[mSelectedIndex]);
+            ShowSelected(1);
         }
         catch (Exception e)
         {

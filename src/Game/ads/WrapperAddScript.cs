@@ -15,13 +15,13 @@ namespace ShardfallRush.ads;
 
 /// <summary>A house full-screen ad: one large banner of the house ad server, centred, with a buy button at
 /// the bottom left and a skip button at the bottom right. A spinner covers the screen while the first ad
-/// loads; the ad is refreshed while it stays up; skip, the back key, a tap on the ad (when a next scene is
-/// named) or 12 seconds without an ad leave it. Leaving loads the next scene, or closes the app when none
+/// loads, with the skip button over it; the ad is refreshed while it stays up; skip and the back key (at any
+/// time), a tap on the ad (when a next scene is named) or 12 seconds without an ad leave it. Leaving loads the next scene, or closes the app when none
 /// is named. Runs only while house ads are chosen over the ad networks.</summary>
 public sealed class WrapperAddScript : Component
 {
-    public const string RequestPath = "/adsserver/android/get_qarn_largebanner_android.aspx?";
-    public const string BuyPagePath = "/buyapps/buyapps.aspx?id=";
+    public const string RequestPath = WirePaths.HouseLargeBanner + "?";
+    public const string BuyPagePath = WirePaths.HouseBuyPage + "?id=";
     public const int BUTTON_ID = 1;
     /// <summary>Seconds without an ad after which the ad is left.</summary>
     public const float GiveUpSeconds = 12f;
@@ -254,9 +254,10 @@ public sealed class WrapperAddScript : Component
     {
         if (_left) return;
         CheckGif();
+        // Skip and the back key leave the ad from its first frame, loaded or not.
+        if (Input.GetBackKeyDown()) { ExitWrapperAdd(); return; }
         if (_isAddLoaded)
         {
-            if (Input.GetBackKeyDown()) { ExitWrapperAdd(); return; }
             HandleInput();
             if (_left) return;
             if (Time.time - _AddFetchingTime >= InitializeAddHandler.mAdsChangeDuration)
@@ -265,8 +266,11 @@ public sealed class WrapperAddScript : Component
                 Log.Write("Start downloaing");
                 SendRequest();
             }
+            return;
         }
-        else if (Time.time > _mStartTime + GiveUpSeconds)
+        mButtonSkip?.HandleInput();
+        if (_left) return;
+        if (Time.time > _mStartTime + GiveUpSeconds)
         {
             _isAddLoaded = true;
             ExitWrapperAdd();
@@ -331,7 +335,7 @@ public sealed class WrapperAddScript : Component
     /// <summary>The buy button: the house ad server's buy page for this app.</summary>
     public void ButtonCliked(int id)
     {
-        Application.OpenURL(ServerUrl.Join(BuildSettings.Current.HouseAdServerBaseUrl, BuyPagePath) + InitializeAddHandler.mBlockPageName
+        LinkOpener.Open(ServerUrl.Join(BuildSettings.Current.HouseAdServerBaseUrl, BuyPagePath) + InitializeAddHandler.mBlockPageName
             + "&client=" + InitializeAddHandler.mActiveClient + "&platform=windows&adsstatus=" + InitializeAddHandler.mBlockStatus);
         if (!string.IsNullOrEmpty(InitializeAddHandler._Screen)) ExitWrapperAdd();
     }
@@ -355,9 +359,14 @@ public sealed class WrapperAddScript : Component
 
     public override void OnGui()
     {
-        if (_left || !_isAddLoaded) return;
-        Engine.Gui.Gui.DrawTexture(_BannerRect, mBannerTexture);
-        mBuyButton?.OnGui();
+        if (_left) return;
+        // In front of the spinner's cover, which the loading ad leaves up.
+        Engine.Gui.Gui.depth = -1;
+        if (_isAddLoaded)
+        {
+            Engine.Gui.Gui.DrawTexture(_BannerRect, mBannerTexture);
+            mBuyButton?.OnGui();
+        }
         mButtonSkip?.OnGui();
     }
 

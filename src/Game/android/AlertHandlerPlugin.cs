@@ -221,6 +221,7 @@ public sealed class AlertHandlerPlugin
             if (mediation != null) mediation.ShowBannerAds(true);
             else Log.Write("SetDialogStatus: no ad mediation to show the network banner");
         }
+        if (aStatus != mIsAppShowingDialog) Engine.Input.Input.NoteScreenShown();
         mIsAppShowingDialog = aStatus;
     }
 

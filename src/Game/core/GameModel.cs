@@ -1,3 +1,4 @@
+using ShardfallRush.Engine.Input;
 using ShardfallRush.Engine.Storage;
 
 namespace ShardfallRush.core;
@@ -8,13 +9,13 @@ namespace ShardfallRush.core;
 public static class GameModel
 {
     /// <summary>Settings key of the goal time in seconds.</summary>
-    public const string KEY_GOAL_TIME = "time";
+    public const string KEY_GOAL_TIME = SettingsKeys.GoalTime;
     /// <summary>Settings key of the goal percentage.</summary>
-    public const string KEY_GOAL_PERCENTAGE = "per";
+    public const string KEY_GOAL_PERCENTAGE = SettingsKeys.GoalPercentage;
     /// <summary>Settings key prefix of the best score; the board number follows in decimal.</summary>
-    public const string KEY_BEST_SCORE = "BestScore";
+    public const string KEY_BEST_SCORE = SettingsKeys.BestScore;
     /// <summary>Settings key of the chosen background track.</summary>
-    public const string KEY_SOUND = "sound";
+    public const string KEY_SOUND = SettingsKeys.Sound;
 
     public const int DEFAULT_GOAL_TIME = 60;
     public const int DEFAULT_GOAL_PERCENTAGE = 30;
@@ -24,8 +25,23 @@ public static class GameModel
     public static bool mIsPlayingAwesome = false;
     public static MagnifierPosition _MagnifierPosition = MagnifierPosition.Middle;
     public static int AdShowTimer = 0;
-    public static GameState _GameState = GameState.GameStatePlaying;
-    public static GameScene _GameScene = GameScene.Menu;
+    /// <summary>What the game scene shows; a change is a new screen to the input (see
+    /// <see cref="Input.NoteScreenShown"/>), except the start of play: a flick right after "Tap to play"
+    /// or Resume is the game, not a stray click.</summary>
+    public static GameState _GameState
+    {
+        get => _gameState;
+        set { if (value != _gameState && value != GameState.GameStatePlaying) Input.NoteScreenShown(); _gameState = value; }
+    }
+    private static GameState _gameState = GameState.GameStatePlaying;
+
+    /// <summary>Which screen of the menu scene shows; a change is a new screen to the input.</summary>
+    public static GameScene _GameScene
+    {
+        get => _gameScene;
+        set { if (value != _gameScene) Input.NoteScreenShown(); _gameScene = value; }
+    }
+    private static GameScene _gameScene = GameScene.Menu;
     public static PlayMode _GamePlayMode = PlayMode.Classic;
     public static int _TotalScore = 0;
     public static int _BottleCollide = 0;

@@ -10,14 +10,16 @@ namespace ShardfallRush.leaderboard;
 /// to nobody but the optional failure handler.</summary>
 public static class LeaderboardExchange
 {
-    /// <summary>Gets <paramref name="url"/> as text, logs the reply unless told not to, then hands it on.</summary>
-    public static IEnumerator GetText(string url, Action<string> onReply, Action? onFailure = null, bool logReply = true)
+    /// <summary>Gets <paramref name="url"/> as text, logs the reply unless told not to, then hands it on;
+    /// a failed request goes to <paramref name="onFailure"/> (its status and body tell a refusal from a
+    /// lost connection).</summary>
+    public static IEnumerator GetText(string url, Action<string> onReply, Action<WebRequest>? onFailure = null, bool logReply = true)
     {
         var request = new WebRequest(url);
         yield return request;
         if (request.error != null)
         {
-            onFailure?.Invoke();
+            onFailure?.Invoke(request);
             yield break;
         }
         if (logReply) Log.Write("Leaderboard reply from " + url + ": " + request.text);

@@ -8,9 +8,9 @@ namespace ShardfallRush.leaderboard;
 /// characters such as '&amp;', '=', '#', '+' or '%' in a name or country reach the service as part of it.</summary>
 public static class LeaderboardRequests
 {
-    public const string TopTenPath = "score/TopTenScore.aspx?mode=1&ecount=10&order=desc&Gamecode=";
-    public const string CountryLookupPath = "score/TopTenScore.aspx?ScoreModule=1";
-    public const string FlagLinkPath = "CountryFlag/Getflag.aspx?country=";
+    public const string TopTenPath = WirePaths.Score + "?mode=1&ecount=10&order=desc&Gamecode=";
+    public const string CountryLookupPath = WirePaths.Score + "?ScoreModule=1";
+    public const string FlagLinkPath = WirePaths.FlagLink + "?country=";
 
     /// <summary>The service's address from the build settings, always ending in '/' (empty until the
     /// embedded service has filled it in).</summary>
@@ -23,17 +23,17 @@ public static class LeaderboardRequests
         }
     }
 
-    public static string CountryLookupUrl => BaseUrl + CountryLookupPath;
+    public static string CountryLookupUrl => BaseUrl + CountryLookupPath.TrimStart('/');
 
     /// <summary>Prefix of the flag link request; the country key follows.</summary>
-    public static string FlagPageUrl => BaseUrl + FlagLinkPath;
+    public static string FlagPageUrl => BaseUrl + FlagLinkPath.TrimStart('/');
 
     /// <summary>The submission: the board's top-ten query with name, country and score; spaces in the
     /// name and country travel as '_'.</summary>
     public static string SubmissionUrl(int boardNumber, string name, string country, int score) =>
         ScoreScene.GetScoreLink(boardNumber)
-        + "&Name=" + QueryValue(name.Replace(' ', '_'))
-        + "&Country=" + QueryValue(country.Replace(' ', '_'))
+        + "&Name=" + QueryValue(WireText(name))
+        + "&Country=" + QueryValue(WireText(country))
         + "&Score=" + score.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The flag link request for a country. With <paramref name="withRunningTime"/> the engine's
@@ -44,6 +44,9 @@ public static class LeaderboardRequests
         if (withRunningTime) url += "&count=" + Time.time.ToString("0.###", CultureInfo.InvariantCulture);
         return url.Trim();
     }
+
+    /// <summary>A name or country as it travels: spaces as '_'.</summary>
+    public static string WireText(string value) => value.Replace(' ', '_');
 
     /// <summary>Percent-encodes a query value as UTF-8; letters, digits and "-._~" pass unchanged.</summary>
     public static string QueryValue(string value) => Uri.EscapeDataString(value);

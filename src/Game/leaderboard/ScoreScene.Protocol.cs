@@ -1,4 +1,5 @@
 using System.Globalization;
+using ShardfallRush.core;
 
 namespace ShardfallRush.leaderboard;
 
@@ -8,8 +9,8 @@ public sealed partial class ScoreScene
 {
     /// <summary>The value of a missing player name or country.</summary>
     public const string NOT_FOUND = "Not Found";
-    public const string KEY_PLAYER_NAME = "PlayerName";
-    public const string KEY_COUNTRY = "Country";
+    public const string KEY_PLAYER_NAME = SettingsKeys.PlayerName;
+    public const string KEY_COUNTRY = SettingsKeys.Country;
 
     /// <summary>The game's code at the service; the board number follows it without a separator.</summary>
     public static string mGameCode = "ShardfR_U";
@@ -27,7 +28,7 @@ public sealed partial class ScoreScene
             if (baseUrl != _scoreLinkBase)
             {
                 _scoreLinkBase = baseUrl;
-                _scoreLink = baseUrl + LeaderboardRequests.TopTenPath + mGameCode;
+                _scoreLink = baseUrl + LeaderboardRequests.TopTenPath.TrimStart('/') + mGameCode;
             }
             return _scoreLink;
         }

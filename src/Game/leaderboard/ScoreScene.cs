@@ -52,31 +52,31 @@ public sealed partial class ScoreScene : Component
     private TouchScreenKeyboard? keyboardName;
 
     private const string Separator = "<color=White>_______________________________________________________________</color>";
-    private readonly TaggedLabel[] _rowNames = WhiteLabels(firstLetterUpper: true);
-    private readonly TaggedLabel[] _rowCountries = WhiteLabels(firstLetterUpper: true);
-    private readonly TaggedLabel[] _rowScores = WhiteLabels(firstLetterUpper: false);
-    private readonly TaggedLabel _bestName = GoldLabel(v => maxString12(FirstCharToUpper(v)));
-    private readonly TaggedLabel _bestCountry = GoldLabel(v => maxString12(FirstCharToUpper(v)));
+    private readonly FittedText[] _rowNames = WhiteTexts();
+    private readonly FittedText[] _rowCountries = WhiteTexts();
+    private readonly TaggedLabel[] _rowScores = WhiteLabels();
+    private readonly FittedText _bestName = GoldText(v => maxString12(FirstCharToUpper(v)));
+    private readonly FittedText _bestCountry = GoldText(v => maxString12(FirstCharToUpper(v)));
     private readonly TaggedLabel _bestScore = GoldLabel(v => v);
-    private readonly TaggedLabel _playerName = GoldLabel(v => maxString12(FirstCharToUpper(v)));
+    private readonly FittedText _playerName = GoldText(v => maxString12(FirstCharToUpper(v)));
     private readonly TaggedLabel _playerBest = GoldLabel(v => v);
-    private readonly FittedStyle[] _rowNameStyles = FittedStyles(RowCount);
-    private readonly FittedStyle[] _rowCountryStyles = FittedStyles(RowCount);
-    private readonly FittedStyle[] _goldStyles = FittedStyles(3);
     private int _bestShown = -1;
     private string _bestText = "";
 
-    private static TaggedLabel[] WhiteLabels(bool firstLetterUpper)
+    private static TaggedLabel[] WhiteLabels()
     {
         var labels = new TaggedLabel[RowCount];
         for (int i = 0; i < labels.Length; i++)
-            labels[i] = new TaggedLabel("<color=White>", "</color>", firstLetterUpper ? FirstCharToUpper : null);
+            labels[i] = new TaggedLabel("<color=White>", "</color>");
         return labels;
     }
 
-    private static FittedStyle[] FittedStyles(int count) => Enumerable.Range(0, count).Select(_ => new FittedStyle()).ToArray();
+    private static FittedText[] WhiteTexts() =>
+        Enumerable.Range(0, RowCount).Select(_ => new FittedText("<color=White>", "</color>", FirstCharToUpper)).ToArray();
 
     private static TaggedLabel GoldLabel(Func<string, string> shape) => new("<color=Gold>", "</color>", shape);
+
+    private static FittedText GoldText(Func<string, string> shape) => new("<color=Gold>", "</color>", shape);
 
     private float ScaleX(float x) => x * _ScreenWidth / 480f;
     private float ScaleY(float y) => y * _ScreenHeight / 800f;
@@ -263,6 +263,7 @@ public sealed partial class ScoreScene : Component
             _ButtonTime!.ButtonState = 0;
             _isTimePopupShow = true;
             _Direction = Direction.Left;
+            Input.NoteScreenShown();
         }
         else if (id == BUTTON_ID_CLASSIC)
         {
@@ -283,7 +284,9 @@ public sealed partial class ScoreScene : Component
 
     public void ButtonMoreClicked(int id)
     {
-        if (HasBestRecord) isShowScoreList = true;
+        if (!HasBestRecord) return;
+        isShowScoreList = true;
+        Input.NoteScreenShown();
     }
 
     public void ButtonEditClicked(int id)
@@ -291,6 +294,8 @@ public sealed partial class ScoreScene : Component
         if (keyboardName is { active: true }) return;
         _PlayerName = Settings.GetString(KEY_PLAYER_NAME, "");
         keyboardName = TouchScreenKeyboard.Open(_PlayerName);
+        keyboardName.characterLimit = NameRules.MaxLength;
+        keyboardName.hint = NameRules.Hint;
     }
 
     /// <summary>Shows another board: replies still outstanding for the old one are dropped, the new one
@@ -321,21 +326,21 @@ public sealed partial class ScoreScene : Component
         scrollPosition = Gui.BeginScrollView(screen, scrollPosition, new Rect(0, 0, _ScreenWidth, _ScreenHeight * 2), false, true);
         int b = _ScoreArrayIndex;
         float x = ScaleX(128 + 30), flagSide = ScaleX(128);
-        // Long names and countries shrink to end before the scroll bar.
+        // Long names and countries shrink, and then shorten, to end before the scroll bar.
         float room = _ScreenWidth - x - ScaleX(16);
         for (int i = 0; i < RowCount; i++)
         {
             if (string.IsNullOrEmpty(mName[b][i])) continue;
             float y = yCordinate[i];
             Gui.DrawTexture(new Rect(ScaleX(5), y + ScaleY(0.8f), flagSide, flagSide), mFlagThumbnail[b][i]);
-            var name = _rowNames[i].For(mName[b][i]);
-            var country = _rowCountries[i].For(mCountry[b][i]);
+            var name = _rowNames[i].Fit(mName[b][i], FontScore, room);
+            var country = _rowCountries[i].Fit(mCountry[b][i], FontScore, room);
             var score = _rowScores[i].For(mScore[b][i]);
             float nameY = y + ScaleY((128 - 10) / 4f);
-            Gui.Label(new Rect(x, nameY, ScaleX(200), ScaleY(60)), name, _rowNameStyles[i].For(name, FontScore, room));
-            float countryY = nameY + FontScore.CalcSize(name).Y + ScaleY(1);
-            Gui.Label(new Rect(x, countryY, ScaleX(200), ScaleY(60)), country, _rowCountryStyles[i].For(country, FontScore, room));
-            float scoreY = countryY + FontScore.CalcSize(country).Y + ScaleY(1);
+            Gui.Label(new Rect(x, nameY, ScaleX(200), ScaleY(60)), name.text, name.style);
+            float countryY = nameY + FontScore.CalcSize(name.text).Y + ScaleY(1);
+            Gui.Label(new Rect(x, countryY, ScaleX(200), ScaleY(60)), country.text, country.style);
+            float scoreY = countryY + FontScore.CalcSize(country.text).Y + ScaleY(1);
             Gui.Label(new Rect(x, scoreY, ScaleX(200), ScaleY(60)), score, FontScore);
             float separatorY = scoreY + FontScore.CalcSize(score).Y;
             Gui.Label(new Rect(0, separatorY, _ScreenWidth, ScaleY(60)), Separator, FontScore);
@@ -361,12 +366,12 @@ public sealed partial class ScoreScene : Component
         if (hasBest && mScore[b][0].Length > 0)
         {
             // Long texts shrink to stay clear of the flag.
-            GoldText(270, _bestName.For(mName[b][0]), _goldStyles[0]);
-            GoldText(312, _bestCountry.For(mCountry[b][0]), _goldStyles[1]);
+            DrawFitted(270, _bestName, mName[b][0]);
+            DrawFitted(312, _bestCountry, mCountry[b][0]);
             Gui.Label(GoldRect(354), _bestScore.For(mScore[b][0]), FontScore);
             Gui.DrawTexture(_RectFlag, mFlagThumbnail[b][0]);
         }
-        GoldText(592, _playerName.For(_PlayerName), _goldStyles[2]);
+        DrawFitted(592, _playerName, _PlayerName);
         if (_bestShown != _BestScore)
         {
             _bestShown = _BestScore;
@@ -383,10 +388,12 @@ public sealed partial class ScoreScene : Component
         _ButtonTime!.OnGui();
     }
 
-    private void GoldText(float y, string text, FittedStyle fit)
+    /// <summary>A gold value in its row, fitted to end before the flag or the player's picture.</summary>
+    private void DrawFitted(float y, FittedText label, string value)
     {
         var rect = GoldRect(y);
-        Gui.Label(rect, text, fit.For(text, FontScore, rect.width));
+        label.Fit(value, FontScore, rect.width);
+        Gui.Label(rect, label.text, label.style);
     }
 
     private Rect GoldRect(float y) => new(ScaleX(150), ScaleY(y), ScaleX(200), ScaleY(60));

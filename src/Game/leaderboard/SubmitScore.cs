@@ -1,5 +1,6 @@
 using System.Numerics;
 using ShardfallRush.core;
+using ShardfallRush.platform;
 using ShardfallRush.Engine.Core;
 using ShardfallRush.Engine.Gui;
 using ShardfallRush.Engine.Input;
@@ -21,6 +22,13 @@ public sealed class SubmitScore : Component
     public const int BUTTON_ID_OK = 4;
 
     public const string MessageConnectionFailed = "Unable to establish connection.\n\n Please try again!";
+    /// <summary>Begins the message for a name the service does not accept; the reason follows.</summary>
+    public const string MessageNameRefused = "This name cannot be used: ";
+    public const string MessageTooManySubmissions = "Too many submissions: try again in a minute";
+    /// <summary>Begins the message for a submission the service refused for another reason.</summary>
+    public const string MessageSubmissionRefused = "The score could not be submitted: ";
+    /// <summary>The longest reason from the service a message quotes.</summary>
+    public const int MaxReasonLength = 120;
     /// <summary>The scene the back key loads from the result message.</summary>
     public const string MenuSceneName = "MainMenuScene";
     /// <summary>Design units a finger may travel on the country list and still pick the country it went down on.</summary>
@@ -33,7 +41,13 @@ public sealed class SubmitScore : Component
     public Texture2D? _TextureFlag;
     private Rect _RectPopup, _RectFlag, _RectAlertPopup;
     /// <summary>The popup is open: raised by the game complete screen, cleared when the popup closes.</summary>
-    public static bool isSubmitScorePopupIsOpen = false;
+    /// <summary>The popup is open; opening or closing it is a new screen to the input.</summary>
+    public static bool isSubmitScorePopupIsOpen
+    {
+        get => _isOpen;
+        set { if (value != _isOpen) Input.NoteScreenShown(); _isOpen = value; }
+    }
+    private static bool _isOpen;
     private bool _isCountryListShowing;
     private bool _isAlerShowing;
     private int _ScreenWidth, _ScreenHeight;
@@ -88,7 +102,7 @@ public sealed class SubmitScore : Component
 
         _TextAssetString = _TextAsset ?? "";
         _CountryList = _TextAssetString.Length == 0 ? Array.Empty<string>() : _TextAssetString.Split(',');
-        _countryLabels = _CountryList.Select(c => "<color=white>" + c + "</color>").ToArray();
+        _countryLabels = _CountryList.Select(c => "<color=white>" + RichText.Escape(c) + "</color>").ToArray();
         _RectScrollPosition = new Rect(0, 0, _ScreenWidth, _ScreenHeight);
         _RectScrollView = new Rect(0, 0, _ScreenWidth, ScaleY(60) * _CountryList.Length);
 
@@ -198,20 +212,31 @@ public sealed class SubmitScore : Component
             case BUTTON_ID_EDITNAME:
                 mPlayerName = "";
                 keyboardName = TouchScreenKeyboard.Open("");
+                // The service's limit, and the keyboard says so.
+                keyboardName.characterLimit = NameRules.MaxLength;
+                keyboardName.hint = NameRules.Hint;
                 break;
             case BUTTON_ID_EDITCOUNTRY:
                 _isCountryListShowing = true;
+                Input.NoteScreenShown();
                 _listTouchBegan = false;
                 break;
             case BUTTON_ID_SUBMIT:
                 if (mPlayerName.Length == 0 || mPlayerName == ScoreScene.NOT_FOUND) return;
+                if (NameRules.Refusal(mPlayerName) is { } refusal)
+                {
+                    // The service would refuse it: say why now, and send nothing.
+                    _AlertMessege = MessageNameRefused + refusal;
+                    _isAlerShowing = true;
+                    return;
+                }
                 var url = LeaderboardRequests.SubmissionUrl(GameModel.GetBoardNumber(), mPlayerName, mCountryName, GameModel._TotalScore);
                 StartRoutine(LeaderboardExchange.GetText(url, reply =>
                 {
                     if (ShowingMsg(reply)) _isAlerShowing = true;
-                }, onFailure: () =>
+                }, onFailure: request =>
                 {
-                    _AlertMessege = MessageConnectionFailed;
+                    _AlertMessege = FailureMessage(request.responseCode, request.text);
                     _isAlerShowing = true;
                 }));
                 break;
@@ -220,6 +245,18 @@ public sealed class SubmitScore : Component
                 isSubmitScorePopupIsOpen = false;
                 break;
         }
+    }
+
+    /// <summary>The message for a failed submission: a refusal says what the service refused (the reason
+    /// it gave, on one line and cut short), anything else is a lost connection.</summary>
+    public static string FailureMessage(long status, string reply)
+    {
+        if (status == 429) return MessageTooManySubmissions;
+        if (status is < 400 or >= 500) return MessageConnectionFailed;
+        var reason = string.Join(' ', reply.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries));
+        if (reason.Length > MaxReasonLength) reason = reason[..MaxReasonLength].TrimEnd() + "\u2026";
+        if (reason.Length == 0) return MessageSubmissionRefused.TrimEnd(' ', ':') + ".";
+        return (reason.StartsWith("Name ", StringComparison.Ordinal) ? MessageNameRefused : MessageSubmissionRefused) + reason;
     }
 
     /// <summary>Turns a standing reply into the result message; false (message unchanged) when the reply
@@ -297,10 +334,13 @@ public sealed class SubmitScore : Component
     /// that opened the list picks nothing.</summary>
     private void DrawCountryList()
     {
-        _ScrollPosition = Gui.BeginScrollView(_RectScrollPosition, _ScrollPosition, _RectScrollView);
+        // The list starts below a banner at the top and ends above one at the bottom, so no banner hides a country.
+        var (coveredTop, coveredBottom) = SimulatedAdLayer.Current.CoveredEdges();
+        var visible = new Rect(_RectScrollPosition.x, coveredTop, _RectScrollPosition.width, MathF.Max(1, _ScreenHeight - coveredTop - coveredBottom));
+        _ScrollPosition = Gui.BeginScrollView(visible, _ScrollPosition, _RectScrollView);
         float rowStep = ScaleY(60), rowHeight = ScaleY(25);
         int first = Math.Max(0, (int)(_ScrollPosition.Y / rowStep));
-        int last = Math.Min(_CountryList.Length - 1, (int)((_ScrollPosition.Y + _ScreenHeight) / rowStep));
+        int last = Math.Min(_CountryList.Length - 1, (int)((_ScrollPosition.Y + visible.height) / rowStep));
         for (int i = first; i <= last; i++)
         {
             if (!Gui.Button(new Rect(0, rowStep * i, _ScreenWidth, rowHeight), _countryLabels[i], _countryStyle)) continue;

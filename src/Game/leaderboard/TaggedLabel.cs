@@ -1,7 +1,10 @@
+using ShardfallRush.Engine.Gui;
+
 namespace ShardfallRush.leaderboard;
 
 /// <summary>A label text made of a value between an opening and a closing rich-text tag, rebuilt only
-/// when the value changes, so a steady GUI pass makes no new strings.</summary>
+/// when the value changes, so a steady GUI pass makes no new strings. The value is shown as plain text:
+/// markup in it (a name such as "&lt;size=900&gt;W") stays text.</summary>
 public sealed class TaggedLabel
 {
     private readonly string _open;
@@ -24,7 +27,7 @@ public sealed class TaggedLabel
         if (!ReferenceEquals(value, _value) && value != _value)
         {
             _value = value;
-            _text = _open + _shape(value) + _close;
+            _text = _open + RichText.Escape(_shape(value)) + _close;
         }
         return _text;
     }

@@ -1,5 +1,3 @@
-using ShardfallRush.Engine.Core;
-
 namespace ShardfallRush.platform;
 
 /// <summary>Desktop answer to "com.tallowby.utility.AlertDialogHandler": the web view opens in the
@@ -15,7 +13,7 @@ public sealed class DesktopAlertDialogHandler : JavaClassStandIn
         if (method != "ShowWebViewWithButtons" || args.Length != 2) throw NoSuchMethod(method, args);
         var item = Arg<string>(args, 1, method) ?? "";
         bool isWeb = Uri.TryCreate(item, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
-        Application.OpenURL(isWeb ? item : BuildSettings.Current.StoreWebHost + "/store/search?c=apps&q=" + Uri.EscapeDataString(item));
+        LinkOpener.Open(isWeb ? item : BuildSettings.Current.StoreWebHost + "/store/search?c=apps&q=" + Uri.EscapeDataString(item));
         return null;
     }
 }

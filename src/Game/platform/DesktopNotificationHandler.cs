@@ -1,5 +1,6 @@
 using ShardfallRush.Engine.Diagnostics;
 using ShardfallRush.Engine.Storage;
+using ShardfallRush.core;
 
 namespace ShardfallRush.platform;
 
@@ -9,11 +10,11 @@ namespace ShardfallRush.platform;
 public sealed class DesktopNotificationHandler : JavaClassStandIn
 {
     public const string ClassName = "com.qarnpuzzles.alarmservices.QarnNotificationHandler";
-    public const string TitleKey = "desktop_notification_title";
-    public const string SubTitleKey = "desktop_notification_subtitle";
-    public const string SummaryKey = "desktop_notification_summary";
-    public const string EventStatusKey = "desktop_notification_event";
-    public const string SwitchKey = "desktop_notification_switch";
+    public const string TitleKey = SettingsKeys.NotificationTitle;
+    public const string SubTitleKey = SettingsKeys.NotificationSubTitle;
+    public const string SummaryKey = SettingsKeys.NotificationSummary;
+    public const string EventStatusKey = SettingsKeys.NotificationEvent;
+    public const string SwitchKey = SettingsKeys.NotificationSwitch;
 
     public DesktopNotificationHandler() : base(ClassName) { }
 

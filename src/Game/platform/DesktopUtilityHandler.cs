@@ -122,7 +122,7 @@ public sealed class DesktopUtilityHandler : JavaClassStandIn
     private static void OpenUrl(string? text)
     {
         if (string.IsNullOrEmpty(text)) { Log.Write("Plugin: OpenUrl without an address"); return; }
-        Application.OpenURL(text.StartsWith("com.", StringComparison.Ordinal) ? "market://details?id=" + text : text);
+        LinkOpener.Open(text.StartsWith("com.", StringComparison.Ordinal) ? "market://details?id=" + text : text);
     }
 
     private static void SendEmail(string? address)
@@ -135,7 +135,7 @@ public sealed class DesktopUtilityHandler : JavaClassStandIn
         var settings = BuildSettings.Current;
         var subject = $"Feedback for {settings.ApplicationLabel} {settings.Version}";
         var body = $"\r\n\r\n--\r\nApp: {settings.PackageId} {settings.Version}\r\nSystem: {Environment.OSVersion}";
-        Application.OpenURL($"mailto:{address}?subject={Uri.EscapeDataString(subject)}&body={Uri.EscapeDataString(body)}");
+        LinkOpener.Open($"mailto:{address}?subject={Uri.EscapeDataString(subject)}&body={Uri.EscapeDataString(body)}");
     }
 
     private void FetchXmlAndParse(string? url, AndroidJavaProxy callback)

@@ -57,6 +57,22 @@ public sealed class SimulatedAdLayer : IOverlay
         get { lock (_gate) return _banners.Where(b => b.isVisible).ToList(); }
     }
 
+    /// <summary>How far visible banner strips reach into the screen from its top and from its bottom, for
+    /// screens that keep their content clear of them.</summary>
+    public (float top, float bottom) CoveredEdges()
+    {
+        float top = 0, bottom = 0;
+        lock (_gate)
+            foreach (var banner in _banners)
+            {
+                if (!banner.isVisible) continue;
+                var area = banner.rect;
+                if (banner.atTop) top = MathF.Max(top, area.yMax);
+                else bottom = MathF.Max(bottom, Screen.height - area.y);
+            }
+        return (top, bottom);
+    }
+
     /// <summary>Delivers <paramref name="callback"/> on the SDK thread once <paramref name="delaySeconds"/> of
     /// game time have passed (at the start of a later frame, never within the current call).</summary>
     public void Schedule(double delaySeconds, Action callback)

@@ -1,5 +1,7 @@
 using System.Numerics;
+using ShardfallRush.core;
 using ShardfallRush.Engine.Core;
+using ShardfallRush.Engine.Diagnostics;
 using ShardfallRush.Engine.Gui;
 using ShardfallRush.Engine.Input;
 using ShardfallRush.Engine.Rendering;
@@ -7,7 +9,8 @@ using ShardfallRush.Engine.Rendering;
 namespace ShardfallRush.scenes;
 
 /// <summary>Shows what the GUI draws: rich text, tint, depth, wrapping, a scroll view dragged by touch
-/// and a text button. A check scene for the window, not part of the game.</summary>
+/// and a text button. A check scene for the window, not part of the game. The text button is also a game
+/// button (polled in physics steps, as every screen's buttons are); each logs its presses.</summary>
 public sealed class GuiDemoScreen : Component
 {
     private readonly Texture2D _white = Texture2D.Solid(Color.white);
@@ -22,6 +25,8 @@ public sealed class GuiDemoScreen : Component
     private string _richText = "";
     private Vector2 _scroll;
     private int _clicks;
+    private int _stepPresses;
+    private GuiButton? _stepButton;
     private string _clickText = "Tapped 0 times";
 
     public override void Start()
@@ -31,11 +36,23 @@ public sealed class GuiDemoScreen : Component
         for (int i = 0; i < _rows.Length; i++) _rows[i] = $"<color=#FFD54F>{i + 1,2}.</color> Player <b>{(char)('A' + i % 26)}</b> <color=grey>{(i * 37) % 900 + 100}</color>";
     }
 
+    /// <summary>Where the text button lies, in GUI space.</summary>
+    private static Rect TapMeRect(float s) => new(300 * s, 210 * s, 150 * s, 60 * s);
+
     public override void FixedUpdate()
     {
+        _stepButton ??= NewStepButton();
+        _stepButton.HandleInput();
         // Touch space grows upward: a finger moving up scrolls the list on.
         if (Input.touchCount > 0 && Input.GetTouch(0).phase == TouchPhase.Moved)
             _scroll.Y += Input.GetTouch(0).deltaPosition.Y;
+    }
+
+    private GuiButton NewStepButton()
+    {
+        var button = new GuiButton(null, null, 1) { RectButton = TapMeRect(Screen.width / 480f) };
+        button.AddHandler(_ => Log.Write("GUI check: game button pressed " + ++_stepPresses + " times"));
+        return button;
     }
 
     public override void OnGui()
@@ -62,10 +79,11 @@ public sealed class GuiDemoScreen : Component
         }
         Gui.color = Color.white;
 
-        if (Gui.Button(new Rect(300 * s, 210 * s, 150 * s, 60 * s), "<b>Tap me</b>", _button))
+        if (Gui.Button(TapMeRect(s), "<b>Tap me</b>", _button))
         {
             _clicks++;
             _clickText = "Tapped " + _clicks + " times";
+            Log.Write("GUI check: text button pressed " + _clicks + " times");
         }
         Gui.Label(new Rect(300 * s, 275 * s, 150 * s, 30 * s), _clickText, _row);
         Gui.Label(new Rect(20 * s, 298 * s, 440 * s, 22 * s), Symbols, _row);

@@ -51,6 +51,9 @@ public sealed class GameCompletGui : Component
     private readonly string[] _lines = new string[5];
     private readonly float[] _lineY = { 500, 530, 560, 620, 650 };
     private (string, string, string, string, int)? _linesShown;
+    private readonly FittedText _worldName = new("<color=White>NAME:   ", "</color>");
+    private readonly FittedText _worldCountry = new("<color=White>COUNTRY: ", "</color>");
+    private readonly FittedText _playerName = new("<color=White>NAME:   ", "</color>");
     private bool _popupWasOpen;
 
     public string globalName => _GlobalName;
@@ -193,8 +196,17 @@ public sealed class GameCompletGui : Component
         if (mode != PlayMode.GoalAttack)
         {
             RefreshLines();
+            // Names and the country end inside the score panel: they shrink, and then shorten, to fit.
+            float room = (_ScreenWidth + ScaleX(_TextureScoreBg?.width ?? 480)) / 2f - ScaleX(20) - ScaleX(80);
+            _worldName.Fit(ScoreScene.maxString12(ScoreScene.FirstCharToUpper(_GlobalName)), FontScore, room);
+            _worldCountry.Fit(ScoreScene.FirstCharToUpper(_GlobalCountry), FontScore, room);
+            _playerName.Fit(ScoreScene.maxString12(mPlayerName), FontScore, room);
             for (int i = 0; i < _lines.Length; i++)
-                Gui.Label(new Rect(ScaleX(80), ScaleY(_lineY[i]), ScaleX(200), ScaleY(60)), _lines[i], FontScore);
+            {
+                var fitted = i switch { 0 => _worldName, 1 => _worldCountry, 3 => _playerName, _ => null };
+                var rect = new Rect(ScaleX(80), ScaleY(_lineY[i]), ScaleX(200), ScaleY(60));
+                Gui.Label(rect, fitted?.text ?? _lines[i], fitted?.style ?? FontScore);
+            }
         }
 
         _ButtonNewGame?.OnGui();
@@ -209,10 +221,8 @@ public sealed class GameCompletGui : Component
         var shown = (_GlobalName, _GlobalCountry, _GlobalScore, mPlayerName, GameModel._TotalScore);
         if (_linesShown == shown) return;
         _linesShown = shown;
-        _lines[0] = "<color=White>NAME:   " + ScoreScene.maxString12(ScoreScene.FirstCharToUpper(_GlobalName)) + "</color>";
-        _lines[1] = "<color=White>COUNTRY: " + ScoreScene.FirstCharToUpper(_GlobalCountry) + "</color>";
-        _lines[2] = "<color=White>SCORE:   " + _GlobalScore + "</color>";
-        _lines[3] = "<color=White>NAME:   " + mPlayerName + "</color>";
+        // The score comes from the service: shown as text, never as markup (names and country are fitted labels).
+        _lines[2] = "<color=White>SCORE:   " + RichText.Escape(_GlobalScore) + "</color>";
         _lines[4] = "<color=White>SCORE:  " + GameModel._TotalScore + "</color>";
     }
 

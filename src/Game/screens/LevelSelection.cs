@@ -99,7 +99,7 @@ public sealed class LevelSelection : Component
         _ButtonTimeSelection = new GuiButton(ResourceManifest.LevelTimeTab, ResourceManifest.LevelTimeTabPressed, 352, 358, 2);
         _ButtonTimeSelection.AddHandler(_ => _PopupMode = PopupMode.TimeMode);
         _mTessaly = new GuiButton(ResourceManifest.LevelOtherApp, 31, 675, OTHER_APP_ID);
-        _mTessaly.AddHandler(_ => Application.OpenURL(BuildSettings.Current.OtherAppStoreLink));
+        _mTessaly.AddHandler(_ => LinkOpener.Open(BuildSettings.Current.OtherAppStoreLink));
     }
 
     /// <summary>Starts a game of the mode <paramref name="id"/> (1 Classic, 2 TimeAttack) behind the loading cover.</summary>

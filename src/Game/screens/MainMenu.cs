@@ -17,7 +17,8 @@ namespace ShardfallRush.screens;
 /// <summary>The hub of the menu scene, live while <see cref="GameModel._GameScene"/> is
 /// <see cref="GameScene.Menu"/>: play (to the level selection), more apps, scores, help, about, the
 /// maker's social page, rate us and share. Help and about are full-screen pages of their own; back on
-/// the menu page (after its first six physics steps) leaves for the closing promotion scene.</summary>
+/// the menu page leaves for the closing promotion scene, except in the first six physics steps after the
+/// page shows again (from another screen of the scene, a page or a dialog).</summary>
 public sealed class MainMenu : Component
 {
     public const int BUTTON_ID_PLAY = 1;
@@ -43,7 +44,13 @@ public sealed class MainMenu : Component
     public Rect _RectTitle;
     public GuiButton[] mMenuButton = Array.Empty<GuiButton>();
     public int _ScreenWidth, _ScreenHeight;
-    public PageIndex _PageIndex;
+    /// <summary>The page on show; a new page is a new screen to the input.</summary>
+    public PageIndex _PageIndex
+    {
+        get => _pageIndex;
+        set { if (value != _pageIndex) Input.NoteScreenShown(); _pageIndex = value; }
+    }
+    private PageIndex _pageIndex;
     public RateusPopup? _RateusPopup;
     public BannerAddImp? _BannerAddImp;
     public AudioPlayer? _AudioPlayer;
@@ -54,10 +61,12 @@ public sealed class MainMenu : Component
     public RateUsDropDown? _rateUSPopDialog;
     public int updateCount;
     private SoundPopup? _soundPopup;
+    /// <summary>The menu page took input in the last physics step (no other screen, page or dialog in front).</summary>
+    private bool _menuPageShowing;
 
     public override void Start()
     {
-        mAdsId = Settings.GetString("AdsId", "0");
+        mAdsId = Settings.GetString(SettingsKeys.AdsId, "0");
         if (mAdsId == "3")
         {
             InitializeAddHandler.mApplicationCode = "full";
@@ -106,11 +115,11 @@ public sealed class MainMenu : Component
         switch (id)
         {
             case BUTTON_ID_PLAY: GameModel._GameScene = GameScene.Level; break;
-            case BUTTON_ID_STORE: Application.OpenURL(MoreAppsPage(settings)); break;
+            case BUTTON_ID_STORE: LinkOpener.Open(MoreAppsPage(settings)); break;
             case BUTTON_ID_SCORE: GameModel._GameScene = GameScene.Score; break;
             case BUTTON_ID_HELP: _PageIndex = PageIndex.HelpIndex; break;
             case BUTTON_ID_ABOUT: _PageIndex = PageIndex.About; break;
-            case BUTTON_ID_LIKE: Application.OpenURL(SocialPage(settings)); break;
+            case BUTTON_ID_LIKE: LinkOpener.Open(SocialPage(settings)); break;
             case BUTTON_ID_RATEUS:
                 mnv = 5;
                 _rateUSPopDialog?.ShowRateUsDialogFromMenu();
@@ -172,6 +181,8 @@ public sealed class MainMenu : Component
 
     public override void FixedUpdate()
     {
+        bool pageWasShowing = _menuPageShowing;
+        _menuPageShowing = false;
         if (GameModel._GameScene != GameScene.Menu) return;
         if (_PageIndex != PageIndex.Menu)
         {
@@ -180,6 +191,10 @@ public sealed class MainMenu : Component
             return;
         }
         if (AlertHandlerPlugin.IsAppShowingDialog()) return;
+        // Back from another screen or a dialog: the back press that brought the player here, or one
+        // pressed just after it, must not leave the game too.
+        _menuPageShowing = true;
+        if (!pageWasShowing) updateCount = 0;
         if (_RateusPopup is { IsRateUsShow: true })
         {
             if (Input.GetBackKeyDown())

@@ -22,7 +22,7 @@ public abstract class PromotionPopup : Component
     public const int BUTTON_ID_RIGHT = 4;
     public const int BUTTON_ID_PRIVACY_POLICY = 5;
     /// <summary>Settings key: answers given to either popup.</summary>
-    public const string KEY_RATE = "rate";
+    public const string KEY_RATE = SettingsKeys.Rate;
 
     public Texture2D? _mainMenuBg;
     public Texture2D? blackTexture;

@@ -25,9 +25,9 @@ public sealed class RateUsDropDown : Component
     public const int BUTTON_EXIT = 6;
 
     /// <summary>Settings key: app starts on which the start-up check ran.</summary>
-    public const string RateUsCountKey = "RateUSCount";
+    public const string RateUsCountKey = SettingsKeys.RateUsCount;
     /// <summary>Settings key: 1 once the player has picked a smiley.</summary>
-    public const string RatedAppKey = "RatedApp";
+    public const string RatedAppKey = SettingsKeys.RatedApp;
 
     /// <summary>Screen pixels between two smileys (not scaled).</summary>
     private const float SmileyGap = 6f;

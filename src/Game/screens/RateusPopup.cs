@@ -2,6 +2,7 @@ using System.Net;
 using ShardfallRush.core;
 using ShardfallRush.Engine.Core;
 using ShardfallRush.Engine.Gui;
+using ShardfallRush.Engine.Input;
 using ShardfallRush.Engine.Rendering;
 using ShardfallRush.Engine.Resources;
 using ShardfallRush.Engine.Storage;
@@ -16,7 +17,7 @@ namespace ShardfallRush.screens;
 public sealed class RateusPopup
 {
     /// <summary>Settings key of the answer counter; Like and Suggestion set it to <see cref="AnsweredRate"/>.</summary>
-    public const string RateKey = "rate";
+    public const string RateKey = SettingsKeys.Rate;
     public const int AnsweredRate = 1000;
     public const string FeedbackSubject = "Feedback for Shardfall Rush (A) ";
     /// <summary>Input polls a star frame stays before the other shows.</summary>
@@ -52,7 +53,12 @@ public sealed class RateusPopup
         _BlackBg = Texture2D.Solid(Color.black);
     }
 
-    public bool IsRateUsShow { get => _isRateUsPopupShow; set => _isRateUsPopupShow = value; }
+    /// <summary>Whether the card shows; showing or hiding it is a new screen to the input.</summary>
+    public bool IsRateUsShow
+    {
+        get => _isRateUsPopupShow;
+        set { if (value != _isRateUsPopupShow) Input.NoteScreenShown(); _isRateUsPopupShow = value; }
+    }
 
     /// <summary>The star frame on show, 0 or 1.</summary>
     public int StarIndex => _StarIndex;
@@ -88,7 +94,7 @@ public sealed class RateusPopup
     public void ButtonLikeCliked(int id)
     {
         Settings.SetInt(RateKey, AnsweredRate);
-        Application.OpenURL("market://details?id=" + BuildSettings.Current.PackageId);
+        LinkOpener.Open("market://details?id=" + BuildSettings.Current.PackageId);
     }
 
     public void ButtonSuggestionClick(int id)
@@ -99,7 +105,7 @@ public sealed class RateusPopup
 
     /// <summary>Opens a feedback mail to the support address with the game's subject and an empty body.</summary>
     public void SendEmail() =>
-        Application.OpenURL("mailto:" + BuildSettings.Current.SupportEmail + "?subject=" + MyEscapeURL(FeedbackSubject) + "&body=" + MyEscapeURL(""));
+        LinkOpener.Open("mailto:" + BuildSettings.Current.SupportEmail + "?subject=" + MyEscapeURL(FeedbackSubject) + "&body=" + MyEscapeURL(""));
 
     /// <summary>The text percent-encoded as a URL component, every space as "%20".</summary>
     public static string MyEscapeURL(string text) => WebUtility.UrlEncode(text).Replace("+", "%20");

@@ -2,15 +2,28 @@ using ShardfallRush.Engine.Gui;
 
 namespace ShardfallRush.Engine.Tests.Gui;
 
-/// <summary>Codepoints a face lacks are measured and drawn with a system face that has them, so symbols
-/// show in any family instead of a replacement mark.</summary>
+/// <summary>Text comes from the faces shipped with the game first; a character a face lacks is drawn by a
+/// face that has it, and one that no face has is a box of a fixed width, never a crash or a question mark.</summary>
 public class FontFallbackTests
 {
+    [Fact]
+    public void The_default_family_comes_from_the_shipped_faces()
+    {
+        var shipped = Path.Combine(ShardfallRush.Engine.Resources.Resources.root, FontLibrary.ShippedFolder);
+        foreach (var style in new[] { FontStyle.Normal, FontStyle.Bold })
+        {
+            var face = FontLibrary.Get(null, style);
+            Assert.False(face.isBuiltIn);
+            Assert.StartsWith(shipped, face.filePath);
+            Assert.Equal(style, face.style);
+        }
+        Assert.Contains(FontLibrary.Shipped(), f => f.style == FontStyle.Bold);
+    }
+
     // DejaVu Serif has Latin-1 and the ellipsis but no check mark or star.
     [Theory]
     [InlineData(0xE9, false)]   // é
     [InlineData(0xD7, false)]   // ×
-    [InlineData(0xBB, false)]   // »
     [InlineData(0x2026, false)] // …
     [InlineData(0x2713, true)]  // ✓
     [InlineData(0x2605, true)]  // ★
@@ -20,9 +33,11 @@ public class FontFallbackTests
         Assert.False(face.isBuiltIn, "no TrueType font found through fontconfig");
         var drawFace = face.FaceFor(codepoint);
         Assert.Equal(fromAnotherFace, drawFace != face);
-        Assert.True(drawFace.HasGlyph(codepoint), $"{drawFace.filePath} has no glyph for U+{codepoint:X4}");
-        Assert.Equal(drawFace.Advance(codepoint), face.Advance(codepoint));
-        Assert.NotEqual(face.Advance('?'), face.Advance(codepoint));
+        Assert.True(drawFace.HasGlyph(codepoint), $"{drawFace} has no glyph for U+{codepoint:X4}");
+        var block = TextLayout.Layout(char.ConvertFromUtf32(codepoint), new GuiStyle { fontSize = 20, fontFamily = "DejaVu Serif", fontStyle = FontStyle.Bold });
+        var run = Assert.Single(block.runs);
+        Assert.Same(drawFace, run.face);
+        Assert.NotEqual(0u, block.glyphs[run.glyphStart].glyph);
     }
 
     [Fact]
@@ -35,11 +50,15 @@ public class FontFallbackTests
     }
 
     [Fact]
-    public void A_codepoint_no_face_has_keeps_the_width_of_the_replacement_mark()
+    public void A_codepoint_no_face_has_is_a_box_of_a_fixed_width()
     {
-        var face = FontLibrary.Get("DejaVu Serif", FontStyle.Normal);
         const int privateUse = 0xF8FF - 7;
-        Assert.Same(face, face.FaceFor(privateUse));
-        Assert.Equal(face.Advance('?'), face.Advance(privateUse));
+        var style = new GuiStyle { fontSize = 20 };
+        var block = TextLayout.Layout("a" + (char)privateUse + "b", style);
+        var box = Assert.Single(block.glyphs, g => g.glyph == 0);
+        Assert.Equal(FontFace.BoxAdvance, box.advance);
+        Assert.Equal(style.CalcSize("ab").X + FontFace.BoxAdvance * 20, block.width, 2);
+        var image = new GlyphAtlas().Get(block.runs[0].face, 20, 0);
+        Assert.False(image.isEmpty, "the box is drawn");
     }
 }

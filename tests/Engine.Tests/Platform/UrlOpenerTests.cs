@@ -16,6 +16,10 @@ public class UrlOpenerTests
     [InlineData("https://a.example/x y", "https://a.example/x%20y")]
     [InlineData("tel:+15551234", "tel:+15551234")]
     [InlineData("sms:+15551234", "sms:+15551234")]
+    [InlineData("tel://555", "tel://555")]
+    [InlineData("sms: 123", "sms: 123")]
+    [InlineData(" sms: +1 555 123?body=Hi ", "sms: +1 555 123?body=Hi")]
+    [InlineData("tel:555\"1", "tel:555%221")]
     [InlineData("mailto:support@example.com?subject=Hi there", "mailto:support@example.com?subject=Hi%20there")]
     [InlineData("mailto:a@b.example?subject=S&body=Line%0D%0ATwo", "mailto:a@b.example?subject=S&body=Line%0D%0ATwo")]
     [InlineData("mailto:a@b.example?attach=/etc/passwd", "mailto:a@b.example")]
@@ -96,6 +100,47 @@ public class UrlOpenerTests
         var opener = new UrlOpener(launch: true, start: _ => throw new System.ComponentModel.Win32Exception("no xdg-open"));
         Assert.False(opener.Open("https://example.com"));
         Assert.True(host.Logged("no xdg-open"));
+    }
+
+    public static TheoryData<string, Func<ProcessStartInfo, bool>?, string?, string, bool> Failures => new()
+    {
+        { "refused", null, null, "file:///etc/passwd", true },
+        { "no opener program", _ => throw new System.ComponentModel.Win32Exception("no xdg-open"), null, "https://example.com/", true },
+        { "opener not started", _ => false, null, "https://example.com/", true },
+        { "opener ends in failure", null, "false", "https://example.com/", true },
+        { "opener succeeds", null, "true", "https://example.com/", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Failures))]
+    public void A_caller_hears_at_a_frame_of_a_link_that_could_not_be_opened(string _, Func<ProcessStartInfo, bool>? start, string? program,
+        string url, bool fails)
+    {
+        if (program != null && OperatingSystem.IsWindows()) return;
+        using var host = new TestHost();
+        var opener = new UrlOpener(launch: true, start) { openerProgram = program };
+        int told = 0;
+        opener.Open(url, () => told++);
+        Assert.Equal(0, told);   // never inside the call: the caller hears on the main thread, at a frame
+        var until = DateTime.UtcNow.AddSeconds(5);
+        while (told == 0 && DateTime.UtcNow < until)
+        {
+            opener.Poll();
+            if (told == 0) Thread.Sleep(10);
+        }
+        if (!fails) { Thread.Sleep(200); opener.Poll(); }
+        Assert.Equal(fails ? 1 : 0, told);
+    }
+
+    [Fact]
+    public void The_frame_tells_the_caller_of_a_refused_link()
+    {
+        using var host = new TestHost();
+        int told = 0;
+        Application.OpenURL("javascript:alert(1)", () => told++);
+        Assert.Equal(0, told);
+        host.Frame();
+        Assert.Equal(1, told);
     }
 
     [Fact]

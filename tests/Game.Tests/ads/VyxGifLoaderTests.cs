@@ -123,18 +123,53 @@ public class VyxGifLoaderTests
         Assert.Equal(new[] { m.Server.baseUrl + "/" }, m.Host.UrlsOpened);   // the opener launches the normalised address
     }
 
+    private static void TapLeftArea(MenuSceneFixture m) => m.TapDesign(46, 419, 100, 100);
+    private static void TapRightArea(MenuSceneFixture m) => m.TapDesign(326, 419, 100, 100);
+    private static bool ShowsProgress(MenuSceneFixture m) =>
+        m.Host.DrewTexture(ResourceManifest.AdsPopupProgress1) || m.Host.DrewTexture(ResourceManifest.AdsPopupProgress2);
+    private static bool ShowsFramesOf(MenuSceneFixture m, string image) =>
+        VyxGifLoader._mLoadedTexture1?.name == m.Server.Url(MenuSceneFixture.PromotionImagePrefix + image) + "#frame1";
+
     [Fact]
-    public void A_failed_picture_keeps_the_default_and_a_paging_change_stays_marked_as_loading()
+    public void A_promotion_whose_picture_fails_is_skipped_and_the_arrows_keep_paging()
     {
-        using var m = Menu(MenuSceneFixture.PromotionXml(("a.png", "com.maker.a", "0.5", "3"), ("gone.png", "com.maker.g", "0.5", "3")));
+        using var m = Menu(MenuSceneFixture.PromotionXml(("a.png", "com.maker.a", "0.5", "3"), ("gone.png", "com.maker.g", "0.5", "3"),
+            ("c.png", "com.maker.c", "0.5", "3")));
         Assert.True(PictureArrived(m));
-        Panel(m).rightButtonPressed();
-        Assert.True(m.Settle());
+        TapRightArea(m);
+        Assert.True(m.Settle(() => !Panel(m)._mIsTextureLoaded));
+        Assert.Equal(2, VyxGifLoader.mSelectedIndex);
+        Assert.True(ShowsFramesOf(m, "c.png"));
         m.Host.Frames(3);
-        Assert.True(Panel(m)._mIsTextureLoaded);
-        Assert.Null(VyxGifLoader._mTextureBanner);
-        Panel(m).leftButtonPressed();
-        Assert.Equal(1, VyxGifLoader.mSelectedIndex);
+        Assert.False(ShowsProgress(m));
+
+        // Paging back passes over the broken one the other way.
+        TapLeftArea(m);
+        Assert.True(m.Settle(() => !Panel(m)._mIsTextureLoaded));
+        Assert.Equal(0, VyxGifLoader.mSelectedIndex);
+        Assert.True(ShowsFramesOf(m, "a.png"));
+        Assert.Contains(MenuSceneFixture.PromotionImagePrefix + "gone.png", m.Server.requested);
+    }
+
+    [Fact]
+    public void When_no_picture_can_be_had_the_built_in_picture_shows_and_the_arrows_still_answer()
+    {
+        using var m = Menu(MenuSceneFixture.PromotionXml(("a.png", "com.maker.a", "0.5", "3"), ("b.png", "com.maker.b", "0.5", "3")));
+        Assert.True(PictureArrived(m));
+        m.Serve(MenuSceneFixture.PromotionImagePrefix + "a.png", LoopbackResponse.NotFound());
+        m.Serve(MenuSceneFixture.PromotionImagePrefix + "b.png", LoopbackResponse.NotFound());
+        TapRightArea(m);
+        Assert.True(m.Settle(() => !Panel(m)._mIsTextureLoaded));
+        m.Host.Frames(3);
+        Assert.True(m.Host.DrewTexture(ResourceManifest.AdsPopupDefaultBanner));
+        Assert.False(ShowsProgress(m));
+
+        m.Serve(MenuSceneFixture.PromotionImagePrefix + "b.png", LoopbackResponse.Bytes(Wide, "image/png"));
+        int before = VyxGifLoader.mSelectedIndex;
+        TapRightArea(m);
+        Assert.True(m.Settle(() => !Panel(m)._mIsTextureLoaded));
+        Assert.NotEqual(before, VyxGifLoader.mSelectedIndex);
+        Assert.True(ShowsFramesOf(m, "b.png"));
     }
 
     [Theory]

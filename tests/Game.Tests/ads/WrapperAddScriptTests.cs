@@ -161,6 +161,29 @@ public sealed class WrapperAddScriptTests : IDisposable
         Assert.Equal(NextScene, Application.loadedSceneName);
     }
 
+    [Theory]
+    [InlineData("skip")]
+    [InlineData("back")]
+    public void While_the_ad_loads_skip_and_the_back_key_leave_it_from_the_first_frame(string way)
+    {
+        InitializeAddHandler._Screen = NextScene;
+        Fx.Server.Answer(LargeBannerPath, LoopbackResponse.Text("late") with { delay = TimeSpan.FromSeconds(30) });
+        Fx.Host.Start(HouseAdSceneBuilder.SceneName);
+        Fx.Host.Frame();
+        Assert.True(LoadingProgress._isProgressRuning);
+        // The skip button lies over the spinner's cover; the buy button waits for an ad.
+        Assert.Equal("Add/skip", Fx.Host.DrawnTextures.Last().textureName);
+        Assert.False(Fx.Host.DrewTexture("Add/buy"));
+
+        if (way == "skip") Fx.Host.TapDrawn("Add/skip");
+        else { Fx.Host.PressBack(); Fx.Host.Frame(); }
+        Assert.True(Left);
+        Assert.False(LoadingProgress._isProgressRuning);
+        Assert.True(Time.time < 1f);
+        Fx.Host.RunSeconds(1.1f);
+        Assert.Equal(NextScene, Application.loadedSceneName);
+    }
+
     [Fact]
     public void A_failed_request_with_no_ad_shown_closes_the_app_when_no_next_scene_is_named()
     {

@@ -59,4 +59,23 @@ public sealed class EmbeddedLeaderboardTests : IDisposable
         host.Frame();
         Assert.Contains("<color=Gold>Ann Lee</color>", host.DrawnTexts);
     }
+
+    /// <summary>Names at and around every rule of the service: the popup's check and the service agree on each.</summary>
+    public static TheoryData<string> Names => new()
+    {
+        "Ann Lee", "Zoë_Müller", "さくら", "محمد", new string('x', NameRules.MaxLength), new string('x', NameRules.MaxLength + 1),
+        "No#1", "Ann<br/>", "Ann<BR/>", "tab\t", "line\nbreak", "\u0007bell", "lone\uD800", "😀" + new string('x', NameRules.MaxLength - 2),
+        "😀" + new string('x', NameRules.MaxLength - 1), "<size=900>W", "a&b=c",
+    };
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void The_popup_checks_a_name_exactly_as_the_service_does(string name)
+    {
+        host.Start(MainSceneBuilder.SceneName);
+        var request = new Engine.Web.WebRequest(LeaderboardRequests.SubmissionUrl(1, name, "India", 10));
+        Assert.True(host.WaitUntil(() => request.isDone, realSeconds: 30), "the service did not answer");
+        var refusal = NameRules.Refusal(name);
+        Assert.True((refusal == null) == (request.responseCode == 200), $"the popup says {refusal ?? "yes"}, the service answers {request.responseCode} {request.text}");
+    }
 }

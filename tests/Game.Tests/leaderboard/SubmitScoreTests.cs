@@ -3,6 +3,7 @@ using ShardfallRush.core;
 using ShardfallRush.Engine.Core;
 using ShardfallRush.gameplay;
 using ShardfallRush.leaderboard;
+using ShardfallRush.platform;
 using ShardfallRush.scenes;
 
 namespace ShardfallRush.Game.Tests.leaderboard;
@@ -114,7 +115,7 @@ public sealed class SubmitScoreTests : IDisposable
     public void Names_with_marks_and_letters_of_any_language_reach_the_service_as_the_name_value()
     {
         OpenAfterGame();
-        var names = new[] { ("Tom & Jerry", "Tom_%26_Jerry"), ("a=b&Score=9999", "a%3Db%26Score%3D9999"), ("No#1", "No%231"), ("1+1", "1%2B1"), ("100%", "100%25"), ("Zoë Ångström", "Zo%C3%AB_%C3%85ngstr%C3%B6m") };
+        var names = new[] { ("Tom & Jerry", "Tom_%26_Jerry"), ("a=b&Score=9999", "a%3Db%26Score%3D9999"), ("1+1", "1%2B1"), ("100%", "100%25"), ("Zoë Ångström", "Zo%C3%AB_%C3%85ngstr%C3%B6m") };
         foreach (var (name, onTheWire) in names)
         {
             TypeName(name);
@@ -161,7 +162,7 @@ public sealed class SubmitScoreTests : IDisposable
         OpenAfterGame(storedName: "Ann Lee");
         fx.TapTexture(Submit);
         fx.Settle();
-        Assert.Contains("<color=White>Unable to establish connection.\n\n Please try again!</color>", PopupTexts);
+        Assert.Contains("<color=White>Too many submissions: try again in a minute</color>", PopupTexts);
 
         fx.TapTexture(Ok);
         SubmitScore.isSubmitScorePopupIsOpen = true;
@@ -226,7 +227,8 @@ public sealed class SubmitScoreTests : IDisposable
         Assert.True(Popup.isCountryListShowing);
         var first = fx.Host.Drawn.First(c => c.kind == Engine.Gui.DrawKind.Button);
         Assert.Equal("<color=white>" + countries[5] + "</color>", first.text);
-        Assert.Equal(0, first.rect.y);
+        // The list's top edge: the screen's, or below the network banner once it has loaded.
+        Assert.Equal(SimulatedAdLayer.Current.CoveredEdges().top, first.rect.y);
 
         // A tap picks the row under it.
         fx.TapText(countries[9]);
@@ -250,5 +252,72 @@ public sealed class SubmitScoreTests : IDisposable
         GameModel._GameState = GameState.GameStatePlaying;
         fx.Host.Frame();
         Assert.Empty(PopupTexts);
+    }
+
+    [Fact]
+    public void The_country_list_starts_below_the_network_banner_so_the_first_country_shows_and_takes_its_tap()
+    {
+        OpenAfterGame(storedName: "Kim", storedCountry: "India");
+        fx.Host.RunUntil(() => SimulatedAdLayer.Current.visibleBanners.Count > 0, 600);
+        var banner = Assert.Single(SimulatedAdLayer.Current.visibleBanners, b => b.atTop);
+        fx.TapTexture(Edit, 1);
+        fx.Host.Frames(2);
+        Assert.True(Popup.isCountryListShowing);
+        var first = fx.Host.Drawn.First(c => c.kind == Engine.Gui.DrawKind.Button && c.owner is SubmitScore);
+        Assert.Contains("Afghanistan", first.text);
+        Assert.True(first.rect.y >= banner.rect.yMax, $"the first country at {first.rect} lies under the banner at {banner.rect}");
+        fx.Host.Tap(first.rect.center.X, first.rect.center.Y);
+        fx.Host.Frames(2);
+        Assert.False(Popup.isCountryListShowing);
+        Assert.Equal("Afghanistan", fx.Host.Settings.GetString("Country", ""));
+    }
+
+    [Theory]
+    [InlineData(400, "Name contains a control character", "This name cannot be used: Name contains a control character")]
+    [InlineData(400, "Country is longer than 60 characters", "The score could not be submitted: Country is longer than 60 characters")]
+    [InlineData(429, "Too many submissions from this address; try again in a minute", "Too many submissions: try again in a minute")]
+    [InlineData(500, "boom", "Unable to establish connection.\n\n Please try again!")]
+    [InlineData(503, "", "Unable to establish connection.\n\n Please try again!")]
+    public void A_refusal_reaches_the_player_as_what_it_is(int status, string reply, string message)
+    {
+        fx.Service.standingStatus = status;
+        fx.Service.standing = reply;
+        OpenAfterGame(storedName: "Ann Lee");
+        fx.TapTexture(Submit);
+        fx.Settle();
+        Assert.Equal(message, Popup.message);
+        Assert.Contains("<color=White>" + message + "</color>", PopupTexts);
+    }
+
+    [Theory]
+    [InlineData("No#1", "This name cannot be used: it contains '#'")]
+    [InlineData("Tab\there", "This name cannot be used: it contains a control character")]
+    [InlineData("Ann<br/>", "This name cannot be used: it contains \"<br/>\"")]
+    public void A_name_the_service_would_refuse_is_refused_at_once_and_nothing_is_sent(string name, string message)
+    {
+        OpenAfterGame(storedName: name);
+        fx.TapTexture(Submit);
+        fx.Settle();
+        Assert.Empty(fx.Service.Submissions);
+        Assert.Equal(message, Popup.message);
+        Assert.True(Popup.isMessageShowing);
+    }
+
+    [Fact]
+    public void The_name_keyboard_takes_no_more_than_the_service_accepts_and_says_so()
+    {
+        OpenAfterGame(storedName: "Ann");
+        fx.TapTexture(Edit, 0);
+        fx.Host.Type(new string('x', 39) + "😀" + "more");
+        fx.Host.Frame();
+        Assert.Equal(new string('x', 39), Popup.mPlayerName); // the emoji's two halves would pass the limit: neither is kept
+        Assert.Contains(fx.Host.DrawnTexts, t => t.Contains("Up to " + NameRules.MaxLength + " characters", StringComparison.Ordinal));
+        fx.Host.Type("y");
+        fx.Host.PressEnter();
+        fx.Host.Frame();
+        Assert.Equal(new string('x', 39) + "y", Popup.mPlayerName);
+        fx.TapTexture(Submit);
+        fx.Settle();
+        Assert.Single(fx.Service.Submissions);
     }
 }

@@ -67,14 +67,20 @@ public sealed class FirstSceneTests
         Assert.NotNull(RequestQarnAdsFull.GetInstance());
     }
 
-    [Fact]
-    public void With_facebook_off_and_google_failing_the_start_up_phase_runs_its_full_length()
+    public static TheoryData<string, Action<TestHost>> NoNetworkLeftToFill => new()
     {
-        using var f = new FirstSceneFixture(Fill(false, true), before: Stored((StartAdsHandler.KEY_FACEBOOK_SHOW_STATUS, "0")));
-        f.host.RunSeconds(29.3f);
-        Assert.Equal(FirstSceneBuilder.SceneName, f.scene);
-        f.Until(() => f.inMenu, 0.5f);
-        Assert.Equal(0, ((SimulatedAudienceNetwork)AdNetworkSdks.Facebook).bannersCreated);
+        { "Facebook switched off", Stored((StartAdsHandler.KEY_FACEBOOK_SHOW_STATUS, "0")) },
+        { "Facebook not allowed as the start-up ad", h => h.Settings.SetInt(StartAdsHandler.KEY_FBSTART_STATUS, 0) },
+    };
+
+    [Theory]
+    [MemberData(nameof(NoNetworkLeftToFill))]
+    public void When_google_fails_and_no_other_network_may_fill_the_start_up_phase_ends_at_the_next_poll(string _, Action<TestHost> stored)
+    {
+        using var f = new FirstSceneFixture(Fill(false, true), before: stored);
+        EndsThenOpensTheMenuOnTheSoundQuestion(f, endsWithin: 1.2f);
+        Assert.Null(f.interstitialOnScreen);
+        Assert.True(f.host.Logged("Timer end "));
     }
 
     [Fact]

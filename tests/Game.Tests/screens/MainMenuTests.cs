@@ -73,20 +73,36 @@ public class MainMenuTests : IDisposable
     [Theory]
     [InlineData(MainMenu.BUTTON_ID_PLAY, GameScene.Level)]
     [InlineData(MainMenu.BUTTON_ID_SCORE, GameScene.Score)]
-    public void Leaving_for_another_screen_and_coming_back_keeps_the_count(int button, GameScene screen)
+    public void Coming_back_from_another_screen_restarts_the_guard_so_a_second_back_does_not_end_the_game(int button, GameScene screen)
     {
-        StepMenuPageTo(4);
+        StepMenuPageTo(10);
         Tap(button);
         Assert.Equal(screen, GameModel._GameScene);
-        int counted = Menu.updateCount;
         _menu.Host.Frames(20);
-        Assert.Equal(counted, Menu.updateCount);
 
+        // Back on the other screen returns to the menu; back again at once stays on the menu.
         _menu.Host.PressBack();
         _menu.Host.Frame();
         Assert.Equal(GameScene.Menu, GameModel._GameScene);
+        Assert.False(BackLeaves());
+        Assert.Equal(GameScene.Menu, GameModel._GameScene);
+
+        // The guard keeps its length: six steps on the menu page, then back leaves.
         StepMenuPageTo(6);
         Assert.True(BackLeaves());
+    }
+
+    [Fact]
+    public void Two_back_presses_in_one_step_on_the_level_selection_return_to_the_menu_only()
+    {
+        StepMenuPageTo(10);
+        Tap(MainMenu.BUTTON_ID_PLAY);
+        _menu.Host.Frames(20);
+        _menu.Host.PressBack();
+        _menu.Host.PressBack();
+        _menu.Host.Frames(3);
+        Assert.Equal(GameScene.Menu, GameModel._GameScene);
+        Assert.NotEqual(MenuSceneFixture.ClosingScene, _menu.Host.Scenes.activeSceneName);
     }
 
     [Theory]

@@ -68,6 +68,7 @@ public class PromotionEndpointsTests
     [InlineData("privacypolicy.html", "Privacy policy")]
     [InlineData("social.html", "community")]
     [InlineData("UC.ASPX?type=2", "More games")]
+    [InlineData("links/goto_story_app.aspx?platform=android", "Pebble Pirates")]
     public async Task The_web_site_s_pages_are_plain_html(string path, string heading)
     {
         await using var service = await TestService.StartAsync();

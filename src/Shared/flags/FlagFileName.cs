@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace ShardfallRush.Server.flags;
+namespace ShardfallRush.flags;
 
 /// <summary>The name of a country's flag picture: "United_States" and "United States" both give
 /// "united-states" (letters and digits in lower case, every other run of characters one '-'). The
