@@ -95,7 +95,7 @@ internal static class EngineBenchmark
         RaylibBackend backend;
         try
         {
-            backend = new RaylibBackend(480, 800, "Shardfall Rush benchmark", false);
+            backend = new RaylibBackend(480, 800, ShardfallRush.Program.Sizing, "Shardfall Rush benchmark", false);
         }
         catch (Exception ex) when (ex is DisplayUnavailableException or DllNotFoundException)
         {

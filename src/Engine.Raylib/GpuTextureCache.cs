@@ -116,7 +116,7 @@ internal sealed unsafe class GpuTextureCache : IDisposable
 
     /// <summary>Puts up one picture that a scene loaded from the decoding ahead and nothing has drawn yet, the
     /// way the GUI draws it (clamped, without mipmaps, at half size where the GUI halves it), and frees its
-    /// decoded pixels: a picture the scene shows only later (an end-of-game title, a praise) then waits as a
+    /// decoded pixels: a picture the scene shows only later then waits as a
     /// copy of the size it is shown at, not as decoded pixels of twice that size. Call once a frame after
     /// the meshes' pictures are up, since a mesh wants its own mipmapped copy.</summary>
     public void UploadOneAhead()

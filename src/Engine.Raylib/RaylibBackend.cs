@@ -22,7 +22,7 @@ public sealed unsafe class RaylibBackend : IBackend
     private RL.RenderTexture2D _target;
     private readonly bool _lowQuality;
     /// <summary>Made in the first frame that has a camera, else in the second frame: a first frame without
-    /// 3D (the splash) does not wait for the 3D shaders to compile.</summary>
+    /// 3D (a title screen) does not wait for the 3D shaders to compile.</summary>
     private IScene3DRenderer? _renderer3D;
     private readonly GpuTextureCache _textures;
     private readonly RaylibGuiRenderer _gui;
@@ -41,9 +41,9 @@ public sealed unsafe class RaylibBackend : IBackend
     private bool _disposed;
 
     /// <summary>Opens the window. A width or height of 0 picks the default logical size: the largest
-    /// 480 x 800 multiple that fits the monitor. <paramref name="quality"/> Auto renders in low quality on
+    /// multiple of the design size of <paramref name="sizing"/> that fits the monitor. <paramref name="quality"/> Auto renders in low quality on
     /// a software renderer and in high quality otherwise.</summary>
-    public RaylibBackend(int width, int height, string title, bool fullscreen, string? iconPath = null, bool verbose = false,
+    public RaylibBackend(int width, int height, WindowSizing sizing, string title, bool fullscreen, string? iconPath = null, bool verbose = false,
         Rendering.RenderQuality quality = Rendering.RenderQuality.Auto)
     {
         if (OperatingSystem.IsLinux() && X11DisplayProbe.Problem() is { } problem)
@@ -53,7 +53,7 @@ public sealed unsafe class RaylibBackend : IBackend
         // No multisampling: the frame is drawn into render textures, and the window only receives one quad of it.
         RL.Raylib.SetConfigFlags(RL.ConfigFlags.ResizableWindow | RL.ConfigFlags.VSyncHint);
         var titleBytes = NativeText.Utf8(title);
-        int startW = width > 0 ? width : WindowSizing.DesignWidth, startH = height > 0 ? height : WindowSizing.DesignHeight;
+        int startW = width > 0 ? width : sizing.designWidth, startH = height > 0 ? height : sizing.designHeight;
         try
         {
             fixed (byte* t = titleBytes) RL.Raylib.InitWindow(startW, startH, (sbyte*)t);
@@ -66,7 +66,7 @@ public sealed unsafe class RaylibBackend : IBackend
             throw new DisplayUnavailableException("The window could not be opened (no display or no OpenGL)");
         int monitor = RL.Raylib.GetCurrentMonitor();
         int mw = RL.Raylib.GetMonitorWidth(monitor), mh = RL.Raylib.GetMonitorHeight(monitor);
-        if (width <= 0 || height <= 0) (width, height) = WindowSizing.DefaultLogicalSize(mw, mh);
+        if (width <= 0 || height <= 0) (width, height) = sizing.DefaultLogicalSize(mw, mh);
         screenWidth = width;
         screenHeight = height;
         var (ww, wh) = WindowSizing.InitialWindowSize(width, height, mw, mh);
@@ -94,7 +94,7 @@ public sealed unsafe class RaylibBackend : IBackend
         _lowQuality = this.quality == Rendering.RenderQuality.Low;
         // Low quality draws the scene at the logical size: a mesh's picture keeps no level larger than that.
         _textures = new GpuTextureCache(mipmapBias: _lowQuality ? -1 : 0,
-            halveDoubleSizePictures: width <= WindowSizing.DesignWidth && height <= WindowSizing.DesignHeight,
+            halveDoubleSizePictures: sizing.FitsDesign(width, height),
             largestMeshPictureSide: _lowQuality ? Math.Max(width, height) : 0);
         _gui = new RaylibGuiRenderer(_textures);
         _letterbox = Letterbox.Fit(width, height, RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight());

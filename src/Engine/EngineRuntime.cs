@@ -129,6 +129,7 @@ public sealed class EngineRuntime : IDisposable
             long buildStart = System.Diagnostics.Stopwatch.GetTimestamp();
             Scenes.ApplyPendingLoad();
             InputState.NoteScreenShown();
+            InputState.ClearTapCovers();
             Scenes.StartPending();
             buildMs = SceneLoadMeter.Milliseconds(buildStart);
         }
@@ -151,7 +152,9 @@ public sealed class EngineRuntime : IDisposable
 
         // 5. GUI pass (the game's, then overlays), drawing, end of frame.
         Gui.BeginPass(blocked ? PointerFrame.None : InputState.gamePointer);
+        InputState.BeginGuiPass();
         Scenes.ForEachActive(_onGuiCall, "OnGui");
+        InputState.EndGuiPass();
         Overlays.Draw(Gui, InputState.pointer);
         Gui.EndPass();
         Backend.Present(this);

@@ -15,6 +15,10 @@ namespace ShardfallRush;
 public static class Program
 {
     public const string WindowTitle = "Shardfall Rush";
+    /// <summary>The screen the game's layouts are designed on; the window defaults to a multiple of it.</summary>
+    public static readonly WindowSizing Sizing = new(480, 800);
+    /// <summary>The first word of the game's input recordings (--record, --replay).</summary>
+    public const string InputRecordingFormat = "shardfall-input";
     /// <summary>The file in the data folder that lists the methods the start compiles.</summary>
     public const string JitProfileFile = "startup.jitprofile";
     /// <summary>What a second start on a data folder in use says before it ends.</summary>
@@ -63,7 +67,7 @@ public static class Program
     {
         if (options.replayFile is not { } file) return null;
         InputRecording replay;
-        try { replay = InputRecording.Load(file); }
+        try { replay = InputRecording.Load(file, InputRecordingFormat); }
         catch (InputRecordingFormatException e) { throw new CommandLineException($"Option --replay cannot play \"{file}\": {e.Message}"); }
         if (options.width == 0) (options.width, options.height) = (replay.screenWidth, replay.screenHeight);
         else if ((options.width, options.height) != (replay.screenWidth, replay.screenHeight))
@@ -92,7 +96,7 @@ public static class Program
         // service itself starts after the first frame). Pictures the window will upload at half size (on a
         // screen no larger than the design, as the default size is on most monitors) are halved there too,
         // here and whenever the game decodes a scene's pictures ahead.
-        bool halfSizePictures = options.width <= WindowSizing.DesignWidth && options.height <= WindowSizing.DesignHeight;
+        bool halfSizePictures = Sizing.FitsDesign(options.width, options.height);
         EmbeddedService? prepared = null;
         var preparing = new StartWorker("Start: profile, pictures and service", () =>
         {
@@ -111,7 +115,7 @@ public static class Program
         RaylibBackend backend;
         try
         {
-            backend = new RaylibBackend(options.width, options.height, WindowTitle, options.fullscreen, null, options.verbose, options.quality);
+            backend = new RaylibBackend(options.width, options.height, Sizing, WindowTitle, options.fullscreen, null, options.verbose, options.quality);
             if (options.fixedStep) backend.fixedFrameTime = Engine.Core.Time.FixedDeltaTime;
         }
         catch (Exception e) when (e is DisplayUnavailableException or DllNotFoundException)
@@ -129,7 +133,7 @@ public static class Program
         InputRecorder? recorder = null;
         if (options.recordFile != null)
         {
-            try { recorder = InputRecorder.Create(options.recordFile, backend.screenWidth, backend.screenHeight); }
+            try { recorder = InputRecorder.Create(options.recordFile, InputRecordingFormat, backend.screenWidth, backend.screenHeight); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 backend.Dispose();

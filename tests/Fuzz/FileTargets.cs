@@ -87,13 +87,13 @@ public static class FileTargets
     {
         var path = Path.Combine(FreshFolder("replay"), "session.txt");
         var kind = HostileInput.Place(path, input, InputRecording.MaxFileBytes);
-        var recording = InputRecording.Load(path);
+        var recording = InputRecording.Load(path, Program.InputRecordingFormat);
         if (kind != null) throw new InvalidOperationException($"a {kind} was read as a recording");
         if (recording.screenWidth > InputRecording.MaxScreenSide || recording.screenHeight > InputRecording.MaxScreenSide)
             throw new InvalidOperationException($"a recording at {recording.screenWidth}x{recording.screenHeight} was read");
         RecordingsRead.Value++;
         var text = recording.ToText();
-        if (InputRecording.Parse(text).ToText() != text) throw new InvalidOperationException("a recording read back differs from the one written");
+        if (InputRecording.Parse(text, Program.InputRecordingFormat).ToText() != text) throw new InvalidOperationException("a recording read back differs from the one written");
     }
 
     private static void ReadOptionFile(byte[] input)

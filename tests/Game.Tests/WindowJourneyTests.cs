@@ -39,7 +39,7 @@ public sealed partial class WindowJourneyTests : IDisposable
         var journey = Path.Combine(AppContext.BaseDirectory, "journey", "window-journey.txt");
         var shots = Path.Combine(AppContext.BaseDirectory, "journey", "shots");
         if (Directory.Exists(shots)) Directory.Delete(shots, true);
-        var recording = InputRecording.Load(journey);
+        var recording = InputRecording.Load(journey, Program.InputRecordingFormat);
 
         // The frame limit only guards against a journey that lost its way: the game must end first.
         var (exit, _, stderr) = GameProcess.Run(TimeSpan.FromMinutes(15), "--replay", journey, "--fixed-step", "--data-dir", _data, "--shots", shots,
@@ -90,7 +90,7 @@ public sealed partial class WindowJourneyTests : IDisposable
 
         Assert.Equal(0, game.ExitCode);
         Assert.Contains("Stopping on SIGTERM", ReadShared(log));
-        var recording = InputRecording.Load(file);
+        var recording = InputRecording.Load(file, Program.InputRecordingFormat);
         Assert.True(recording.frames > 0);
     }
 

@@ -26,7 +26,7 @@ public sealed class TestHost : IDisposable
     public TestHost(int width, int height, string? dataFolder, Action<SceneManager>? registerScenes, EngineOptions options)
     {
         _ownsDataFolder = dataFolder == null && options.dataFolder == null;
-        this.dataFolder = dataFolder ?? options.dataFolder ?? Path.Combine(Path.GetTempPath(), "shardfall-test-" + Guid.NewGuid().ToString("N"));
+        this.dataFolder = dataFolder ?? options.dataFolder ?? Path.Combine(Path.GetTempPath(), "engine-testhost-" + Guid.NewGuid().ToString("N"));
         options.dataFolder = this.dataFolder;
         options.launchUrls = false;
         Options = options;

@@ -13,22 +13,22 @@ public sealed class InputRecorder : IDisposable
     private long _frames;
     private bool _disposed;
 
-    public InputRecorder(TextWriter writer, int screenWidth, int screenHeight)
+    public InputRecorder(TextWriter writer, string format, int screenWidth, int screenHeight)
     {
         _writer = writer;
-        _writer.Write(InputRecording.HeaderLine(screenWidth, screenHeight));
+        _writer.Write(InputRecording.HeaderLine(format, screenWidth, screenHeight));
         _writer.Write('\n');
         _writer.Flush();
     }
 
     /// <summary>Creates (or replaces) the recording file at <paramref name="path"/>; throws
     /// <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when it cannot.</summary>
-    public static InputRecorder Create(string path, int screenWidth, int screenHeight)
+    public static InputRecorder Create(string path, string format, int screenWidth, int screenHeight)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         var writer = new StreamWriter(path, append: false, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
-        return new InputRecorder(writer, screenWidth, screenHeight);
+        return new InputRecorder(writer, format, screenWidth, screenHeight);
     }
 
     /// <summary>Notes what changed in <paramref name="raw"/>, the input of frame <paramref name="frame"/>.</summary>

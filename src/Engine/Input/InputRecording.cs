@@ -6,13 +6,13 @@ using ShardfallRush.Engine.Platform;
 namespace ShardfallRush.Engine.Input;
 
 /// <summary>A recorded input session: the screen size it was played at, how many frames it lasted, and
-/// its events in frame order. As text it is a header line (<c>shardfall-input 1 480x800</c>), one event
+/// its events in frame order. As text it is a header line (the program's format name, the version and the
+/// screen, e.g. <c>NAME 1 480x800</c>), one event
 /// a line (<c>120 down 240 400</c>, see <see cref="InputEvent.Format"/>), and a closing
 /// <c>end FRAMES</c> line that a recording gets only when it finished, so a cut file is told from a
 /// whole one. Blank lines and lines starting with <c>#</c> are comments.</summary>
 public sealed class InputRecording
 {
-    public const string Magic = "shardfall-input";
     public const int Version = 1;
     /// <summary>Larger files are refused: a day of input at 60 frames a second is far less.</summary>
     public const long MaxFileBytes = 64L * 1024 * 1024;
@@ -21,14 +21,17 @@ public sealed class InputRecording
     /// and the window a replay opens (with its supersampled copies) stays within memory.</summary>
     public const int MaxScreenSide = 4096;
 
-    public InputRecording(int screenWidth, int screenHeight, long frames, IReadOnlyList<InputEvent> events)
+    public InputRecording(string format, int screenWidth, int screenHeight, long frames, IReadOnlyList<InputEvent> events)
     {
+        this.format = format;
         this.screenWidth = screenWidth;
         this.screenHeight = screenHeight;
         this.frames = frames;
         this.events = events;
     }
 
+    /// <summary>The word that starts the header: the program that records says which recordings are its own.</summary>
+    public string format { get; }
     /// <summary>The logical screen size the positions are in.</summary>
     public int screenWidth { get; }
     public int screenHeight { get; }
@@ -40,8 +43,8 @@ public sealed class InputRecording
     /// origin, window focused.</summary>
     public static RawInput StartState => new() { focused = true };
 
-    public static string HeaderLine(int screenWidth, int screenHeight) =>
-        $"{Magic} {Version} {screenWidth.ToString(CultureInfo.InvariantCulture)}x{screenHeight.ToString(CultureInfo.InvariantCulture)}";
+    public static string HeaderLine(string format, int screenWidth, int screenHeight) =>
+        $"{format} {Version} {screenWidth.ToString(CultureInfo.InvariantCulture)}x{screenHeight.ToString(CultureInfo.InvariantCulture)}";
 
     public static string EndLine(long frames) => "end " + frames.ToString(CultureInfo.InvariantCulture);
 
@@ -49,7 +52,7 @@ public sealed class InputRecording
     public string ToText()
     {
         var sb = new StringBuilder();
-        sb.Append(HeaderLine(screenWidth, screenHeight)).Append('\n');
+        sb.Append(HeaderLine(format, screenWidth, screenHeight)).Append('\n');
         foreach (var e in events) sb.Append(e.Format()).Append('\n');
         sb.Append(EndLine(frames)).Append('\n');
         return sb.ToString();
@@ -57,7 +60,7 @@ public sealed class InputRecording
 
     /// <summary>Reads a recording file; a missing, unreadable or oversized file is an
     /// <see cref="InputRecordingFormatException"/> too, so callers handle one error.</summary>
-    public static InputRecording Load(string path)
+    public static InputRecording Load(string path, string format)
     {
         string text;
         try
@@ -72,13 +75,13 @@ public sealed class InputRecording
         {
             throw new InputRecordingFormatException(0, "cannot read the file: " + e.Message);
         }
-        return Parse(text);
+        return Parse(text, format);
     }
 
     /// <summary>Reads a recording from its text. Throws <see cref="InputRecordingFormatException"/>, and
     /// nothing else, for anything that is not a whole recording: a wrong header, an unknown event, a bad
     /// number, frames that go back or pass the end, text after the end line, or no end line (a cut file).</summary>
-    public static InputRecording Parse(string text)
+    public static InputRecording Parse(string text, string format)
     {
         ArgumentNullException.ThrowIfNull(text);
         var events = new List<InputEvent>();
@@ -102,7 +105,7 @@ public sealed class InputRecording
 
             if (!header)
             {
-                (width, height) = ReadHeader(words, lineNumber);
+                (width, height) = ReadHeader(words, lineNumber, format);
                 header = true;
                 continue;
             }
@@ -120,17 +123,17 @@ public sealed class InputRecording
             lastFrame = e.frame;
             events.Add(e);
         }
-        if (!header) throw new InputRecordingFormatException(0, $"the file is empty: an input recording starts with \"{HeaderLine(480, 800)}\"");
+        if (!header) throw new InputRecordingFormatException(0, $"the file is empty: an input recording starts with \"{HeaderLine(format, 480, 800)}\"");
         if (end == null) throw new InputRecordingFormatException(0, "the recording has no end line (the file is truncated, or the recording game did not quit normally)");
-        return new InputRecording(width, height, end.Value, events);
+        return new InputRecording(format, width, height, end.Value, events);
     }
 
-    private static (int, int) ReadHeader(string[] words, int line)
+    private static (int, int) ReadHeader(string[] words, int line, string format)
     {
-        if (words.Length != 3 || words[0] != Magic)
-            throw new InputRecordingFormatException(line, $"not an input recording: the first line must be like \"{HeaderLine(480, 800)}\"");
+        if (words.Length != 3 || words[0] != format)
+            throw new InputRecordingFormatException(line, $"not an input recording: the first line must be like \"{HeaderLine(format, 480, 800)}\"");
         if (words[1] != Version.ToString(CultureInfo.InvariantCulture))
-            throw new InputRecordingFormatException(line, $"input recording version {words[1]} is not supported (this game reads version {Version})");
+            throw new InputRecordingFormatException(line, $"input recording version {words[1]} is not supported (this program reads version {Version})");
         var size = words[2].Split('x');
         if (size.Length != 2 || !TryInt(size[0], out var w) || !TryInt(size[1], out var h) || w < 1 || h < 1 || w > MaxScreenSide || h > MaxScreenSide)
             throw new InputRecordingFormatException(line, $"the screen size \"{words[2]}\" is not WIDTHxHEIGHT in pixels, each from 1 to {MaxScreenSide}");

@@ -47,6 +47,31 @@ public sealed class InputState
     /// click, which the player aimed at the screen before, and is kept from the game.</summary>
     public void NoteScreenShown() => _screenShownAt = _clock.time;
 
+    private readonly List<Rect> _tapCovers = new(), _tapCoversDrawing = new();
+
+    /// <summary>Something drawn in front of the game's buttons in this GUI pass takes the taps that land
+    /// on <paramref name="guiRect"/> (a banner over a screen): until the next pass, buttons under it do not
+    /// take them.</summary>
+    public void CoverTaps(Rect guiRect) => _tapCoversDrawing.Add(guiRect);
+
+    /// <summary>Whether a tap at <paramref name="guiPoint"/> lands on something that covers the buttons.</summary>
+    public bool IsTapCovered(Vector2 guiPoint)
+    {
+        foreach (var r in _tapCovers) if (r.Contains(guiPoint)) return true;
+        return false;
+    }
+
+    internal void BeginGuiPass() => _tapCoversDrawing.Clear();
+
+    internal void EndGuiPass()
+    {
+        _tapCovers.Clear();
+        _tapCovers.AddRange(_tapCoversDrawing);
+    }
+
+    /// <summary>A new scene: nothing of the last one covers its buttons.</summary>
+    internal void ClearTapCovers() { _tapCovers.Clear(); _tapCoversDrawing.Clear(); }
+
     private bool IsSecondClickOnNewScreen(double now) =>
         now - _screenShownAt < DoubleClickInterval && now - _releasedAt < DoubleClickInterval;
 

@@ -12,6 +12,9 @@ namespace ShardfallRush.Engine.Platform;
 /// the one that is up.</summary>
 public sealed class TouchScreenKeyboard : IOverlay
 {
+    /// <summary>The keyboard's own layout screen; it is scaled to fit the program's screen.</summary>
+    private const float LayoutWidth = 480f, LayoutHeight = 800f;
+
     private string _text;
     private bool _active = true;
 
@@ -104,7 +107,7 @@ public sealed class TouchScreenKeyboard : IOverlay
     public void OnGui()
     {
         float w = Screen.width, h = Screen.height;
-        float unit = Math.Min(w / 480f, h / 800f);
+        float unit = Math.Min(w / LayoutWidth, h / LayoutHeight);
         int textSize = Math.Max(14, (int)MathF.Round(26 * unit));
         int hintSize = Math.Max(11, (int)MathF.Round(16 * unit));
         EnsureStyles(textSize, hintSize);

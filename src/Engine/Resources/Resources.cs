@@ -169,15 +169,7 @@ public static class Resources
             if (key.Item1 != root) Decoding.TryRemove(key, out _);
     }
 
-    private static string FindAssetsRoot()
-    {
-        var beside = Path.Combine(AppContext.BaseDirectory, "assets");
-        if (Directory.Exists(beside)) return beside;
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "assets");
-            if (Directory.Exists(candidate) && File.Exists(Path.Combine(dir.FullName, "ShardfallRush.slnx"))) return candidate;
-        }
-        return beside;
-    }
+    /// <summary>The "assets" folder beside the program; a program whose assets live elsewhere names them
+    /// in its engine options.</summary>
+    private static string FindAssetsRoot() => Path.Combine(AppContext.BaseDirectory, "assets");
 }

@@ -52,6 +52,8 @@ public sealed class BannerAddImp : Component
     public bool _isAddGif;
     public vyxGifAnimation? _gifAnimation;
     public float mClickTime;
+    /// <summary>The banner was drawn in the last GUI pass.</summary>
+    private bool _drawn;
 
     /// <summary>House banners are allowed: no ads-off state, banners on, and house ads chosen over network ads.</summary>
     public static bool IsHouseBannerAllowed =>
@@ -125,9 +127,12 @@ public sealed class BannerAddImp : Component
 
     public override void OnGui()
     {
+        _drawn = false;
         if (!IsHouseBannerAllowed || !isShowingBannerAdd || mBannerTexture == null) return;
         Gui.depth = 0;
         Gui.DrawTexture(mBannerRect, mBannerTexture);
+        _drawn = true;
+        Input.CoverTaps(mBannerRect);
     }
 
     /// <summary>Back from a pause with a GIF ad on show: the built-in banner, leading to the house ad
@@ -277,9 +282,10 @@ public sealed class BannerAddImp : Component
         return _gifAnimation!.GetComponent<MeshRenderer>()?.material.mainTexture;
     }
 
+    /// <summary>Only a banner that is on view takes taps.</summary>
     private void HandleInput()
     {
-        if (!isShowingBannerAdd || Input.touchCount == 0) return;
+        if (!isShowingBannerAdd || !_drawn || Input.touchCount == 0) return;
         var touch = Input.GetTouch(0);
         var point = new System.Numerics.Vector2(touch.position.X, _ScreenHeight - touch.position.Y);
         if (touch.phase == TouchPhase.Ended && mBannerRect.Contains(point)) BannerTap();

@@ -115,7 +115,8 @@ public sealed class GuiButton
             switch (t.phase)
             {
                 case TouchPhase.Began:
-                    if (_RectButton.Contains(position)) _isPressed = true;
+                    // A banner drawn over the button takes the tap instead.
+                    if (_RectButton.Contains(position) && !Input.IsTapCovered(position)) _isPressed = true;
                     return;
                 case TouchPhase.Moved:
                 case TouchPhase.Stationary:

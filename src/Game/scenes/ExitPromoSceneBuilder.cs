@@ -17,7 +17,8 @@ public static class ExitPromoSceneBuilder
         MainMenuSceneBuilder.BuildPromotionPanel();
         RequestQarnAdsFull.EnsureHandler();
         var prompt = new SceneObject("ExitPromo");
-        prompt.AddComponent<BannerAddImp>();
         prompt.AddComponent<ExitPromo>();
+        // After the prompt, so that the banner is drawn over it, at the top, as on the sound popup.
+        prompt.AddComponent<BannerAddImp>();
     }
 }

@@ -170,6 +170,8 @@ public sealed class MainMenu : Component
                 Gui.DrawTexture(_RectTitle, _TextureTitle);
                 foreach (var b in mMenuButton) b.OnGui();
             }
+            // The slot is shared with the other screens of the scene: the menu page hides what they showed.
+            _BannerAddImp?.SetXAndY(false, 280, 70, false);
             Gui.depth = AlertHandlerPlugin.IsAppShowingDialog() ? 2 : 1;
         }
         else

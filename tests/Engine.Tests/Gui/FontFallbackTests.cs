@@ -9,6 +9,8 @@ public class FontFallbackTests
     [Fact]
     public void The_default_family_comes_from_the_shipped_faces()
     {
+        // An engine without an assets folder of its own reads the one beside the program.
+        using var host = new ShardfallRush.Engine.Hosting.TestHost();
         var shipped = Path.Combine(ShardfallRush.Engine.Resources.Resources.root, FontLibrary.ShippedFolder);
         foreach (var style in new[] { FontStyle.Normal, FontStyle.Bold })
         {

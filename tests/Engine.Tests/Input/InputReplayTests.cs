@@ -8,6 +8,9 @@ namespace ShardfallRush.Engine.Tests.Input;
 
 public class InputReplayTests
 {
+    /// <summary>The format name the recordings of these tests carry.</summary>
+    private const string Format = "shardfall-input";
+
     /// <summary>Writes down everything the game side sees of input, frame by frame: touches for step and
     /// frame readers, back presses, focus, and the text of a keyboard it opens on a back press.</summary>
     private sealed class Transcript : Component
@@ -80,7 +83,7 @@ public class InputReplayTests
         try
         {
             List<string> recorded;
-            var (host, transcript) = Start(new EngineOptions { recordInput = InputRecorder.Create(file, 480, 800) });
+            var (host, transcript) = Start(new EngineOptions { recordInput = InputRecorder.Create(file, Format, 480, 800) });
             using (host)
             {
                 Session(host, scripted: true);
@@ -97,8 +100,8 @@ public class InputReplayTests
             Assert.Contains("\n7 char 128512\n", text);
             Assert.EndsWith("\nend 14\n", text);
 
-            var recording = InputRecording.Load(file);
-            Assert.Equal(recording.events, InputRecording.Parse(recording.ToText()).events);
+            var recording = InputRecording.Load(file, Format);
+            Assert.Equal(recording.events, InputRecording.Parse(recording.ToText(), Format).events);
 
             var (replayHost, replayed) = Start(new EngineOptions { replayInput = recording });
             using (replayHost)
@@ -155,14 +158,14 @@ public class InputReplayTests
     [MemberData(nameof(BadRecordings))]
     public void Malformed_or_cut_recordings_are_refused_with_the_line_and_the_fault(string text, string message)
     {
-        var e = Assert.Throws<InputRecordingFormatException>(() => InputRecording.Parse(text));
+        var e = Assert.Throws<InputRecordingFormatException>(() => InputRecording.Parse(text, Format));
         Assert.Contains(message, e.Message);
     }
 
     [Fact]
     public void Comments_blank_lines_and_windows_line_ends_are_read()
     {
-        var r = InputRecording.Parse("# a hand-written journey\r\nshardfall-input 1 480x800\r\n\r\n# tap start\r\n2  click 240 400\r\n2 char 65\r\nend 3\r\n");
+        var r = InputRecording.Parse("# a hand-written journey\r\nshardfall-input 1 480x800\r\n\r\n# tap start\r\n2  click 240 400\r\n2 char 65\r\nend 3\r\n", Format);
         Assert.Equal((480, 800, 3L), (r.screenWidth, r.screenHeight, r.frames));
         Assert.Equal(new[] { new InputEvent(2, InputEventKind.Click, new Vector2(240, 400)), new InputEvent(2, InputEventKind.Char, codePoint: 65) }, r.events);
     }
@@ -170,7 +173,7 @@ public class InputReplayTests
     [Fact]
     public void A_missing_file_is_refused_with_the_same_error()
     {
-        var e = Assert.Throws<InputRecordingFormatException>(() => InputRecording.Load(Path.Combine(Path.GetTempPath(), $"none-{Guid.NewGuid():N}.txt")));
+        var e = Assert.Throws<InputRecordingFormatException>(() => InputRecording.Load(Path.Combine(Path.GetTempPath(), $"none-{Guid.NewGuid():N}.txt"), Format));
         Assert.Contains("no such file", e.Message);
     }
 
@@ -188,7 +191,7 @@ public class InputReplayTests
         if (!Engine.Hosting.HostileFile.Make(path, kind)) return;
         try
         {
-            var loading = Task.Run(() => InputRecording.Load(path));
+            var loading = Task.Run(() => InputRecording.Load(path, Format));
             Assert.True(await Task.WhenAny(loading, Task.Delay(TimeSpan.FromSeconds(20))) == loading, $"a {kind} hung the replay");
             var e = await Assert.ThrowsAsync<InputRecordingFormatException>(() => loading);
             Assert.Contains("cannot read the file", e.Message);

@@ -14,7 +14,7 @@ public class WindowSizingTests
     [InlineData(1366, 768, 480, 800)]   // smaller than one design screen: still 480 x 800, the window shrinks
     public void Default_logical_size_is_the_largest_design_multiple_that_fits(int mw, int mh, int w, int h)
     {
-        Assert.Equal((w, h), WindowSizing.DefaultLogicalSize(mw, mh));
+        Assert.Equal((w, h), Program.Sizing.DefaultLogicalSize(mw, mh));
     }
 
     [Fact]
