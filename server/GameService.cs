@@ -1,3 +1,4 @@
+using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Http.Features;
@@ -13,6 +14,7 @@ using ShardfallRush.Server.adsvisibility;
 using ShardfallRush.Server.flags;
 using ShardfallRush.Server.houseads;
 using ShardfallRush.Server.leaderboard;
+using ShardfallRush.Server.operations;
 using ShardfallRush.Server.promotion;
 using ShardfallRush.Server.storage;
 using ShardfallRush.Server.web;
@@ -50,9 +52,14 @@ public static class GameService
             // The store opens now, so a database that cannot be opened fails the start, not a request.
             singletons.Add(ScoreStores.Open(options));
             singletons.Add(new SubmissionLimiter(options));
+            singletons.Add(BlockedNames.Load(options.BlockedNamesFile));
+            singletons.Add(new BannedNames(singletons.GetService<IScoreStore>()!, options.BansFreshFor));
             singletons.Add(new FlagPictures(options));
             singletons.Add(new PromotionContent(options));
             singletons.Add(new HouseAdContent(options));
+            // The request log is kept by the standalone service when asked for; the game keeps none.
+            if (options.Verbose || options.AccessLogFile != null)
+                singletons.Add(new AccessLogWriter(options.Verbose ? Console.Out : null, options.AccessLogFile));
         }
         catch
         {
@@ -75,7 +82,11 @@ public static class GameService
         kestrel.Limits.MinResponseDataRate = MinDataRate;
         kestrel.Limits.MaxConcurrentConnections = guard.limit + Math.Max(64, guard.limit / 4);
         kestrel.Limits.MaxConcurrentUpgradedConnections = 0;
-        kestrel.ConfigureEndpointDefaults(endpoint => endpoint.Use(guard.Admit));
+        kestrel.ConfigureEndpointDefaults(endpoint =>
+        {
+            if (options.Metrics.enabled) endpoint.Use(next => CountConnection(next, options.Metrics));
+            endpoint.Use(guard.Admit);
+        });
         // A long accept queue, so that a burst of new connections (an attack, or many players at once)
         // is accepted and sorted out by the guard instead of dropped by the kernel, which makes the client
         // wait a second or more to try again.
@@ -91,8 +102,11 @@ public static class GameService
         exchanges.MapWebPages();
         exchanges.MapHouseAds();
         exchanges.MapAdsVisibility();
-        return new ServiceHost(server,
-            context => guard.Serve(context, c => RefuseLargeBodies(c, c2 => JoinRepeatedSlashes(c2, exchanges.Answer))), logs, singletons);
+        exchanges.MapOperations();
+        // Outermost, the request log: it times, counts and logs every request, the refused ones too.
+        var requests = new RequestLog(singletons.GetService<AccessLogWriter>(), options, exchanges.ExchangeOf);
+        RequestDelegate answer = context => guard.Serve(context, c => RefuseLargeBodies(c, c2 => JoinRepeatedSlashes(c2, exchanges.Answer)));
+        return new ServiceHost(server, context => requests.Handle(context, answer), logs, singletons);
     }
 
     /// <summary>The connections to hold: as asked, but short of the files the process may open (where
@@ -139,6 +153,14 @@ public static class GameService
         }
         await next(context).ConfigureAwait(false);
     }
+
+    /// <summary>Counts a connection as open while Kestrel serves it.</summary>
+    private static ConnectionDelegate CountConnection(ConnectionDelegate next, IServiceMetrics metrics) => async connection =>
+    {
+        metrics.ConnectionOpened();
+        try { await next(connection).ConfigureAwait(false); }
+        finally { metrics.ConnectionClosed(); }
+    };
 
     /// <summary>"//adsserver/x" is read as "/adsserver/x": clients that append paths with a leading '/'
     /// to a base address with a trailing '/' still reach the exchange.</summary>

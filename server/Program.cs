@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Microsoft.Extensions.DependencyInjection;
+using ShardfallRush.Server.operations;
 using ShardfallRush.Server.storage;
 
 namespace ShardfallRush.Server;
@@ -9,6 +10,7 @@ public static class Program
 {
     public static async Task<int> Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "admin") return await admin.AdminTool.RunAsync(args[1..], Console.Out, Console.Error);
         ServiceOptions? options;
         try
         {
@@ -26,6 +28,8 @@ public static class Program
             return 0;
         }
 
+        // The standalone service counts for its operators (/metrics); the game that embeds it does not.
+        if (options.MetricsEnabled) options.Metrics = new PrometheusServiceMetrics();
         // A score file that is no database, or cannot be written, stops the start; a database server
         // that cannot be reached yet does not (the service answers 503 until it can).
         ServiceHost? app = null;

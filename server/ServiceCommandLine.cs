@@ -14,6 +14,7 @@ public static class ServiceCommandLine
 
     public const string HelpText =
         "Usage: dotnet run --project server -- [options]\n" +
+        "       dotnet run --project server -- admin --help   (moderation, export, import, backup)\n" +
         "  --urls URLS                  addresses to listen on, separated by ';' (default http://127.0.0.1:5080)\n" +
         "  --data-dir DIR               folder of the SQLite file leaderboard.db (default: the user's data folder)\n" +
         "  --postgres CONNECTION        keep scores in PostgreSQL (also read from $" + PostgresVariable + ")\n" +
@@ -26,8 +27,13 @@ public static class ServiceCommandLine
         "  --ad-priority ORDER          the interstitial order the settings hand out (default gau; gua, agu, aug, uag, uga or 000)\n" +
         "  --exit-ad-cells N            cells of the exit ads handed out, 1 to 4 (default 4)\n" +
         "  --house-ads-status CODE      the house ad server's ads visibility answer, one character (default 0; 3 switches house ads off)\n" +
+        "  --score-ceiling BOARD=MAX    highest score board 1 to 7 accepts (repeatable; defaults follow from the game's rules)\n" +
+        "  --blocked-names FILE         refuse names matching a word or pattern of FILE (one a line)\n" +
+        "  --no-metrics                 serve no /metrics\n" +
         "  --max-connections N          connections held open at most (default 5000); a newer one displaces the one idle longest\n" +
         "  --verbose                    log requests to the console\n" +
+        "  --access-log FILE            append a line per request to FILE\n" +
+        "  --trusted-proxy ADDRESS      believe X-Forwarded-For from this proxy address or network (repeatable)\n" +
         "  --help                       this text\n";
 
     /// <summary>The options, or null when the help was asked for. Bad options throw ArgumentException.</summary>
@@ -81,6 +87,12 @@ public static class ServiceCommandLine
                     if (status.Length != 1) throw new ArgumentException($"--house-ads-status wants one character, not \"{status}\"");
                     options.HouseAdsStatus = status;
                     break;
+                case "--score-ceiling": leaderboard.ScoreCeilings.Set(options.ScoreCeilings, Value()); break;
+                case "--blocked-names":
+                    options.BlockedNamesFile = Path.GetFullPath(Value());
+                    if (!File.Exists(options.BlockedNamesFile)) throw new ArgumentException($"--blocked-names: no file {options.BlockedNamesFile}");
+                    break;
+                case "--no-metrics": options.MetricsEnabled = false; break;
                 case "--max-connections":
                     var max = Value();
                     if (!int.TryParse(max, NumberStyles.None, CultureInfo.InvariantCulture, out var maxConnections) || maxConnections < 1)
@@ -88,6 +100,8 @@ public static class ServiceCommandLine
                     options.MaxConnections = maxConnections;
                     break;
                 case "--verbose": options.Verbose = true; break;
+                case "--access-log": options.AccessLogFile = Path.GetFullPath(Value()); break;
+                case "--trusted-proxy": options.TrustedProxies = [.. options.TrustedProxies, operations.ClientAddress.ParseNetwork(Value())]; break;
                 default: throw new ArgumentException($"unknown option \"{args[i]}\"");
             }
         }

@@ -15,6 +15,8 @@ public sealed class ServiceExchanges
     public delegate Task<IResult> Handler(HttpContext context, string name);
 
     private readonly Dictionary<string, Handler> _fixed = new(StringComparer.OrdinalIgnoreCase);
+    // The path each fixed exchange was mapped under, in its own spelling (requests may differ in case).
+    private readonly Dictionary<string, string> _labels = new(StringComparer.OrdinalIgnoreCase);
     private readonly List<(string prefix, string ending, Handler handler)> _named = new();
 
     public ServiceExchanges(IServiceProvider services) => this.services = services;
@@ -28,8 +30,11 @@ public sealed class ServiceExchanges
     public void MapGet(string path, Func<HttpContext, IResult> answer) =>
         MapGet(path, context => Task.FromResult(answer(context)));
 
-    public void MapGet(string path, Func<HttpContext, Task<IResult>> answer) =>
+    public void MapGet(string path, Func<HttpContext, Task<IResult>> answer)
+    {
         _fixed.Add(Normal(path), (context, _) => answer(context));
+        _labels[Normal(path)] = Normal(path);
+    }
 
     /// <summary>An exchange on a prefix ending in '/' followed by one non-empty segment that ends with
     /// <paramref name="ending"/> (which is not part of the name), e.g. "/flags/" and ".png".</summary>
@@ -55,6 +60,19 @@ public sealed class ServiceExchanges
         }
         var reply = await handler(context, name).ConfigureAwait(false);
         await reply.ExecuteAsync(context).ConfigureAwait(false);
+    }
+
+    /// <summary>The exchange a path reaches, named by the path (or prefix and ending) it was mapped
+    /// under, as the metrics label it; "other" for a path no exchange answers.</summary>
+    public string ExchangeOf(string path)
+    {
+        path = Normal(path);
+        if (_fixed.ContainsKey(path)) return _labels.GetValueOrDefault(path, path);
+        foreach (var (prefix, ending, _) in _named)
+            if (path.Length > prefix.Length + ending.Length && path.StartsWith(prefix, StringComparison.OrdinalIgnoreCase)
+                && path.EndsWith(ending, StringComparison.OrdinalIgnoreCase) && path.IndexOf('/', prefix.Length) < 0)
+                return prefix + "*" + ending;
+        return "other";
     }
 
     internal bool TryFind(string path, out Handler handler, out string name)

@@ -51,8 +51,41 @@ public sealed class ServiceOptions
     /// beyond them takes the place of the one idle longest.</summary>
     public int MaxConnections { get; set; } = 5000;
 
-    /// <summary>Writes request and start-up lines to the console.</summary>
+    /// <summary>Writes a line per request (and the start-up lines) to the console.</summary>
     public bool Verbose { get; set; }
+
+    /// <summary>A file that gets a line per request, appended to; null writes none (unless
+    /// <see cref="Verbose"/>).</summary>
+    public string? AccessLogFile { get; set; }
+
+    /// <summary>Where the service's errors go, whatever else is logged: a failed request, a store that
+    /// does not answer. Standard error unless the embedding program takes them.</summary>
+    public Action<string> ErrorLog { get; set; } = static line => Console.Error.WriteLine(line);
+
+    /// <summary>Addresses (or networks, "10.0.0.0/8") of reverse proxies whose X-Forwarded-For header is
+    /// believed: a request from one of them counts as coming from the client the header names. A request
+    /// from any other address is its connection's peer, whatever headers it sends.</summary>
+    public IReadOnlyList<System.Net.IPNetwork> TrustedProxies { get; set; } = Array.Empty<System.Net.IPNetwork>();
+
+    /// <summary>What the service counts; <see cref="operations.NoMetrics"/> counts nothing and serves no /metrics.
+    /// The standalone program sets the Prometheus counters.</summary>
+    public operations.IServiceMetrics Metrics { get; set; } = operations.NoMetrics.Instance;
+
+    /// <summary>Whether the standalone program serves /metrics (on unless --no-metrics).</summary>
+    public bool MetricsEnabled { get; set; } = true;
+
+    /// <summary>The highest score each board accepts, board 1 first; a submission above it is refused as
+    /// out of range. The defaults follow from the game's rules (see <see cref="leaderboard.ScoreCeilings"/>).</summary>
+    public long[] ScoreCeilings { get; set; } = leaderboard.ScoreCeilings.Defaults();
+
+    /// <summary>A file of names refused at submission (<see cref="leaderboard.BlockedNames"/>), or null.</summary>
+    public string? BlockedNamesFile { get; set; }
+
+    /// <summary>How long the list of names the admin tool banned is used before it is read again.</summary>
+    public TimeSpan BansFreshFor { get; set; } = leaderboard.BannedNames.DefaultFreshFor;
+
+    /// <summary>How long the readiness check waits for the store to answer before it reports 503.</summary>
+    public TimeSpan ReadyTimeout { get; set; } = TimeSpan.FromSeconds(2);
 
     /// <summary>$XDG_DATA_HOME/ShardfallRush/service, else ~/.local/share/ShardfallRush/service;
     /// %APPDATA%\ShardfallRush\service on Windows.</summary>

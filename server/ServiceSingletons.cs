@@ -16,6 +16,9 @@ public sealed class ServiceSingletons : IServiceProvider, IAsyncDisposable
 
     public object? GetService(Type serviceType) => _objects.GetValueOrDefault(serviceType);
 
+    /// <summary>The object of this type, or null when none was made.</summary>
+    public T? GetService<T>() where T : class => _objects.GetValueOrDefault(typeof(T)) as T;
+
     public async ValueTask DisposeAsync()
     {
         for (int i = _made.Count - 1; i >= 0; i--)

@@ -18,7 +18,6 @@ public sealed class PostgresScoreStore : SqlScoreStore
     // Advisory lock keys: one for the schema, one space (with the board's hash) for the boards.
     private const string SchemaLock = "7341029";
     private const string BoardLocks = "7341030";
-    private const string BoardLockSql = $"SELECT pg_advisory_xact_lock({BoardLocks}, hashtext(@board))";
     // The advisory lock keeps instances that start together from creating the table twice.
     private static readonly string SchemaSql =
         $"SELECT pg_advisory_xact_lock({SchemaLock});" +
@@ -26,6 +25,7 @@ public sealed class PostgresScoreStore : SqlScoreStore
         $"CREATE TABLE IF NOT EXISTS {Table} (board text NOT NULL, name text NOT NULL, country text NOT NULL, " +
         "score bigint NOT NULL, reached bigint NOT NULL, PRIMARY KEY (board, name, country));" +
         $"CREATE INDEX IF NOT EXISTS {Table}_by_rank ON {Table} (board, score DESC, reached);" +
+        ScoreMaintenance.BanTableSql + ";" +
         SpacedNameFold.Sql(Table);
 
     private readonly NpgsqlDataSource _source;
@@ -43,7 +43,12 @@ public sealed class PostgresScoreStore : SqlScoreStore
         _firstAttempt.Task.Wait();
     }
 
-    protected override string Upsert { get; } = UpsertSql($"nextval('{Table}_reached')");
+    // The board's lock is taken by the upsert itself (its row comes from the lock's), before the
+    // sequence numbers the moment, which saves a round trip while the lock is held.
+    protected override string Upsert { get; } =
+        $"WITH locked AS (SELECT pg_advisory_xact_lock({BoardLocks}, hashtext(@board))) " +
+        $"INSERT INTO {Table} (board, name, country, score, reached) " +
+        $"SELECT @board, @name, @country, @score, nextval('{Table}_reached') FROM locked {UpsertConflictSql}";
 
     private async Task MakeSchemaAsync(CancellationToken closing)
     {
@@ -65,6 +70,7 @@ public sealed class PostgresScoreStore : SqlScoreStore
             {
                 _lastFailure = e;
                 _firstAttempt.TrySetResult();
+                retried?.Invoke();
             }
             await Task.Delay(wait, closing).ConfigureAwait(false);
         }
@@ -86,7 +92,6 @@ public sealed class PostgresScoreStore : SqlScoreStore
         try
         {
             await session.BeginWriteAsync(cancel).ConfigureAwait(false);
-            await session.ExecuteAsync(BoardLockSql, cancel, ("board", board)).ConfigureAwait(false);
             var standing = await FileAsync(session, board, entry, cancel).ConfigureAwait(false);
             await session.CommitAsync(cancel).ConfigureAwait(false);
             return standing;

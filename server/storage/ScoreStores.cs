@@ -13,10 +13,11 @@ public static class ScoreStores
     public static IScoreStore Open(ServiceOptions options)
     {
         // Only records the replies can carry are listed and counted.
-        IScoreStore store = string.IsNullOrWhiteSpace(options.PostgresConnection)
+        SqlScoreStore store = string.IsNullOrWhiteSpace(options.PostgresConnection)
             ? new SqliteScoreStore(Path.Combine(options.DataFolder, SqliteFileName), LeaderboardText.IsWritable)
             : new PostgresScoreStore(options.PostgresConnection, LeaderboardText.IsWritable);
-        return new TopTenCache(store, options.TopTenFreshFor);
+        if (options.Metrics.enabled) store.retried = options.Metrics.StoreRetry;
+        return new TopTenCache(store, options.TopTenFreshFor, options.Metrics.enabled ? options.Metrics.TopTenLookup : null);
     }
 
     /// <summary>Names the store for a log line, without the connection string's password.</summary>

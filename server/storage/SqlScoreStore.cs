@@ -8,7 +8,7 @@ namespace ShardfallRush.Server.storage;
 /// top ten always agree.</summary>
 public abstract class SqlScoreStore : IScoreStore
 {
-    protected const string Table = "leaderboard_scores";
+    public const string Table = "leaderboard_scores";
 
     private const string OwnSql = $"SELECT score, reached FROM {Table} WHERE board = @board AND name = @name AND country = @country";
     // A board's rows in rank order, a page at a time after the (score, reached) mark of the last row read.
@@ -26,13 +26,18 @@ public abstract class SqlScoreStore : IScoreStore
     /// <param name="shown">Whether a stored record may be listed (and so counted in a standing).</param>
     protected SqlScoreStore(Func<ScoreRecord, bool> shown) => _shown = shown;
 
-    /// <summary>The upsert: its VALUES give "reached" by <paramref name="nextReached"/>; the stored row
-    /// changes only when the new score is higher.</summary>
-    protected static string UpsertSql(string nextReached) =>
-        $"INSERT INTO {Table} (board, name, country, score, reached) VALUES (@board, @name, @country, @score, {nextReached}) " +
-        $"ON CONFLICT (board, name, country) DO UPDATE SET score = excluded.score, reached = excluded.reached WHERE excluded.score > {Table}.score";
+    /// <summary>The end of the upsert that follows its new row (@board, @name, @country, @score and a
+    /// "reached"): the stored row changes only when the new score is higher, and the row is returned
+    /// when it was filed (none when the stored score is at least as high).</summary>
+    protected const string UpsertConflictSql =
+        $"ON CONFLICT (board, name, country) DO UPDATE SET score = excluded.score, reached = excluded.reached WHERE excluded.score > {Table}.score " +
+        "RETURNING score, reached";
 
+    /// <summary>The upsert, ending in <see cref="UpsertConflictSql"/>.</summary>
     protected abstract string Upsert { get; }
+
+    /// <summary>Told each time the store tries an operation again after a failure (for the metrics).</summary>
+    public Action? retried { get; set; }
 
     /// <summary>Runs a read on a session of the store's (no write transaction).</summary>
     protected abstract Task<T> ReadAsync<T>(Func<SqlSession, Task<T>> read, CancellationToken cancel);
@@ -53,10 +58,9 @@ public abstract class SqlScoreStore : IScoreStore
     protected async Task<Standing> FileAsync(SqlSession session, string board, ScoreRecord entry, CancellationToken cancel)
     {
         (string, object)[] key = { ("board", board), ("name", entry.Name), ("country", entry.Country) };
-        await session.ExecuteAsync(Upsert, cancel, [.. key, ("score", entry.Score)]).ConfigureAwait(false);
-
         (long score, long reached)? own = null;
-        await session.QueryAsync(OwnSql, row => own ??= (row.Int64(0), row.Int64(1)), cancel, key).ConfigureAwait(false);
+        await session.QueryAsync(Upsert, row => own ??= (row.Int64(0), row.Int64(1)), cancel, [.. key, ("score", entry.Score)]).ConfigureAwait(false);
+        if (own == null) await session.QueryAsync(OwnSql, row => own ??= (row.Int64(0), row.Int64(1)), cancel, key).ConfigureAwait(false);
         var (ownScore, ownReached) = own ?? throw new InvalidOperationException("The filed score is missing");
 
         // A score that is (now) the player's best stands where its record stands; a lower one is
@@ -98,6 +102,9 @@ public abstract class SqlScoreStore : IScoreStore
         }
         return shown;
     }
+
+    /// <summary>A read of the store's database beside the service's own (the readiness check, the ban list).</summary>
+    internal Task<T> MaintenanceReadAsync<T>(Func<SqlSession, Task<T>> read, CancellationToken cancel) => ReadAsync(read, cancel);
 
     private static ScoreRecord Record(ISqlRow row) => new(row.Text(0), row.Text(1), row.Int64(2));
 

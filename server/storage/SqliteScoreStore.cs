@@ -47,7 +47,9 @@ public sealed class SqliteScoreStore : SqlScoreStore
 
     public string file { get; }
 
-    protected override string Upsert { get; } = UpsertSql($"(SELECT COALESCE(MAX(reached), 0) + 1 FROM {Table})");
+    protected override string Upsert { get; } =
+        $"INSERT INTO {Table} (board, name, country, score, reached) " +
+        $"VALUES (@board, @name, @country, @score, (SELECT COALESCE(MAX(reached), 0) + 1 FROM {Table})) {UpsertConflictSql}";
 
     public override Task<Standing> SubmitAsync(string board, ScoreRecord entry, CancellationToken cancel = default)
     {
@@ -128,7 +130,8 @@ public sealed class SqliteScoreStore : SqlScoreStore
             $"CREATE TABLE IF NOT EXISTS {Table} (board TEXT NOT NULL, name TEXT NOT NULL, country TEXT NOT NULL, " +
             "score INTEGER NOT NULL, reached INTEGER NOT NULL, PRIMARY KEY (board, name, country));" +
             $"CREATE INDEX IF NOT EXISTS {Table}_by_rank ON {Table} (board, score DESC, reached);" +
-            $"CREATE INDEX IF NOT EXISTS {Table}_by_reached ON {Table} (reached);");
+            $"CREATE INDEX IF NOT EXISTS {Table}_by_reached ON {Table} (reached);" +
+            ScoreMaintenance.BanTableSql + ";");
         session.Run("BEGIN IMMEDIATE;" + SpacedNameFold.Sql(Table) + "COMMIT;");
         // A write that changes nothing: the header's user version set to itself. It fails where the
         // file, its log or its shared-memory index cannot be written.
@@ -193,6 +196,7 @@ public sealed class SqliteScoreStore : SqlScoreStore
             catch (Exception e)
             {
                 failure = e;
+                if (attempt == 0) retried?.Invoke();
                 _writer?.Dispose();
                 _writer = null;
                 Interlocked.Increment(ref _generation);

@@ -18,8 +18,12 @@ public sealed class TopTenCache : IScoreStore
     // overtook is not kept.
     private readonly ConcurrentDictionary<string, long> _versions = new();
 
-    public TopTenCache(IScoreStore store, TimeSpan freshFor)
+    private readonly Action<bool>? _onLookup;
+
+    /// <param name="onLookup">Told of each top-ten query whether memory answered it (true) or the store.</param>
+    public TopTenCache(IScoreStore store, TimeSpan freshFor, Action<bool>? onLookup = null)
     {
+        _onLookup = onLookup;
         _store = store;
         this.freshFor = freshFor;
         _freshTicks = (long)(freshFor.TotalSeconds * Stopwatch.Frequency);
@@ -32,7 +36,9 @@ public sealed class TopTenCache : IScoreStore
     {
         if (_freshTicks <= 0 || count > IScoreStore.PlacesCounted) return await _store.TopAsync(board, count, cancel).ConfigureAwait(false);
         long now = Stopwatch.GetTimestamp();
-        if (!_copies.TryGetValue(board, out var copy) || now - copy.readAt > _freshTicks)
+        bool hit = _copies.TryGetValue(board, out var copy) && now - copy.readAt <= _freshTicks;
+        _onLookup?.Invoke(hit);
+        if (!hit)
         {
             long version = _versions.GetValueOrDefault(board);
             var rows = await _store.TopAsync(board, IScoreStore.PlacesCounted, cancel).ConfigureAwait(false);
@@ -41,7 +47,7 @@ public sealed class TopTenCache : IScoreStore
             // A submission that ended meanwhile may have filed a score this read missed: drop the copy.
             if (_versions.GetValueOrDefault(board) != version) _copies.TryRemove(KeyValuePair.Create(board, copy));
         }
-        return count >= copy.rows.Count ? copy.rows : copy.rows.Take(count).ToArray();
+        return count >= copy!.rows.Count ? copy.rows : copy.rows.Take(count).ToArray();
     }
 
     public async Task<Standing> SubmitAsync(string board, ScoreRecord entry, CancellationToken cancel = default)

@@ -19,10 +19,13 @@ internal static class CompleteArt
     // buttons (166..395).
     private const int TopWidth = 420, TopHeight = 320;
 
-    // Lower panel: its bottom is 75 above the screen's bottom (y 725). The labels sit at
-    // x 80, y 500 to 650 (plus a 24-size line), so 420 x 240 (485..725) holds all five,
-    // with a divider between the board's best (500..560) and the player (620..650).
-    private const int ScoreWidth = 420, ScoreHeight = 240;
+    // Lower panel: its picture's bottom is 75 above the screen's bottom (y 725). The labels
+    // sit at x 80, y 500 to 650 (plus a 24-size line: their text spans about 503..676), with a
+    // divider between the board's best (500..588) and the player (620..678). The picture is
+    // 420 x 262 (463..725) and its visible panel spans panel y 8..244 (screen 471..707), so the
+    // text keeps about the same room above (32) and below (31) instead of crowding the top edge.
+    private const int ScoreWidth = 420, ScoreHeight = 262;
+    private const float ScorePanelTop = 8, ScorePanelBottom = 244;
 
     public static void Write(AssetSink s)
     {
@@ -46,17 +49,17 @@ internal static class CompleteArt
         s.Picture(ResourceManifest.SceneCompleteGoalPanel, ScoreWidth, ScoreHeight, c => ScorePanel(c, false));
     }
 
-    /// <summary>The lower panel; the labels start at panel x 50 (screen x 80) and panel y 15 (screen 500).</summary>
+    /// <summary>The lower panel; the labels start at panel x 50 (screen x 80) and panel y 37 (screen 500).</summary>
     private static void ScorePanel(SKCanvas c, bool withDivider)
     {
-        Draw.NavyPanel(c, new SKRect(4, 4, ScoreWidth - 4, ScoreHeight - 6), 24);
+        Draw.NavyPanel(c, new SKRect(4, ScorePanelTop, ScoreWidth - 4, ScorePanelBottom), 24);
         if (!withDivider) return;
-        // World best: lines at screen 500..588 = panel 15..103; the player: 620..678 = 135..193.
-        Icons.Globe(c, 30, 58, 30);
-        Icons.Person(c, 30, 164, 30, Ink.Of(Palette.Gold));
+        // World best: text at screen 503..588 = panel 40..125; the player: 620..678 = 157..215.
+        Icons.Globe(c, 30, 82, 30);
+        Icons.Person(c, 30, 186, 30, Ink.Of(Palette.Gold));
         using var divider = Draw.Stroke(Ink.Alpha(Ink.Of(Palette.PanelEdge), 0.7f), 2);
-        c.DrawLine(20, 120, ScoreWidth - 20, 120, divider);
-        Draw.Body(c, "WORLD BEST", ScoreWidth - 18, 116, 11, Ink.Of(Palette.Gold), bold: true, align: SKTextAlign.Right);
-        Draw.Body(c, "YOU", ScoreWidth - 18, 136, 11, Ink.Of(Palette.Gold), bold: true, align: SKTextAlign.Right);
+        c.DrawLine(20, 142, ScoreWidth - 20, 142, divider);
+        Draw.Body(c, "WORLD BEST", ScoreWidth - 18, 138, 11, Ink.Of(Palette.Gold), bold: true, align: SKTextAlign.Right);
+        Draw.Body(c, "YOU", ScoreWidth - 18, 158, 11, Ink.Of(Palette.Gold), bold: true, align: SKTextAlign.Right);
     }
 }

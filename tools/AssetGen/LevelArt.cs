@@ -27,8 +27,14 @@ internal static class LevelArt
     // (65 + 63 + 352 = 480). 60 high ends at 418, above the sound list (460).
     private const int TabWidth = 63, TabHeight = 60;
 
-    // Other-app button at (31, 675): 64 square ends at 739, inside the panel (200..750).
-    private const int OtherAppSize = 64;
+    // Other-app button: a labelled bar centred under the lists at y 678. 200 x 38 spans
+    // 140..340 and 678..716: 8 below the last time row (670), clear of the panel's edge and
+    // above the bottom banner slot (720..800).
+    private const int OtherAppWidth = 200, OtherAppHeight = 38;
+
+    // The heading between the tabs names the panel on show: centred in the tab strip
+    // (352..424), between the tabs (128..352), at most 210 wide.
+    private const int HeadingWidth = 210, HeadingHeight = 28;
 
     // Title at y 85, centred, above the panel at 200.
     private const int TitleWidth = 360, TitleHeight = 100;
@@ -61,8 +67,11 @@ internal static class LevelArt
         s.Picture(ResourceManifest.LevelSoundTabPressed, TabWidth, TabHeight, c => Tab(c, true, (k, x, y, z) => Icons.Speaker(k, x, y, z), "SOUND"));
         s.Picture(ResourceManifest.LevelTimeTab, TabWidth, TabHeight, c => Tab(c, false, Icons.Clock, "TIME"));
         s.Picture(ResourceManifest.LevelTimeTabPressed, TabWidth, TabHeight, c => Tab(c, true, Icons.Clock, "TIME"));
+        s.Picture(ResourceManifest.SceneLevelHeadingTime, HeadingWidth, HeadingHeight, c => Heading(c, "TIME ATTACK LENGTH"));
+        s.Picture(ResourceManifest.SceneLevelHeadingSound, HeadingWidth, HeadingHeight, c => Heading(c, "BACKGROUND MUSIC"));
 
-        s.Picture(ResourceManifest.LevelOtherApp, OtherAppSize, OtherAppSize, c => Widgets.IconButton(c, OtherAppSize, Face.Purple, false, Icons.Gamepad, round: false));
+        s.Picture(ResourceManifest.LevelOtherApp, OtherAppWidth, OtherAppHeight, c =>
+            Widgets.TextButton(c, OtherAppWidth, OtherAppHeight, Face.Purple, "OUR OTHER GAME", false, Icons.Gamepad, textSize: 16));
 
         s.Picture(ResourceManifest.SceneTimeDot, DotSize, DotSize, c => Dot(c, Face.Gold));
         s.Picture(ResourceManifest.SceneSoundDot, DotSize, DotSize, c => Dot(c, Face.Green));
@@ -78,18 +87,38 @@ internal static class LevelArt
             // A recessed strip behind the tabs (358..418 on screen is 158..218 in the panel).
             using var well = Draw.Fill(Ink.Alpha(Ink.Of(Palette.NightDeep), 0.45f));
             c.DrawRoundRect(new SKRect(20, 152, PanelWidth - 20, 224), 16, 16, well);
-            Draw.Text(c, "TIME  /  SOUND", PanelWidth / 2f, 188, 16, 170, fill: Ink.Of(Palette.Gold));
         });
     }
 
-    /// <summary>A tab: icon over its caption. The pressed face, which the tab of the panel on show keeps,
-    /// sinks and turns orange, so the chosen tab stands out from the blue one.</summary>
-    private static void Tab(SKCanvas c, bool pressed, Action<SKCanvas, float, float, float> icon, string caption)
+    /// <summary>A tab: icon over its caption. The chosen face (the two-picture button's pressed
+    /// picture, which the tab of the panel on show keeps) stands up bright orange with its gloss and a
+    /// white rim; the other one lies sunk in the strip, dark blue with a dimmed icon and caption.</summary>
+    private static void Tab(SKCanvas c, bool chosen, Action<SKCanvas, float, float, float> icon, string caption)
     {
-        var face = Draw.Button(c, new SKRect(2, 1, TabWidth - 2, TabHeight - 3), pressed ? Face.Orange : Face.Blue, pressed, radius: 14);
-        icon(c, face.MidX, face.Top + face.Height * 0.4f, face.Height * 0.5f);
-        Draw.Text(c, caption, face.MidX, face.Top + face.Height * 0.8f, 11, face.Width - 8, outlineRatio: 0.14f);
+        var face = Draw.Button(c, new SKRect(2, 1, TabWidth - 2, TabHeight - 3), chosen ? Face.Orange : Face.Blue, pressed: !chosen, radius: 14);
+        if (chosen)
+        {
+            using var rim = Draw.Stroke(Ink.Alpha(SKColors.White, 0.95f), 2.5f);
+            c.DrawRoundRect(new SKRect(face.Left + 1.5f, face.Top + 1.5f, face.Right - 1.5f, face.Bottom - 1.5f), 12.5f, 12.5f, rim);
+        }
+        else
+        {
+            // Dim the sunk face further so it reads as "not chosen" next to the bright one.
+            using var shade = Draw.Fill(Ink.Alpha(Ink.Of(Palette.NightDeep), 0.35f));
+            c.DrawRoundRect(face, 14, 14, shade);
+        }
+        using (var dim = new SKPaint { Color = SKColors.White.WithAlpha(chosen ? (byte)255 : (byte)150) })
+        {
+            c.SaveLayer(dim);
+            icon(c, face.MidX, face.Top + face.Height * 0.4f, face.Height * 0.5f);
+            Draw.Text(c, caption, face.MidX, face.Top + face.Height * 0.8f, 11, face.Width - 8, outlineRatio: 0.14f);
+            c.Restore();
+        }
     }
+
+    /// <summary>The name of the panel on show, in gold on the tab strip.</summary>
+    private static void Heading(SKCanvas c, string text) =>
+        Draw.Text(c, text, HeadingWidth / 2f, HeadingHeight / 2f, 16, HeadingWidth - 6, fill: Ink.Of(Palette.Gold));
 
     private static void Dot(SKCanvas c, Face face)
     {

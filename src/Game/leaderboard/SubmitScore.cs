@@ -48,6 +48,9 @@ public sealed class SubmitScore : Component
         set { if (value != _isOpen) Input.NoteScreenShown(); _isOpen = value; }
     }
     private static bool _isOpen;
+    /// <summary>Submissions the service has answered with a standing in this process: the board behind
+    /// the popup has changed when this has grown.</summary>
+    public static int standingsReceived;
     private bool _isCountryListShowing;
     private bool _isAlerShowing;
     private int _ScreenWidth, _ScreenHeight;
@@ -82,7 +85,11 @@ public sealed class SubmitScore : Component
     public IReadOnlyList<string> countries => _CountryList;
 
     /// <summary>Puts the class-wide values back to their values at process start.</summary>
-    internal static void RestoreInitialValues() => isSubmitScorePopupIsOpen = false;
+    internal static void RestoreInitialValues()
+    {
+        isSubmitScorePopupIsOpen = false;
+        standingsReceived = 0;
+    }
 
     public override void Start()
     {
@@ -233,7 +240,9 @@ public sealed class SubmitScore : Component
                 var url = LeaderboardRequests.SubmissionUrl(GameModel.GetBoardNumber(), mPlayerName, mCountryName, GameModel._TotalScore);
                 StartRoutine(LeaderboardExchange.GetText(url, reply =>
                 {
-                    if (ShowingMsg(reply)) _isAlerShowing = true;
+                    if (!ShowingMsg(reply)) return;
+                    standingsReceived++;
+                    _isAlerShowing = true;
                 }, onFailure: request =>
                 {
                     _AlertMessege = FailureMessage(request.responseCode, request.text);

@@ -88,7 +88,8 @@ public sealed class EmbeddedService : IDisposable
             if (_disposing) return null;
             clock.Restart();
 
-            var options = new ServiceOptions { Urls = new[] { $"http://127.0.0.1:{port}" }, DataFolder = dataFolder };
+            // No request log in the game; the service's errors go to the game's log.
+            var options = new ServiceOptions { Urls = new[] { $"http://127.0.0.1:{port}" }, DataFolder = dataFolder, ErrorLog = Log.Write };
             app = GameService.Build(options);
             await app.StartAsync().ConfigureAwait(false);
             Log.Write($"Embedded service listening on {url} after {clock.ElapsedMilliseconds} ms: {ScoreStores.Describe(options)}");

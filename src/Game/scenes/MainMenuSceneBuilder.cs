@@ -53,6 +53,8 @@ public static class MainMenuSceneBuilder
         {
             _TextureTitle = Resources.LoadTexture(ResourceManifest.SceneLevelTitle),
             _TextureBlackBg = Resources.LoadTexture(ResourceManifest.SceneLevelPanel),
+            _TextureHeadingTime = Resources.LoadTexture(ResourceManifest.SceneLevelHeadingTime),
+            _TextureHeadingSound = Resources.LoadTexture(ResourceManifest.SceneLevelHeadingSound),
             _TextureDot = Resources.LoadTexture(ResourceManifest.SceneTimeDot),
             _TextureSoundDot = Resources.LoadTexture(ResourceManifest.SceneSoundDot),
         });

@@ -29,7 +29,7 @@ public static class ScenePictures
             SoundPromoBackground, AdsPopupBase, AdsPopupNo, AdsPopupYes, AdsPopupDefaultBanner, AdsPopupDefaultBannerFrame,
             AdsPopupSoundText, PrivacyPolicyButton,
             SceneMenuBackground, SceneMenuTitle,
-            SceneLevelPanel, SceneLevelTitle, SceneTimeDot, SceneSoundDot, LevelOtherApp,
+            SceneLevelPanel, SceneLevelTitle, SceneLevelHeadingTime, SceneLevelHeadingSound, SceneTimeDot, SceneSoundDot, LevelOtherApp,
             LevelSoundTab, LevelSoundTabPressed, LevelTimeTab, LevelTimeTabPressed,
             SceneLoadingBackground,
         })

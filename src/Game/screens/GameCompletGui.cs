@@ -55,6 +55,8 @@ public sealed class GameCompletGui : Component
     private readonly FittedText _worldCountry = new("<color=White>COUNTRY: ", "</color>");
     private readonly FittedText _playerName = new("<color=White>NAME:   ", "</color>");
     private bool _popupWasOpen;
+    // The submissions answered when the board was last asked for: one more means the board has changed.
+    private int _boardAskedAtStandings;
 
     public string globalName => _GlobalName;
     public string globalCountry => _GlobalCountry;
@@ -89,6 +91,12 @@ public sealed class GameCompletGui : Component
         _RateusPopup = new RateusPopup();
         body = "Hi! Please download exciting game for all. " + BuildSettings.Current.GameShortLink;
 
+        AskForBoardBest();
+    }
+
+    private void AskForBoardBest()
+    {
+        _boardAskedAtStandings = SubmitScore.standingsReceived;
         if (GameModel._GamePlayMode != PlayMode.GoalAttack) StartRoutine(FetchBoardBest(GameModel.GetBoardNumber()));
     }
 
@@ -236,9 +244,10 @@ public sealed class GameCompletGui : Component
         }
         if (_popupWasOpen)
         {
-            // The popup may have stored a newly typed name.
+            // The popup may have stored a newly typed name, and a submission may have changed the board.
             _popupWasOpen = false;
             mPlayerName = Settings.GetString(ScoreScene.KEY_PLAYER_NAME, ScoreScene.NOT_FOUND);
+            if (SubmitScore.standingsReceived != _boardAskedAtStandings) AskForBoardBest();
         }
 
         updatecount++;

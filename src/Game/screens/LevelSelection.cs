@@ -11,7 +11,8 @@ namespace ShardfallRush.screens;
 
 /// <summary>The menu scene's screen on which a game starts: a Classic and a TimeAttack button, two tabs
 /// that switch the middle panel between the game lengths (1 to 6 minutes) and the music (three tracks
-/// or off) with a dot on the current choice, and a button to another app of the maker. Live while
+/// or off) with a dot on the current choice and a heading naming the panel on show, and a labelled button
+/// to another app of the maker. Live while
 /// <see cref="GameModel._GameScene"/> is <see cref="GameScene.Level"/>; back returns to the menu.</summary>
 public sealed class LevelSelection : Component
 {
@@ -19,6 +20,10 @@ public sealed class LevelSelection : Component
     public const int BUTTON_ID_TIMEATTACK = 2;
     private const int SOUND_OFF_ID = 4;
     private const int OTHER_APP_ID = 10;
+    /// <summary>Design y of the labelled other-app button, centred under the lists and above the bottom banner.</summary>
+    private const float OTHER_APP_Y = 678;
+    /// <summary>Design y of the middle of the tab strip, where the heading of the panel on show sits.</summary>
+    private const float TAB_STRIP_MIDDLE = 388;
 
     public Texture2D? _TextureTitle;
     public Rect _RectTitle;
@@ -33,6 +38,8 @@ public sealed class LevelSelection : Component
     public GuiButton? _ButtonTimeSelection;
     public GuiButton? _mTessaly;
     public Texture2D? _TextureBlackBg;
+    /// <summary>Headings between the tabs that name the panel on show (game length or music).</summary>
+    public Texture2D? _TextureHeadingTime, _TextureHeadingSound;
     /// <summary>The panel on show; class-wide, so the last tab chosen holds across scene loads.</summary>
     public static PopupMode _PopupMode = PopupMode.TimeMode;
     public AudioPlayer? _AudioPlayer;
@@ -98,7 +105,8 @@ public sealed class LevelSelection : Component
         _ButtonSoundSelection.AddHandler(_ => _PopupMode = PopupMode.SoundMode);
         _ButtonTimeSelection = new GuiButton(ResourceManifest.LevelTimeTab, ResourceManifest.LevelTimeTabPressed, 352, 358, 2);
         _ButtonTimeSelection.AddHandler(_ => _PopupMode = PopupMode.TimeMode);
-        _mTessaly = new GuiButton(ResourceManifest.LevelOtherApp, 31, 675, OTHER_APP_ID);
+        _mTessaly = new GuiButton(ResourceManifest.LevelOtherApp, 0, OTHER_APP_Y, OTHER_APP_ID);
+        _mTessaly.X = (_ScreenWidth - _mTessaly.Width) / 2f;
         _mTessaly.AddHandler(_ => LinkOpener.Open(BuildSettings.Current.OtherAppStoreLink));
     }
 
@@ -141,6 +149,7 @@ public sealed class LevelSelection : Component
                 Gui.DrawTexture(new Rect((_ScreenWidth - w) / 2f, ScaleY(200), w, h), _TextureBlackBg);
             }
             Gui.DrawTexture(_RectTitle, _TextureTitle);
+            DrawHeading(_PopupMode == PopupMode.SoundMode ? _TextureHeadingSound : _TextureHeadingTime);
 
             if (_PopupMode == PopupMode.SoundMode)
             {
@@ -185,6 +194,13 @@ public sealed class LevelSelection : Component
         _mTessaly?.HandleInput();
         _ButtonSoundSelection?.HandleInput();
         _ButtonTimeSelection?.HandleInput();
+    }
+
+    private void DrawHeading(Texture2D? heading)
+    {
+        if (heading == null) return;
+        float w = ScaleX(heading.width), h = ScaleY(heading.height);
+        Gui.DrawTexture(new Rect((_ScreenWidth - w) / 2f, ScaleY(TAB_STRIP_MIDDLE) - h / 2f, w, h), heading);
     }
 
     private static Rect DotOn(GuiButton button, Rect dot, float inset) =>

@@ -132,6 +132,8 @@ namespace ShardfallRush.core
         public const string SceneAboutBackground = "Scene/AboutBackground";
         public const string SceneLevelTitle = "Scene/LevelTitle";
         public const string SceneLevelPanel = "Scene/LevelPanel";
+        public const string SceneLevelHeadingTime = "Scene/LevelHeadingTime";
+        public const string SceneLevelHeadingSound = "Scene/LevelHeadingSound";
         public const string SceneTimeDot = "Scene/TimeDot";
         public const string SceneSoundDot = "Scene/SoundDot";
         public const string SceneHudStrip = "Scene/HudStrip";
@@ -227,7 +229,7 @@ namespace ShardfallRush.core
                 AdsPopupProgress1, AdsPopupProgress2, PrivacyPolicyButton,
                 AddBanner, AddFullScreenBanner, AddBuy, AddSkip, AddClose, ExitAdBuiltIn, Closing,
                 SceneSplash, SceneLoadingBackground, SceneMenuBackground, SceneMenuTitle, SceneHelpBackground,
-                SceneAboutBackground, SceneLevelTitle, SceneLevelPanel, SceneTimeDot, SceneSoundDot,
+                SceneAboutBackground, SceneLevelTitle, SceneLevelPanel, SceneLevelHeadingTime, SceneLevelHeadingSound, SceneTimeDot, SceneSoundDot,
                 SceneHudStrip, SceneTapToPlay, SceneStandingBackdrop, SceneGameOver, SceneTimeUp,
                 ScenePauseTitle, ScenePauseBackdrop, SceneCompleteTopPanel, SceneCompleteScorePanel,
                 SceneCompleteGoalPanel, SceneCompleteBackdrop, SceneSubmitBackground, SceneSubmitPanel,

@@ -220,7 +220,9 @@ public sealed class SubmitScoreTests : IDisposable
         Assert.True(Popup.isCountryListShowing);
         var rows = fx.Host.Drawn.Where(c => c.kind == Engine.Gui.DrawKind.Button).ToList();
         Assert.Equal("<color=white>Afghanistan</color>", rows[0].text);
-        Assert.Equal(new Rect(0, 60, 480, 25), rows[1].rect);
+        // The list starts below a banner at the top, if the game scene has one up by now.
+        float top = SimulatedAdLayer.Current.CoveredEdges().top;
+        Assert.Equal(new Rect(0, top + 60, 480, 25), rows[1].rect);
 
         // A drag scrolls the list with the finger and picks nothing.
         fx.Host.Swipe(new(240, 600), new(240, 300), moves: 6);

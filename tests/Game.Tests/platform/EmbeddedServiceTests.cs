@@ -43,6 +43,16 @@ public class EmbeddedServiceTests
             Assert.Null(f.request!.error);
             Assert.Equal(200, f.request.responseCode);
             Assert.True(File.Exists(Path.Combine(host.dataFolder, "leaderboard.db")));
+
+            // The operators' health check answers; the metrics are the standalone service's alone: the
+            // game neither serves them nor loads the metrics library.
+            f.Fetch(settings.LeaderboardBaseUrl + "healthz");
+            Assert.True(host.WaitUntil(() => f.request!.isDone, realSeconds: 20));
+            Assert.Equal(200, f.request!.responseCode);
+            f.Fetch(settings.LeaderboardBaseUrl + "metrics");
+            Assert.True(host.WaitUntil(() => f.request!.isDone, realSeconds: 20));
+            Assert.Equal(404, f.request!.responseCode);
+            Assert.DoesNotContain(AppDomain.CurrentDomain.GetAssemblies(), a => a.GetName().Name!.StartsWith("Prometheus", StringComparison.Ordinal));
         }
     }
 

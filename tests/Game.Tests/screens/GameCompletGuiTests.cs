@@ -74,7 +74,8 @@ public sealed class GameCompletGuiTests : IDisposable
         foreach (var picture in new[] { ResourceManifest.SceneCompleteTopPanel, ResourceManifest.SceneCompleteScorePanel, ResourceManifest.GameCompletedNewGame,
                      ResourceManifest.GameCompletedSubmit, ResourceManifest.GameCompletedRateUs, ResourceManifest.GameCompletedShare })
             Assert.Contains(picture, drawn);
-        Assert.Equal(new Rect(30, 485, 420, 240), f.Host.DrawnTextures.Single(c => c.textureName == ResourceManifest.SceneCompleteScorePanel).rect);
+        // At its picture's size, centred, its bottom 75 above the screen's bottom.
+        Assert.Equal(new Rect(30, 463, 420, 262), f.Host.DrawnTextures.Single(c => c.textureName == ResourceManifest.SceneCompleteScorePanel).rect);
         Assert.True(f.Host.FindComponent<BannerAddImp>()!.isShowingBannerAdd);
     }
 
@@ -230,5 +231,23 @@ public sealed class GameCompletGuiTests : IDisposable
         SubmitScore.isSubmitScorePopupIsOpen = false;
         f.Host.Frames(2);
         Assert.Contains("<color=White>NAME:   Rosa</color>", f.Host.DrawnTexts);
+    }
+
+    [Fact]
+    public void The_score_lines_keep_about_the_same_room_above_and_below_inside_the_score_panel()
+    {
+        using var f = NewGame();
+        Complete(f);
+        f.Host.Frames(2);
+        var panel = f.Host.FindDrawn(ResourceManifest.SceneCompleteScorePanel).rect;
+        var (top, bottom) = PictureLook.OpaqueSpan(PictureLook.Load(ResourceManifest.SceneCompleteScorePanel));
+        float edgeTop = panel.y + top * panel.height, edgeBottom = panel.y + bottom * panel.height;
+        var lines = f.Host.Drawn.Where(c => c.owner is GameCompletGui && c.text != null).ToList();
+        Assert.Equal(5, lines.Count);
+        float textTop = lines.Min(c => c.rect.y);
+        float textBottom = lines.Max(c => c.rect.y) + lines[^1].style!.fontSize * 1.2f;
+        float above = textTop - edgeTop, below = edgeBottom - textBottom;
+        Assert.True(above >= 20, $"the first line crowds the panel's top edge ({above:0} px)");
+        Assert.True(Math.Abs(above - below) <= 15, $"room above {above:0} px, below {below:0} px");
     }
 }

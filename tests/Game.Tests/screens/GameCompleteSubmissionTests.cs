@@ -78,10 +78,17 @@ public sealed class GameCompleteSubmissionTests : IDisposable
         Settle(f);
         Assert.Contains(PopupTexts(f), t => t.Contains("Ann Lee! you") && t.Contains("highest"));
 
+        var complete = f.Host.FindComponent<GameCompletGui>()!;
+        Assert.Equal(ScoreScene.NOT_FOUND, complete.globalName);
+
         TapDrawn(f, "over/ok");
         f.Host.Frames(2);
         Assert.False(SubmitScore.isSubmitScorePopupIsOpen);
         Assert.Contains("<color=White>NAME:   Ann Lee</color>", f.Host.DrawnTexts);
+        // The world best that the message announced is the world best the screen shows.
+        Settle(f);
+        Assert.Equal(("Ann Lee", score.ToString()), (complete.globalName, complete.globalScore));
+        Assert.Contains("<color=White>SCORE:   " + score + "</color>", f.Host.DrawnTexts);
 
         TapDrawn(f, ResourceManifest.GameCompletedNewGame);
         f.Host.Frame();

@@ -103,4 +103,44 @@ public class LevelSelectionTests : IDisposable
         _menu.Host.Frame();
         Assert.Equal(GameScene.Menu, GameModel._GameScene);
     }
+
+    [Theory]
+    [InlineData(PopupMode.TimeMode, ResourceManifest.LevelTimeTabPressed, ResourceManifest.LevelSoundTab, ResourceManifest.SceneLevelHeadingTime)]
+    [InlineData(PopupMode.SoundMode, ResourceManifest.LevelSoundTabPressed, ResourceManifest.LevelTimeTab, ResourceManifest.SceneLevelHeadingSound)]
+    public void The_tab_of_the_panel_on_show_is_the_bright_one_and_the_heading_names_that_panel(PopupMode mode, string chosen, string other,
+        string heading)
+    {
+        LevelSelection._PopupMode = mode;
+        _menu.Host.Frame();
+        Assert.True(_menu.Host.DrewTexture(chosen) && _menu.Host.DrewTexture(other));
+        Assert.True(PictureLook.Brightness(PictureLook.Load(chosen)) > PictureLook.Brightness(PictureLook.Load(other)) + 0.1f,
+            "the chosen tab does not stand out brighter than the other");
+
+        // The heading between the tabs names the panel on show, and only that one.
+        var headings = new[] { ResourceManifest.SceneLevelHeadingTime, ResourceManifest.SceneLevelHeadingSound };
+        Assert.Equal(new[] { heading }, headings.Where(_menu.Host.DrewTexture));
+        var strip = _menu.Host.FindDrawn(heading).rect;
+        Assert.True(strip.x > Screen._ButtonSoundSelection!.Right && strip.x + strip.width < Screen._ButtonTimeSelection!.X,
+            "the heading runs into a tab");
+    }
+
+    [Theory]
+    [InlineData(PopupMode.TimeMode)]
+    [InlineData(PopupMode.SoundMode)]
+    public void The_other_app_button_sits_inside_the_panel_clear_of_the_lists_and_the_bottom_banner(PopupMode mode)
+    {
+        LevelSelection._PopupMode = mode;
+        _menu.Host.Frame();
+        var panel = _menu.Host.FindDrawn(ResourceManifest.SceneLevelPanel).rect;
+        var (top, bottom) = PictureLook.OpaqueSpan(PictureLook.Load(ResourceManifest.SceneLevelPanel));
+        var button = Screen._mTessaly!;
+        float margin = 12;
+        Assert.True(button.X >= panel.x + margin && button.Right <= panel.x + panel.width - margin, "the button touches the panel's side");
+        Assert.True(button.Bottom <= panel.y + bottom * panel.height - margin, "the button touches the panel's bottom edge");
+        var lists = mode == PopupMode.TimeMode ? Screen._ButtomTime : Screen._ButtonSound;
+        Assert.True(button.Y >= lists.Max(b => b.Bottom) + 4, "the button crowds the list above it");
+        // The house banner slot that the level selection places at the bottom lies beside it, not over it.
+        var banner = _menu.Screen<ShardfallRush.ads.BannerAddImp>().mBannerRect;
+        Assert.True(button.Bottom <= banner.y, "the bottom banner lies over the button");
+    }
 }

@@ -155,8 +155,9 @@ public class LeaderboardExchangeTests
     {
         await using var service = await TestService.StartAsync();
         const string name = "Zoë_&_=+%?/ 李", filed = "Zoë_&_=+%?/_李"; // the space in its wire form
-        Assert.Equal(filed + "#Côte_d'Ivoire#10000000#1<br/>", await service.Submit(3, name, "Côte_d'Ivoire", 10_000_000));
-        Assert.Equal(filed + "#Côte_d'Ivoire#10000000<br/>", await service.TopTen(3));
+        // Board 1 (Classic, no clock) takes the highest score there is.
+        Assert.Equal(filed + "#Côte_d'Ivoire#10000000#1<br/>", await service.Submit(1, name, "Côte_d'Ivoire", 10_000_000));
+        Assert.Equal(filed + "#Côte_d'Ivoire#10000000<br/>", await service.TopTen(1));
     }
 
     [Fact]
