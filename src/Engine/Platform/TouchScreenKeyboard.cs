@@ -130,6 +130,7 @@ public sealed class TouchScreenKeyboard : IOverlay
         DrawRounded(box, 9 * unit, BoxBorderColor);
         DrawRounded(new Rect(box.x + border, box.y + border, box.width - 2 * border, box.height - 2 * border), 9 * unit - border, BoxColor);
         Gui.Gui.color = Color.white;
+        FitHint(hint ?? Hint, panelW - pad, hintSize);
         Gui.Gui.Label(new Rect(panel.x, box.yMax + pad * 0.6f, panelW, hintH), hint ?? Hint, _hintStyle);
 
         float inset = textSize * 0.5f;
@@ -178,13 +179,29 @@ public sealed class TouchScreenKeyboard : IOverlay
     /// <summary>Styles from the GUI skin's text field and label, sized for the screen.</summary>
     private void EnsureStyles(int textSize, int hintSize)
     {
-        if (_textStyle.fontSize == textSize && _hintStyle.fontSize == hintSize) return;
+        if (_textStyle.fontSize == textSize && _hintSize == hintSize) return;
+        _hintSize = hintSize;
+        _fittedHint = null;
         var skin = Gui.Gui.skin;
         _textStyle = new GuiStyle(skin.textField) { fontSize = textSize, alignment = TextAnchor.MiddleLeft, wordWrap = false, richText = false };
         _textStyle.normal.textColor = Color.white;
         _hintStyle = new GuiStyle(skin.label) { fontSize = hintSize, alignment = TextAnchor.MiddleCenter, wordWrap = false, richText = false };
         _hintStyle.normal.textColor = HintColor;
         _measuredText = null;
+    }
+
+    private string? _fittedHint;
+    private float _fittedHintRoom;
+    private int _hintSize;
+
+    /// <summary>A hint too wide for the panel is drawn smaller, down to two thirds of its size.</summary>
+    private void FitHint(string text, float room, int hintSize)
+    {
+        if (ReferenceEquals(text, _fittedHint) && room == _fittedHintRoom) return;
+        _fittedHint = text;
+        _fittedHintRoom = room;
+        _hintStyle.fontSize = hintSize;
+        while (_hintStyle.fontSize > hintSize * 2 / 3 && _hintStyle.CalcSize(text).X > room) _hintStyle.fontSize--;
     }
 
     private float TextWidth()

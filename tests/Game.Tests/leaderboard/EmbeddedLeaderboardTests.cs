@@ -65,7 +65,8 @@ public sealed class EmbeddedLeaderboardTests : IDisposable
     {
         "Ann Lee", "Zoë_Müller", "さくら", "محمد", new string('x', NameRules.MaxLength), new string('x', NameRules.MaxLength + 1),
         "No#1", "Ann<br/>", "Ann<BR/>", "tab\t", "line\nbreak", "\u0007bell", "lone\uD800", "😀" + new string('x', NameRules.MaxLength - 2),
-        "😀" + new string('x', NameRules.MaxLength - 1), "<size=900>W", "a&b=c",
+        "😀" + new string('x', NameRules.MaxLength - 1), "<size=900>W", "a&b=c", new string('x', NameRules.MaxLength) + "  ",
+        "  spaced   out  ", "e\u0301" + new string('x', NameRules.MaxLength - 1),
     };
 
     [Theory]

@@ -87,4 +87,30 @@ public sealed class WorldNamesWindowTests : IDisposable
             }
         return count;
     }
+
+    [SkippableFact]
+    public void Typing_kana_hangul_and_arabic_on_the_name_keyboard_draws_them()
+    {
+        Skip.IfNot(GameProcess.HasDisplay, "no DISPLAY: run under xvfb-run to include the window test");
+        var data = Path.Combine(_dir, "data");
+        Directory.CreateDirectory(data);
+        // The score board's Edit Name button, then さ, 한 and م typed one by one.
+        var replay = Path.Combine(_dir, "typing.txt");
+        File.WriteAllLines(replay, new[]
+        {
+            "shardfall-input 1 480x800",
+            "30 down 240 723", "34 up 240 723",
+            "50 char 12373", "56 char 54620", "62 char 1605", "end 90",
+        });
+        Directory.CreateDirectory(ShotFolder);
+        var file = Path.Combine(ShotFolder, "typing.png");
+        var (exit, stdout, stderr) = GameProcess.Run(TimeSpan.FromMinutes(2),
+            "--scene", "ScoreBoardCheck", "--size", "480x800", "--frames", "90", "--fixed-step", "--replay", replay, "--screenshot", file,
+            "--data-dir", data, "--set", "LeaderboardBaseUrl=" + _service.baseUrl);
+        Assert.True(exit == 0, $"exit {exit}\n{stdout}\n{stderr}");
+        _output.WriteLine($"Screenshot of the name keyboard: {file}");
+        Assert.DoesNotContain("No font has a glyph", File.ReadAllText(Path.Combine(data, "log.txt")));
+        using var settings = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "settings.json")));
+        Assert.Equal("さ한م", settings.RootElement.GetProperty("PlayerName").GetProperty("string").GetString());
+    }
 }
