@@ -275,18 +275,20 @@ public sealed class BannerAddImpTests : IDisposable
         Fx.WaitForRequests(BannerPath);
         Fx.WaitForRequests("/a.png");
 
-        Fx.Host.Tap(240, 100);
+        // Above the banner nothing opens.
+        var banner = Fx.Host.FindDrawn(a).rect;
+        Fx.Host.Tap(banner.center.X, banner.y - 40);
         Assert.Empty(Fx.Host.UrlsOpened);
-        Fx.Host.Tap(240, 760);
+        Fx.Host.TapDrawn(a);
         Assert.Equal(new[] { "https://maker.example/c1" }, Fx.Host.UrlsOpened);
         Assert.Equal("https://maker.example/c1", BannerAddImp.mImageClickUrl);
 
         Fx.Host.RunSeconds(1.9f);
-        Fx.Host.Tap(240, 760);
+        Fx.Host.TapDrawn(a);
         Assert.Single(Fx.Host.UrlsOpened);
 
         Fx.Host.RunSeconds(0.2f);
-        Fx.Host.Tap(240, 760);
+        Fx.Host.TapDrawn(a);
         Assert.Equal(2, Fx.Host.UrlsOpened.Count);
     }
 
@@ -309,7 +311,7 @@ public sealed class BannerAddImpTests : IDisposable
 
         Fx.Host.WaitFor(() => BannerAddImp.mBannerTexture?.name == a);
         Assert.Equal(0, BannerAddImp.mCurrentProviderUrl);
-        Fx.Host.Tap(240, 760);
+        Fx.Host.TapDrawn(a);
         Assert.Equal(new[] { "https://maker.example/c1" }, Fx.Host.UrlsOpened);
     }
 }

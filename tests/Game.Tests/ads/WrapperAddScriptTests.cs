@@ -210,9 +210,9 @@ public sealed class WrapperAddScriptTests : IDisposable
     public void A_tap_on_the_ad_opens_its_link_and_goes_on_to_the_next_scene()
     {
         InitializeAddHandler._Screen = NextScene;
-        ShowStillAd(600, 800);
+        var picture = ShowStillAd(600, 800);
 
-        Fx.Host.Tap(240, 700);
+        Fx.Host.TapDrawn(picture);
         Assert.Equal(new[] { "https://maker.example/game" }, Fx.Host.UrlsOpened);
         Assert.Equal("https://maker.example/game", Ad!.mBannerClickurl);
         Assert.True(Left);

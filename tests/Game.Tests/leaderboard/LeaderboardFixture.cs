@@ -39,18 +39,11 @@ public sealed class LeaderboardFixture : IDisposable
     {
         var drawn = Host.DrawnTextures.Where(c => c.textureName == resourcePath).ToList();
         Assert.True(drawn.Count > index, $"\"{resourcePath}\" was not drawn");
-        var centre = drawn[index].rect.center;
-        Host.Tap(centre.X, centre.Y);
+        Host.TapCentreOf(drawn[index]);
     }
 
-    /// <summary>Taps the middle of the drawn label or text button whose text contains <paramref name="text"/>.</summary>
-    public void TapText(string text)
-    {
-        var drawn = Host.Drawn.FirstOrDefault(c => c.text != null && c.text.Contains(text, StringComparison.Ordinal));
-        Assert.True(drawn != null, $"\"{text}\" was not drawn");
-        var centre = drawn!.rect.center;
-        Host.Tap(centre.X, centre.Y);
-    }
+    /// <summary>Taps the topmost label or text button that reads <paramref name="text"/> (see <see cref="TestHost.TapText"/>).</summary>
+    public void TapText(string text) => Host.TapText(text);
 
     public void Dispose()
     {

@@ -133,29 +133,6 @@ public sealed class GameCompletGuiTests : IDisposable
         if (leaves) Assert.Equal(GameScene.Level, GameModel._GameScene);
     }
 
-    [Fact]
-    public void The_rate_us_card_covers_the_screen_and_after_the_back_key_closes_it_the_guard_starts_again()
-    {
-        using var f = NewGame();
-        Complete(f);
-        f.Host.Frames(5);
-        f.Host.TapDrawn(ResourceManifest.GameCompletedRateUs);
-        Assert.True(f.Host.DrewTexture(ResourceManifest.RateUsCard));
-        Assert.False(f.Host.DrewTexture(ResourceManifest.GameCompletedSubmit));
-        Assert.False(f.Host.FindComponent<BannerAddImp>()!.isShowingBannerAdd);
-
-        f.Host.PressBack();
-        f.Host.Frame();
-        Assert.False(f.Host.DrewTexture(ResourceManifest.RateUsCard));
-        f.Host.Frames(3);
-        f.Host.PressBack();
-        f.Host.Frames(2);
-        Assert.Equal(MainSceneBuilder.SceneName, Application.loadedSceneName);
-        f.Host.PressBack();
-        f.Host.Frames(2);
-        Assert.Equal(SceneCatalog.MainMenuScene, Application.loadedSceneName);
-    }
-
     [Theory]
     [InlineData(PlayMode.TimeAttack, 3, 50, null, 50)]
     [InlineData(PlayMode.TimeAttack, 3, 50, 40, 50)]

@@ -82,13 +82,8 @@ public sealed class MenuSceneFixture : IDisposable
     public void TapDesign(float x, float y, float w, float h) =>
         Host.Tap((x + w / 2f) * Host.Backend.screenWidth / 480f, (y + h / 2f) * Host.Backend.screenHeight / 800f);
 
-    /// <summary>Taps the centre of the last drawn picture of that resource path.</summary>
-    public void TapDrawn(string resourcePath)
-    {
-        var drawn = Host.DrawnTextures.LastOrDefault(c => c.textureName == resourcePath)
-            ?? throw new InvalidOperationException(resourcePath + " was not drawn");
-        Host.Tap(drawn.rect.center.X, drawn.rect.center.Y);
-    }
+    /// <summary>Taps the centre of the topmost picture of that resource path (see <see cref="TestHost.TapDrawn(string)"/>).</summary>
+    public void TapDrawn(string resourcePath) => Host.TapDrawn(resourcePath);
 
     /// <summary>Runs frames until the loopback replies asked for so far have been handled.</summary>
     public bool Settle(Func<bool>? condition = null) => Host.WaitUntil(() => Host.Runtime.Web.pendingCount == 0 && (condition?.Invoke() ?? true));

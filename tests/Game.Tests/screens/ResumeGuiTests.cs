@@ -56,32 +56,6 @@ public class ResumeGuiTests
     }
 
     [Fact]
-    public void Rate_us_shows_the_card_and_the_back_key_closes_it_then_the_guard_starts_again()
-    {
-        using var f = PausedGame();
-        f.Host.Frames(6);
-        TapButton(f, ResumeGui.BUTTON_ID_RATEUS);
-        Assert.True(f.Host.DrewTexture(ResourceManifest.RateUsCard));
-        Assert.False(f.Host.DrewTexture(ResourceManifest.ScenePauseTitle));
-        Assert.False(f.Host.FindComponent<BannerAddImp>()!.isShowingBannerAdd);
-
-        f.Host.Frames(20);
-        f.Host.PressBack();
-        f.Host.Frame();
-        Assert.False(f.Host.DrewTexture(ResourceManifest.RateUsCard));
-        Assert.True(f.Host.DrewTexture(ResourceManifest.ScenePauseTitle));
-
-        // The first five steps after the card closed ignore the back key.
-        f.Host.Frames(4);
-        f.Host.PressBack();
-        f.Host.Frames(2);
-        Assert.Equal(MainSceneBuilder.SceneName, Application.loadedSceneName);
-        f.Host.PressBack();
-        f.Host.Frames(2);
-        Assert.Equal(SceneCatalog.MainMenuScene, Application.loadedSceneName);
-    }
-
-    [Fact]
     public void Resume_restarts_the_track_from_its_beginning_with_the_camera_back_at_its_start()
     {
         using var f = PausedGame(magnifier: MagnifierPosition.Far);

@@ -2,7 +2,7 @@ using ShardfallRush.Engine.Core;
 using ShardfallRush.Engine.Rendering;
 using Xunit.Abstractions;
 
-namespace ShardfallRush.Game.Tests.Raylib;
+namespace ShardfallRush.Game.Tests;
 
 /// <summary>The game scene in the real window in each rendering quality: both draw the same picture at
 /// the logical size, the log names the quality and the renderer, and with no choice a software renderer

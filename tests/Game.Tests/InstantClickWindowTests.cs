@@ -1,6 +1,6 @@
 using Xunit.Abstractions;
 
-namespace ShardfallRush.Game.Tests.Raylib;
+namespace ShardfallRush.Game.Tests;
 
 /// <summary>Clicks whose press and release both fall between two frames, as touchpads, remote desktops
 /// and some mice send them, reach the game in the real window: every one presses the button under it,

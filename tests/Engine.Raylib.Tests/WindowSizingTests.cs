@@ -1,7 +1,7 @@
 using System.Numerics;
 using ShardfallRush.Engine.Raylib;
 
-namespace ShardfallRush.Game.Tests.Raylib;
+namespace ShardfallRush.Engine.Raylib.Tests;
 
 /// <summary>The window backend's sizing and mouse mapping (pure arithmetic, no window).</summary>
 public class WindowSizingTests
@@ -14,7 +14,7 @@ public class WindowSizingTests
     [InlineData(1366, 768, 480, 800)]   // smaller than one design screen: still 480 x 800, the window shrinks
     public void Default_logical_size_is_the_largest_design_multiple_that_fits(int mw, int mh, int w, int h)
     {
-        Assert.Equal((w, h), Program.Sizing.DefaultLogicalSize(mw, mh));
+        Assert.Equal((w, h), new WindowSizing(480, 800).DefaultLogicalSize(mw, mh));
     }
 
     [Fact]

@@ -2,7 +2,7 @@ using System.Numerics;
 using ShardfallRush.Engine.Raylib;
 using ShardfallRush.Engine.Rendering;
 
-namespace ShardfallRush.Game.Tests.Raylib;
+namespace ShardfallRush.Engine.Raylib.Tests;
 
 /// <summary>When the light's depth map can be kept from the last frame: only while the light's view and
 /// every caster (mesh, model and place, in order) are as they were when it was drawn.</summary>

@@ -3,7 +3,7 @@ using ShardfallRush.Engine.Hosting;
 using ShardfallRush.Engine.Raylib;
 using ShardfallRush.Engine.Rendering;
 
-namespace ShardfallRush.Game.Tests.Raylib;
+namespace ShardfallRush.Engine.Raylib.Tests;
 
 /// <summary>The window's texture upload helpers that need no window: the CPU mipmap chain, which copies
 /// go up at a smaller size, which pictures go up ahead of their drawing, and the software renderer test.</summary>

@@ -2,7 +2,7 @@ using ShardfallRush.Engine.Core;
 using ShardfallRush.Engine.Rendering;
 using Xunit.Abstractions;
 
-namespace ShardfallRush.Game.Tests.Raylib;
+namespace ShardfallRush.Game.Tests;
 
 /// <summary>Runs the 3D demo scene in the real window and looks at its screenshot: sky above, the table
 /// in the middle, shaded (many colours, not flat fills). Needs a display; skips with a message where
