@@ -40,6 +40,7 @@ public sealed class SubmitScore : Component
     public Texture2D? _TextureBg, _TexturePopup, _TextureFlagThumb, _TextureAlertPopup;
     public Texture2D? _TextureFlag;
     private Rect _RectPopup, _RectFlag, _RectAlertPopup;
+    private GuiButton? _ButtonClose;
     /// <summary>The popup is open: raised by the game complete screen, cleared when the popup closes.</summary>
     /// <summary>The popup is open; opening or closing it is a new screen to the input.</summary>
     public static bool isSubmitScorePopupIsOpen
@@ -102,6 +103,11 @@ public sealed class SubmitScore : Component
         _countryStyle = new GuiStyle(FontScore) { alignment = TextAnchor.MiddleCenter };
 
         _RectPopup = CentredPicture(_TexturePopup);
+        // Closes the form by mouse, as the back key does, from the panel's top right corner.
+        _ButtonClose = CloseButton.At(_RectPopup.xMax * 480f / _ScreenWidth, _RectPopup.y * 800f / _ScreenHeight, _ =>
+        {
+            if (keyboardName is not { active: true }) isSubmitScorePopupIsOpen = false;
+        });
         _RectAlertPopup = CentredPicture(_TextureAlertPopup);
         _RectFlag = new Rect(ScaleX(298), ScaleY(392), ScaleX(90), ScaleY(70));
         CreateButtons();
@@ -181,6 +187,7 @@ public sealed class SubmitScore : Component
             mButtonEditName!.HandleInput();
             mButtonEditCountry!.HandleInput();
             mButtonSubmit!.HandleInput();
+            _ButtonClose?.HandleInput();
             if (Input.GetBackKeyDown()) isSubmitScorePopupIsOpen = false;
         }
     }
@@ -328,6 +335,7 @@ public sealed class SubmitScore : Component
         mButtonEditName!.OnGui();
         mButtonEditCountry!.OnGui();
         mButtonSubmit!.OnGui();
+        _ButtonClose?.OnGui();
         if (keyboardName != null)
         {
             mPlayerName = keyboardName.text;
