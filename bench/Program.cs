@@ -11,14 +11,14 @@ var benchmarks = new (string name, string about, Func<string[], int> run)[]
     ("bare-window", "a bare Raylib window presenting N frames (the start-up benchmark's yardstick)", BareWindow.Run),
     ("bare-drawing", "a bare Raylib window drawing a lit, textured cube and a line of text for N frames (a second memory yardstick)", BareDrawingWindow.Run),
     ("gif", "memory, first-frame latency and update times of animated GIFs decoded as they play", GifBenchmark.Run),
-    ("service", "top-ten requests/s and submissions/s of the service on loopback, 64 clients, SQLite and PostgreSQL; with --slow-clients N, a normal client's latency, the service's memory and the connections it holds under N idle or slow connections", ServiceBenchmark.Run),
+    ("service", "top-ten requests/s and submissions/s of the service on loopback, 64 clients, SQLite and PostgreSQL (--wrk: of the standalone service, measured by wrk); with --slow-clients N, a normal client's latency, the service's memory and the connections it holds under N idle or slow connections", ServiceBenchmark.Run),
 };
 
 if (args.Length == 0 || args[0] is "-h" or "--help")
 {
     Console.WriteLine("usage: dotnet run -c Release --project bench -- <benchmark> [options]");
     foreach (var b in benchmarks) Console.WriteLine($"  {b.name,-10} {b.about}");
-    return args.Length == 0 ? 1 : 0;
+    return 0;
 }
 
 foreach (var b in benchmarks)

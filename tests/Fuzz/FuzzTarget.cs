@@ -13,6 +13,10 @@ public sealed record FuzzTarget(
 {
     /// <summary>Wall time one input may take before it counts as a hang.</summary>
     public TimeSpan MaxTimePerInput { get; init; } = TimeSpan.FromSeconds(2);
-    /// <summary>Managed bytes one input may allocate before it counts as unbounded memory.</summary>
-    public long MaxAllocatedBytesPerInput { get; init; } = 256L * 1024 * 1024;
+    /// <summary>Memory one input may take (the process's resident growth, or the managed bytes all threads
+    /// allocate) before it counts as unbounded.</summary>
+    public long MaxMemoryPerInput { get; init; } = 256L * 1024 * 1024;
+    /// <summary>How many inputs so far were accepted (read or decoded) rather than refused; null where the
+    /// target does not tell. A target that accepts almost nothing tests only its refusals.</summary>
+    public Func<long>? AcceptedCount { get; init; }
 }

@@ -3,10 +3,9 @@ using System.Xml;
 using ShardfallRush.Engine.Gui;
 using ShardfallRush.Engine.Input;
 using ShardfallRush.Engine.Rendering;
-using ShardfallRush.Engine.Storage;
 using ShardfallRush.ads.vyxGIF;
-using ShardfallRush.platform.desktop;
 using ShardfallRush.app;
+using ShardfallRush.platform.desktop;
 
 namespace ShardfallRush.Fuzz;
 
@@ -21,34 +20,22 @@ public static class FuzzTargets
     public static FuzzTarget? Find(string name) =>
         All.FirstOrDefault(t => string.Equals(t.Name, name, StringComparison.OrdinalIgnoreCase));
 
-    private static IReadOnlyList<FuzzTarget> Build() => new List<FuzzTarget>(ReplyTargets.All())
+    private static IReadOnlyList<FuzzTarget> Build() => new List<FuzzTarget>(ReplyTargets.All().Concat(FileTargets.All()))
     {
         new("rich-text", "label text with colour, bold, italic and size tags",
             Texts("<color=White>Best</color> <b>120</b>", "<size=30><color=#FF8800AA>Top <i>ten</i></color></size>", "a < b > c </b> <color=>x", "<<<<color=red>", ""),
             input => RichText.Parse(Encoding.UTF8.GetString(input))),
-
-        new("settings-file", "settings.json as the settings store reads it at start (with its last good copy)",
-            Texts("{\"sound\":{\"int\":1},\"PlayerName\":{\"string\":\"Ann\"},\"per\":{\"float\":0.5}}", "{}", "{\"a\":{\"int\":2147483647}}"),
-            ReadSettingsFile),
 
         new("xml", "the XML downloads flattened into (element name, text) pairs",
             Texts("<?xml version=\"1.0\"?><apps><app><name>Puzzle</name><link>com.maker.puzzle</link></app></apps>", "<a><b/>text<c>more</c></a>", "<!DOCTYPE a [<!ENTITY e \"x\">]><a>&e;</a>"),
             input => XmlFlattener.Flatten(input, 1 << 20),
             e => e is XmlException),
 
-        new("picture", "PNG, JPEG and GIF pictures decoded to textures (a failed decode gives null)",
-            new[] { Texture2D.Solid(new Engine.Core.Color(1, 0.5f, 0, 1), 3, 2).EncodeToPng(), GifSample() },
-            input => Texture2D.FromEncoded(input)),
+        new("picture", "PNG, JPEG and GIF pictures decoded to textures (a failed decode gives null), from the game's own pictures",
+            PictureSamples.All(), DecodePicture, MaxInputBytes: 512 * 1024) { AcceptedCount = () => PicturesDecoded },
 
-        new("gif-clip", "animated GIF clips decoded frame by frame as they play",
-            new[] { GifSample() },
-            PlayClip),
-
-        new("replay-file", "an input recording as --replay reads it (read, written back, read again to the same)",
-            Texts("shardfall-input 1 480x800\n0 down 240 400\n3 move 250.5 380.25\n5 up 250.5 380.25\n9 back\n12 char 233\n12 key enter\n14 key backspace\n20 focus off\n21 focus on\n30 click 15 725\nend 40\n",
-                "shardfall-input 1 480x800\n# a comment\n\n2 down 1 1\n", "shardfall-input 1 600x1000\nend 0\n"),
-            ReadRecording,
-            e => e is InputRecordingFormatException),
+        new("gif-clip", "animated GIF clips decoded frame by frame as they play, from the game's own GIFs",
+            PictureSamples.Gifs().Prepend(GifSample()).ToList(), PlayClip, MaxInputBytes: 512 * 1024),
 
         new("command-line", "the game's command line (one argument per line of the input)",
             Texts("--scene\nMainScene\n--mode\nclassic\n--minutes\n3", "--size=480x800\n--frames\n10\n--screenshot\n/tmp/x.png", "--set\nLeaderboardBaseUrl=http://h/", "--help"),
@@ -58,23 +45,19 @@ public static class FuzzTargets
 
     private static IReadOnlyList<byte[]> Texts(params string[] texts) => texts.Select(Encoding.UTF8.GetBytes).ToList();
 
-    private static readonly string SettingsFolder = Path.Combine(Path.GetTempPath(), "shardfall-fuzz-settings-" + Environment.ProcessId);
+    private static long PicturesDecoded;
 
-    private static void ReadSettingsFile(byte[] input)
+    /// <summary>Decodes the input; what decodes must be within the size caps and hold width x height pixels.</summary>
+    private static void DecodePicture(byte[] input)
     {
-        Directory.CreateDirectory(SettingsFolder);
-        foreach (var f in Directory.GetFiles(SettingsFolder)) File.Delete(f);
-        File.WriteAllBytes(Path.Combine(SettingsFolder, SettingsStore.FileName), input);
-        var store = new SettingsStore(SettingsFolder);
-        store.GetInt("sound", 0);
-        store.GetString("PlayerName", "");
-    }
-
-    private static void ReadRecording(byte[] input)
-    {
-        var recording = InputRecording.Parse(Encoding.UTF8.GetString(input), ShardfallRush.app.Program.InputRecordingFormat);
-        var text = recording.ToText();
-        if (InputRecording.Parse(text, ShardfallRush.app.Program.InputRecordingFormat).ToText() != text) throw new InvalidOperationException("a recording read back differs from the one written");
+        var picture = Texture2D.FromEncoded(input);
+        if (picture == null) return;
+        PicturesDecoded++;
+        int w = picture.pixelWidth, h = picture.pixelHeight;
+        if (w < 1 || h < 1 || w > Texture2D.MaxSide || h > Texture2D.MaxSide)
+            throw new InvalidOperationException($"a picture of {w} x {h} pixels decoded (at most {Texture2D.MaxSide} on a side)");
+        if (picture.rgba.LongLength != (long)w * h * 4)
+            throw new InvalidOperationException($"a {w} x {h} picture decoded to {picture.rgba.LongLength} bytes, not {(long)w * h * 4}");
     }
 
     private static void PlayClip(byte[] input)

@@ -47,6 +47,7 @@ int faults = 0;
 foreach (var target in targets)
 {
     var runner = new FuzzRunner(target, Path.GetFullPath("fuzz-failures"), Console.Out);
+    if (inputFile == null) Console.WriteLine($"{target.Name}: each input is written to {runner.RunningPath} before it runs (left there if the process dies)");
     var result = inputFile != null ? runner.Rerun(File.ReadAllBytes(inputFile)) : runner.Run(inputs, seconds, seed);
     Console.WriteLine(result);
     faults += result.Faults.Count;

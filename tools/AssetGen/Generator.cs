@@ -132,7 +132,7 @@ internal static class Generator
         if (Directory.Exists(assets))
             foreach (string extra in Directory.EnumerateFiles(assets, "*", SearchOption.AllDirectories)
                          .Select(p => Path.GetRelativePath(assets, p))
-                         .Where(p => !Path.GetFileName(p).StartsWith('.') && !expected.Contains(p)))
+                         .Where(p => !Path.GetFileName(p).StartsWith('.') && !expected.Contains(p) && !IsShipped(p)))
             {
                 Console.Error.WriteLine($"Not made by the generator: {Shown(assets)}" + extra.Replace(Path.DirectorySeparatorChar, '/'));
                 differences++;
@@ -144,6 +144,10 @@ internal static class Generator
     private static string Shown(string folder) => Path.GetRelativePath(RepoRoot(), folder).Replace(Path.DirectorySeparatorChar, '/') + "/";
 
     /// <summary>Removes the generated kinds of files, so renamed assets leave nothing stale.</summary>
+    /// <summary>Files the assets carry that the generator does not make: the text faces and their licence.</summary>
+    private static bool IsShipped(string relativePath) =>
+        relativePath.StartsWith(Path.GetDirectoryName(Palette.FontFileRegular.Replace('/', Path.DirectorySeparatorChar)) + Path.DirectorySeparatorChar, StringComparison.Ordinal);
+
     private static void Clean(string dir)
     {
         if (!Directory.Exists(dir)) return;
@@ -152,7 +156,7 @@ internal static class Generator
                 File.Delete(f);
     }
 
-    private static string RepoRoot()
+    internal static string RepoRoot()
     {
         foreach (string start in new[] { Directory.GetCurrentDirectory(), AppContext.BaseDirectory })
             for (var d = new DirectoryInfo(start); d is not null; d = d.Parent)

@@ -58,7 +58,7 @@ public sealed class AudioClip
     {
         try
         {
-            return AudioDecoder.Decode(File.ReadAllBytes(path), name, Path.GetExtension(path)).samples;
+            return AudioDecoder.Decode(Platform.RegularFile.ReadAllBytes(path, Platform.RegularFile.MaxAssetBytes), name, Path.GetExtension(path)).samples;
         }
         catch (Exception e)
         {

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using NVorbis;
+using ShardfallRush.Engine.Platform;
 
 namespace ShardfallRush.Engine.Audio;
 
@@ -9,23 +10,34 @@ internal static class AudioDecoder
 {
     /// <summary>Bytes of a WAV file's start read for its header; a file whose data starts later is read whole.</summary>
     private const int WavHeadBytes = 64 * 1024;
+    /// <summary>The most 16-bit samples (all channels) a sound decodes to: over six minutes of stereo at
+    /// 44.1 kHz. An Ogg file's header can claim any length, and a small one can decode to far more.</summary>
+    public const int MaxSamples = 1 << 25;
+    /// <summary>Vorbis streams carry at most 255 channels; more than 8 is no sound a game plays.</summary>
+    private const int MaxChannels = 8;
 
     /// <summary>Channels, sample rate and the number of 16-bit samples (all channels) the file declares,
     /// read from its header; throws as <see cref="Decode"/> does for a file it would refuse there.</summary>
     public static (int channels, int frequency, long samples) ReadHeader(string path)
     {
         var extension = Path.GetExtension(path);
-        using var file = File.OpenRead(path);
-        if (extension.Equals(".ogg", StringComparison.OrdinalIgnoreCase))
-        {
-            using var reader = new VorbisReader(file, closeOnDispose: false);
-            if (reader.Channels <= 0 || reader.SampleRate <= 0) throw new InvalidDataException("Ogg file has no Vorbis stream");
-            return (reader.Channels, reader.SampleRate, reader.TotalSamples * reader.Channels);
-        }
-        if (!extension.Equals(".wav", StringComparison.OrdinalIgnoreCase)) throw new NotSupportedException($"Sound format {extension} is not supported");
+        using var file = RegularFile.OpenRead(path);
+        // A huge file (say a sparse one of zeros) would have the Ogg reader scan it all for a page.
+        if (file.Length > RegularFile.MaxAssetBytes) throw new InvalidDataException($"Sound file is larger than {RegularFile.MaxAssetBytes} bytes");
         var head = new byte[(int)Math.Min(file.Length, WavHeadBytes)];
         file.ReadExactly(head);
-        var wav = ParseWav(head, file.Length) ?? ParseWav(File.ReadAllBytes(path), file.Length)
+        if (extension.Equals(".ogg", StringComparison.OrdinalIgnoreCase))
+        {
+            CheckVorbisComments(head, file.Length);
+            file.Position = 0;
+            using var reader = new VorbisReader(file, closeOnDispose: false);
+            if (reader.Channels <= 0 || reader.SampleRate <= 0) throw new InvalidDataException("Ogg file has no Vorbis stream");
+            long declared = reader.TotalSamples * reader.Channels;
+            if (declared < 0 || declared > MaxSamples) throw new InvalidDataException($"Ogg file declares {declared} samples, more than {MaxSamples}");
+            return (reader.Channels, reader.SampleRate, declared);
+        }
+        if (!extension.Equals(".wav", StringComparison.OrdinalIgnoreCase)) throw new NotSupportedException($"Sound format {extension} is not supported");
+        var wav = ParseWav(head, file.Length) ?? ParseWav(RegularFile.ReadAllBytes(path, RegularFile.MaxAssetBytes), file.Length)
             ?? throw new InvalidDataException("WAV file has no data");
         return (wav.channels, wav.rate, wav.size / BytesPerSample(wav.format, wav.bits));
     }
@@ -126,14 +138,49 @@ internal static class AudioDecoder
 
     internal static AudioClip DecodeOgg(byte[] data, string name)
     {
+        CheckVorbisComments(data, data.Length);
         using var reader = new VorbisReader(new MemoryStream(data, writable: false), closeOnDispose: true);
         int channels = reader.Channels;
-        var samples = new List<short>(reader.TotalSamples > 0 ? (int)Math.Min(int.MaxValue, reader.TotalSamples * channels) : 1 << 16);
-        var buffer = new float[4096 * Math.Max(1, channels)];
+        if (channels <= 0 || channels > MaxChannels) throw new InvalidDataException($"Ogg file has {channels} channels");
+        long declared = reader.TotalSamples * channels;
+        var samples = new List<short>(declared > 0 && declared <= MaxSamples ? (int)declared : 1 << 16);
+        var buffer = new float[4096 * channels];
         int read;
         while ((read = reader.ReadSamples(buffer, 0, buffer.Length)) > 0)
+        {
+            if (samples.Count + read > MaxSamples) throw new InvalidDataException($"Ogg file decodes to more than {MaxSamples} samples");
             for (int i = 0; i < read; i++) samples.Add(FloatToPcm16(buffer[i]));
+        }
         if (channels <= 0 || reader.SampleRate <= 0) throw new InvalidDataException("Ogg file has no Vorbis stream");
         return new AudioClip(name, samples.ToArray(), channels, reader.SampleRate);
+    }
+
+    /// <summary>Refuses a Vorbis comment header whose lengths are more than the whole file holds: the
+    /// Vorbis reader allocates each length it reads before it finds the bytes missing, gigabytes for a
+    /// few hostile bytes. Reads the comment header where it starts, in <paramref name="head"/>.</summary>
+    private static void CheckVorbisComments(byte[] head, long fileLength)
+    {
+        ReadOnlySpan<byte> marker = [3, (byte)'v', (byte)'o', (byte)'r', (byte)'b', (byte)'i', (byte)'s'];
+        int at = head.AsSpan().IndexOf(marker);
+        if (at < 0) return;
+        int pos = at + marker.Length;
+        long Length()
+        {
+            if (pos + 4 > head.Length) return 0;
+            long n = BinaryPrimitives.ReadUInt32LittleEndian(head.AsSpan(pos));
+            pos += 4;
+            return n;
+        }
+        long vendor = Length();
+        if (vendor > fileLength) throw new InvalidDataException($"Ogg file's vendor text claims {vendor} bytes");
+        pos += (int)Math.Min(vendor, head.Length);
+        long comments = Length();
+        if (comments > fileLength) throw new InvalidDataException($"Ogg file claims {comments} comments");
+        for (long i = 0; i < comments && pos < head.Length; i++)
+        {
+            long length = Length();
+            if (length > fileLength) throw new InvalidDataException($"Ogg file's comment claims {length} bytes");
+            pos += (int)Math.Min(length, head.Length);
+        }
     }
 }

@@ -10,14 +10,24 @@ namespace ShardfallRush.Engine.Platform;
 /// refused instead of filling memory or hanging the start.</summary>
 public static partial class RegularFile
 {
+    /// <summary>The cap for the game's own files (pictures, sounds, texts): far above any it ships.</summary>
+    public const long MaxAssetBytes = 64L * 1024 * 1024;
+
+    /// <summary>A stream over the file, opened only if it is a regular file (see <see cref="ReadAllBytes"/>
+    /// for what is thrown); the caller bounds what it reads.</summary>
+    public static FileStream OpenRead(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        if (Directory.Exists(path)) throw new IOException($"\"{path}\" is a folder, not a file");
+        return OpenRegular(path);
+    }
+
     /// <summary>The file's bytes. Throws <see cref="FileNotFoundException"/> when it does not exist,
     /// <see cref="IOException"/> when it is not a regular file or holds more than <paramref name="maxBytes"/>,
     /// and the usual I/O exceptions when it cannot be read.</summary>
     public static byte[] ReadAllBytes(string path, long maxBytes)
     {
-        ArgumentNullException.ThrowIfNull(path);
-        if (Directory.Exists(path)) throw new IOException($"\"{path}\" is a folder, not a file");
-        using var stream = OpenRegular(path);
+        using var stream = OpenRead(path);
         if (stream.Length > maxBytes) throw new IOException($"\"{path}\" is larger than {maxBytes} bytes");
         // The reported length is not trusted either: the file may grow while it is read.
         var buffer = new byte[(int)Math.Min(maxBytes, stream.Length) + 1];

@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Diagnostics.CodeAnalysis;
 using ShardfallRush.Engine.Audio;
 using ShardfallRush.Engine.Diagnostics;
+using ShardfallRush.Engine.Platform;
 using ShardfallRush.Engine.Rendering;
 
 namespace ShardfallRush.Engine.Resources;
@@ -93,8 +94,8 @@ public static class Resources
         var once = Path.Combine(folder, path + ".png");
         try
         {
-            if (File.Exists(twice)) tex = Texture2D.FromEncodedDeferred(File.ReadAllBytes(twice), path, 2);
-            else if (File.Exists(once)) tex = Texture2D.FromEncodedDeferred(File.ReadAllBytes(once), path, 1);
+            if (File.Exists(twice)) tex = Texture2D.FromEncodedDeferred(RegularFile.ReadAllBytes(twice, RegularFile.MaxAssetBytes), path, 2);
+            else if (File.Exists(once)) tex = Texture2D.FromEncodedDeferred(RegularFile.ReadAllBytes(once, RegularFile.MaxAssetBytes), path, 1);
         }
         catch (Exception e) { Log.Exception($"loading picture {path}", e); }
         if (tex != null) tex.isReadable = false;
@@ -147,7 +148,7 @@ public static class Resources
         var file = Path.Combine(root, path + ".txt");
         try
         {
-            if (File.Exists(file)) return File.ReadAllText(file);
+            if (File.Exists(file)) return RegularFile.ReadAllText(file, RegularFile.MaxAssetBytes);
         }
         catch (Exception e) { Log.Exception($"loading text {path}", e); }
         Log.Write($"Resource not found: text \"{path}\"");

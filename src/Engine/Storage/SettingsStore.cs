@@ -42,6 +42,10 @@ public sealed class SettingsStore
     /// <summary>Files written since start (tests).</summary>
     public int writeCount { get; private set; }
     public int count => _values.Count;
+    /// <summary>The keys held, in no order.</summary>
+    public IEnumerable<string> keys => _values.Keys;
+    /// <summary>The value of a key (an int, a float or a string), or null.</summary>
+    public object? ValueOf(string key) => _values.GetValueOrDefault(key);
 
     /// <summary>Raised (on the thread that writes) when writing the settings starts failing, once per run
     /// of failures, with what went wrong.</summary>
@@ -180,7 +184,7 @@ public sealed class SettingsStore
     {
         var main = filePath!;
         if (TryRead(main, out var text)) { _lastWritten = text; return; }
-        if (File.Exists(main))
+        if (File.Exists(main) || Directory.Exists(main))
         {
             SetAside(main, corruptPath!);
             Log.Write($"Settings file {main} is unreadable; kept as {corruptPath}, using the last good copy");
@@ -191,7 +195,7 @@ public sealed class SettingsStore
             _dirty = true;
             return;
         }
-        if (File.Exists(backupPath!))
+        if (File.Exists(backupPath!) || Directory.Exists(backupPath!))
         {
             SetAside(backupPath!, backupPath + ".corrupt");
             Log.Write($"Settings backup {backupPath} is unreadable too; kept as {backupPath}.corrupt, starting empty");
@@ -200,7 +204,17 @@ public sealed class SettingsStore
 
     private static void SetAside(string path, string aside)
     {
-        try { File.Move(path, aside, overwrite: true); }
+        try
+        {
+            // A folder in the file's place would stop every later write; it goes aside like a bad file.
+            if (Directory.Exists(path))
+            {
+                if (Directory.Exists(aside)) Directory.Delete(aside, recursive: true);
+                else if (File.Exists(aside)) File.Delete(aside);
+                Directory.Move(path, aside);
+            }
+            else File.Move(path, aside, overwrite: true);
+        }
         catch (Exception e) { Log.Exception($"moving {path} aside", e); }
     }
 

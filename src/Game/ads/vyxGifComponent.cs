@@ -73,7 +73,15 @@ public abstract class vyxGifComponent : Component
             Log.Write(_error);
             return;
         }
-        SetClip(CreateClipForBytes(File.ReadAllBytes(path), file));
+        byte[] bytes;
+        try { bytes = Engine.Platform.RegularFile.ReadAllBytes(path, Engine.Platform.RegularFile.MaxAssetBytes); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _error = $"GIF file cannot be read: {file}: {e.Message}";
+            Log.Write(_error);
+            return;
+        }
+        SetClip(CreateClipForBytes(bytes, file));
     }
 
     private void SetClip(Clip clip)

@@ -31,6 +31,8 @@ public sealed partial class ScoreScene : Component
     private Rect _RectFlag;
     private GuiStyle FontScore = new();
     private GuiButton? _ButtonMore, _ButtonEdit, _ButtonClassic, _ButtonTime;
+    /// <summary>By mouse as by the back key: the board back to the menu (at the title's end), the list back to the board.</summary>
+    private GuiButton? _ButtonClose, _ButtonCloseList;
     private readonly GuiButton[] _ButtonTimeSelected = new GuiButton[TimeButtonCount];
     private readonly float[] yCordinate = new float[RowCount];
     private Vector2 scrollPosition;
@@ -135,6 +137,8 @@ public sealed partial class ScoreScene : Component
         _ButtonEdit = new GuiButton(ResourceManifest.ScoreEdit, 0, 700, 1);
         _ButtonEdit.X = (_ScreenWidth - _ButtonEdit.Width) / 2f;
         _ButtonEdit.ButtonPressedEvent += ButtonEditClicked;
+        _ButtonClose = CloseButton.At(448, 122, _ => GameModel._GameScene = GameScene.Menu);
+        _ButtonCloseList = CloseButton.At(420, 40, _ => isShowScoreList = false);
 
         _ButtonClassic = new GuiButton(ResourceManifest.ScoreClassicTab, ResourceManifest.ScoreClassicTabPressed, 0, 5, BUTTON_ID_CLASSIC);
         _ButtonClassic.ButtonPressedEvent += ButtonClicked;
@@ -191,6 +195,7 @@ public sealed partial class ScoreScene : Component
         {
             ScrollList();
             if (Input.GetBackKeyDown()) isShowScoreList = false;
+            else _ButtonCloseList?.HandleInput();
             return;
         }
 
@@ -206,6 +211,7 @@ public sealed partial class ScoreScene : Component
         }
 
         if (Input.GetBackKeyDown()) GameModel._GameScene = GameScene.Menu;
+        else _ButtonClose?.HandleInput();
         _ButtonClassic!.HandleInput();
         _ButtonTime!.HandleInput();
     }
@@ -346,6 +352,7 @@ public sealed partial class ScoreScene : Component
             Gui.Label(new Rect(0, separatorY, _ScreenWidth, ScaleY(60)), Separator, FontScore);
         }
         Gui.EndScrollView();
+        _ButtonCloseList?.OnGui();
     }
 
     private void DrawMainView()
@@ -386,6 +393,7 @@ public sealed partial class ScoreScene : Component
         }
         _ButtonClassic!.OnGui();
         _ButtonTime!.OnGui();
+        _ButtonClose?.OnGui();
     }
 
     /// <summary>A gold value in its row, fitted to end before the flag or the player's picture.</summary>

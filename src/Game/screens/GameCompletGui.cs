@@ -33,6 +33,8 @@ public sealed class GameCompletGui : Component
     public Texture2D? _TextureGoalBg;
     private int _ScreenWidth, _ScreenHeight;
     private GuiButton? _ButtonNewGame, _ButtonSubmit, _ButtonRateUs, _ButtonShareApp;
+    /// <summary>Leaves for the level selection by mouse, as the back key does, from the top panel's corner.</summary>
+    private GuiButton? _ButtonClose;
     private GuiStyle FontScore = new();
     private BannerAddImp? _BannerAddImp;
     public GuiSkin? _GuiSKin;
@@ -84,6 +86,7 @@ public sealed class GameCompletGui : Component
         _ButtonSubmit.AddHandler(OnSubmit);
         _ButtonRateUs.AddHandler(OnRateUs);
         _ButtonShareApp.AddHandler(OnShare);
+        _ButtonClose = CloseButton.At(240 + (_TextureTimeBg?.width ?? 400) / 2f, 85, _ => LeaveForLevelSelection());
 
         _BannerAddImp = GetComponent<BannerAddImp>();
         _CameraController = GetComponent<GameCameraController>();
@@ -222,6 +225,7 @@ public sealed class GameCompletGui : Component
         _ButtonRateUs?.OnGui();
         _ButtonSubmit?.OnGui();
         _ButtonShareApp?.OnGui();
+        _ButtonClose?.OnGui();
         _BannerAddImp?.SetXAndY(false, 400, 80, true);
     }
 
@@ -233,6 +237,13 @@ public sealed class GameCompletGui : Component
         // The score comes from the service: shown as text, never as markup (names and country are fitted labels).
         _lines[2] = "<color=White>SCORE:   " + RichText.Escape(_GlobalScore) + "</color>";
         _lines[4] = "<color=White>SCORE:  " + GameModel._TotalScore + "</color>";
+    }
+
+    /// <summary>What the back key does on the screen: to the level selection of the menu scene.</summary>
+    private static void LeaveForLevelSelection()
+    {
+        GameModel._GameScene = GameScene.Level;
+        Application.LoadLevel(SceneCatalog.MainMenuScene);
     }
 
     public override void FixedUpdate()
@@ -255,20 +266,20 @@ public sealed class GameCompletGui : Component
         if (updatecount <= IgnoredSteps) return;
         if (_RateusPopup is { IsRateUsShow: true })
         {
-            if (Input.GetBackKeyDown())
+            bool back = Input.GetBackKeyDown();
+            if (back || _RateusPopup.HandleInput())
             {
                 _RateusPopup.IsRateUsShow = false;
                 updatecount = 0;
             }
-            _RateusPopup.HandleInput();
             return;
         }
         if (Input.GetBackKeyDown())
         {
-            GameModel._GameScene = GameScene.Level;
-            Application.LoadLevel(SceneCatalog.MainMenuScene);
+            LeaveForLevelSelection();
             return;
         }
+        _ButtonClose?.HandleInput();
         _ButtonRateUs?.HandleInput();
         _ButtonNewGame?.HandleInput();
         _ButtonSubmit?.HandleInput();

@@ -45,6 +45,8 @@ public sealed class LevelSelection : Component
     public static PopupMode _PopupMode = PopupMode.TimeMode;
     public AudioPlayer? _AudioPlayer;
     public BannerAddImp? _BannerAddImp;
+    /// <summary>Back to the menu by mouse, on the panel's top right corner.</summary>
+    private GuiButton? _ButtonClose;
 
     public override void Start()
     {
@@ -60,6 +62,7 @@ public sealed class LevelSelection : Component
         _RectDot = ScaledRect(_TextureDot);
         _RectSoundDot = ScaledRect(_TextureSoundDot);
         BuildButtons();
+        _ButtonClose = CloseButton.At(240 + (_TextureBlackBg?.width ?? 430) / 2f, 200, _ => GameModel._GameScene = GameScene.Menu);
     }
 
     private void BuildButtons()
@@ -174,6 +177,7 @@ public sealed class LevelSelection : Component
             if (_ButtonTimeSelection != null) _ButtonTimeSelection.ButtonState = _PopupMode == PopupMode.TimeMode ? 1 : 0;
             _ButtonSoundSelection?.OnGui();
             _ButtonTimeSelection?.OnGui();
+            _ButtonClose?.OnGui();
             _BannerAddImp?.SetXAndY(false, 400, 80, true);
         }
         else if (GameModel._GameScene == GameScene.Scene)
@@ -195,6 +199,7 @@ public sealed class LevelSelection : Component
         _mTessaly?.HandleInput();
         _ButtonSoundSelection?.HandleInput();
         _ButtonTimeSelection?.HandleInput();
+        _ButtonClose?.HandleInput();
     }
 
     private void DrawHeading(Texture2D? heading)

@@ -62,6 +62,8 @@ public sealed class MainMenu : Component
     public RateUsDropDown? _rateUSPopDialog;
     public int updateCount;
     private SoundPopup? _soundPopup;
+    /// <summary>The way back from the help and about pages by mouse, on their card's corner.</summary>
+    private GuiButton? _pageClose;
     /// <summary>The menu page took input in the last physics step (no other screen, page or dialog in front).</summary>
     private bool _menuPageShowing;
 
@@ -93,6 +95,7 @@ public sealed class MainMenu : Component
         _CameraController = GetComponent<CameraController>();
 
         _RateusPopup = new RateusPopup();
+        _pageClose = CloseButton.At(452, 150, _ => _PageIndex = PageIndex.Menu);
         _rateUSPopDialog = GetComponent<RateUsDropDown>();
         AlertHandlerPlugin._mRateUsDialogEvent += RateUsDialogClosed;
         _soundPopup = GetComponent<SoundPopup>();
@@ -178,6 +181,7 @@ public sealed class MainMenu : Component
         else
         {
             Gui.DrawTexture(whole, _PageIndex == PageIndex.HelpIndex ? _HelpBg : _AboutBg);
+            _pageClose?.OnGui();
             _BannerAddImp?.SetXAndY(false, 280, 70, false);
         }
     }
@@ -191,6 +195,7 @@ public sealed class MainMenu : Component
         {
             updateCount = 0;
             if (Input.GetBackKeyDown()) _PageIndex = PageIndex.Menu;
+            else _pageClose?.HandleInput();
             return;
         }
         if (AlertHandlerPlugin.IsAppShowingDialog()) return;
@@ -200,12 +205,12 @@ public sealed class MainMenu : Component
         if (!pageWasShowing) updateCount = 0;
         if (_RateusPopup is { IsRateUsShow: true })
         {
-            if (Input.GetBackKeyDown())
+            bool back = Input.GetBackKeyDown();
+            if (back || _RateusPopup.HandleInput())
             {
                 _RateusPopup.IsRateUsShow = false;
                 updateCount = 0;
             }
-            _RateusPopup.HandleInput();
             return;
         }
         foreach (var b in mMenuButton) b.HandleInput();

@@ -14,7 +14,7 @@ namespace ShardfallRush.screens;
 /// <summary>The full-screen rate-us card with a blinking star, Like (the store page) and Suggestion (a
 /// feedback mail). Each screen that offers it creates its own, shows it by setting
 /// <see cref="IsRateUsShow"/>, draws it with <see cref="OnGui"/>, polls it with <see cref="HandleInput"/>
-/// once per physics step, and hides it on its back key.</summary>
+/// once per physics step, and hides it on its back key or its close button.</summary>
 public sealed class RateusPopup
 {
     /// <summary>Settings key of the answer counter; Like and Suggestion set it to <see cref="AnsweredRate"/>.</summary>
@@ -28,6 +28,9 @@ public sealed class RateusPopup
     private readonly Texture2D _BlackBg;
     private readonly Texture2D?[] _TextureStar = new Texture2D?[ResourceManifest.RateUsStarCount];
     private readonly GuiButton _ButtonLike, _ButtonSuggestion;
+    /// <summary>The cross on the card's corner: the owner closes the card as on its back key.</summary>
+    private readonly GuiButton _ButtonClose;
+    private bool _closePressed;
     private Rect _RectPopup, _RectStar;
     private int _StarIndex;
     private readonly int _ScreenWidth, _ScreenHeight;
@@ -52,6 +55,7 @@ public sealed class RateusPopup
         _ButtonLike.AddHandler(ButtonLikeCliked);
         _ButtonSuggestion.AddHandler(ButtonSuggestionClick);
         _BlackBg = Texture2D.Solid(Color.black);
+        _ButtonClose = CloseButton.At((_RectPopup.x + _RectPopup.width) * 480f / _ScreenWidth, _RectPopup.y * 800f / _ScreenHeight, _ => _closePressed = true);
     }
 
     /// <summary>Whether the card shows; showing or hiding it is a new screen to the input.</summary>
@@ -67,6 +71,7 @@ public sealed class RateusPopup
     public Rect RectPopup => _RectPopup;
     public GuiButton ButtonLike => _ButtonLike;
     public GuiButton ButtonSuggestion => _ButtonSuggestion;
+    public GuiButton ButtonClose => _ButtonClose;
 
     public void OnGui()
     {
@@ -76,11 +81,13 @@ public sealed class RateusPopup
         Gui.DrawTexture(_RectStar, _TextureStar[_StarIndex]);
         _ButtonLike.OnGui();
         _ButtonSuggestion.OnGui();
+        _ButtonClose.OnGui();
     }
 
-    public void HandleInput()
+    /// <summary>Polls the card; true when its close button was pressed (the owner then closes it, as on back).</summary>
+    public bool HandleInput()
     {
-        if (!_isRateUsPopupShow) return;
+        if (!_isRateUsPopupShow) return false;
         updatecount++;
         if (updatecount >= StarFramePolls)
         {
@@ -89,6 +96,9 @@ public sealed class RateusPopup
         }
         _ButtonLike.HandleInput();
         _ButtonSuggestion.HandleInput();
+        _closePressed = false;
+        _ButtonClose.HandleInput();
+        return _closePressed;
     }
 
     /// <summary>Opens the game's store page.</summary>

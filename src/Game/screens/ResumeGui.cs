@@ -28,6 +28,8 @@ public sealed class ResumeGui : Component
     private Rect _RectTitle;
     public Texture2D? _TextureBlackBg;
     private GuiButton[] _ButtonReume = Array.Empty<GuiButton>();
+    /// <summary>Leaves the game by mouse, as the back key does, from the panel's top right corner.</summary>
+    private GuiButton? _ButtonClose;
     private int _ScreenWidth, _ScreenHeight;
     private BannerAddImp? _BannerAddImp;
     private GameCameraController? _CameraController;
@@ -51,6 +53,14 @@ public sealed class ResumeGui : Component
             _ButtonReume[i] = new GuiButton(ResourceManifest.ResumeButton(i + 1), ButtonPositions[i].X, ButtonPositions[i].Y, BUTTON_ID_RESUME + i);
             _ButtonReume[i].AddHandler(OnButtonPressed);
         }
+        _ButtonClose = CloseButton.At(408, 233, _ => LeaveForLevelSelection());
+    }
+
+    /// <summary>What the back key does on the pause screen: to the level selection of the menu scene.</summary>
+    private static void LeaveForLevelSelection()
+    {
+        GameModel._GameScene = GameScene.Level;
+        Application.LoadLevel(SceneCatalog.MainMenuScene);
     }
 
     private void OnButtonPressed(int id)
@@ -94,6 +104,7 @@ public sealed class ResumeGui : Component
         }
         Gui.DrawTexture(_RectTitle, _TextureTitle);
         foreach (var button in _ButtonReume) button.OnGui();
+        _ButtonClose?.OnGui();
         _BannerAddImp?.SetXAndY(false, 400, 80, true);
     }
 
@@ -107,18 +118,18 @@ public sealed class ResumeGui : Component
         if (_RateusPopup is { IsRateUsShow: true })
         {
             UpadetCounter = 0;
-            if (Input.GetBackKeyDown()) _RateusPopup.IsRateUsShow = false;
-            _RateusPopup.HandleInput();
+            bool back = Input.GetBackKeyDown();
+            if (back || _RateusPopup.HandleInput()) _RateusPopup.IsRateUsShow = false;
             return;
         }
         UpadetCounter++;
         if (UpadetCounter <= IgnoredSteps) return;
         if (Input.GetBackKeyDown())
         {
-            GameModel._GameScene = GameScene.Level;
-            Application.LoadLevel(SceneCatalog.MainMenuScene);
+            LeaveForLevelSelection();
             return;
         }
         foreach (var button in _ButtonReume) button.HandleInput();
+        _ButtonClose?.HandleInput();
     }
 }

@@ -8,12 +8,12 @@ namespace ShardfallRush.core
     public static class Palette
     {
         // ---- Type ----
-        /// <summary>Font family of all text (system TrueType font, found with fontconfig).</summary>
+        /// <summary>Font family of all text (shipped in the assets, so the game and its art look the same everywhere).</summary>
         public const string FontFamily = "DejaVu Sans";
-        /// <summary>Usual file of the regular face on Linux.</summary>
-        public const string FontFileRegular = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
-        /// <summary>Usual file of the bold face (buttons, titles, score).</summary>
-        public const string FontFileBold = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
+        /// <summary>The regular face's file, in the assets folder.</summary>
+        public const string FontFileRegular = "fonts/DejaVuSans.ttf";
+        /// <summary>The bold face's file (buttons, titles, score), in the assets folder.</summary>
+        public const string FontFileBold = "fonts/DejaVuSans-Bold.ttf";
 
         // ---- Backgrounds ----
         public const string SkyTop = "#38B6FF";

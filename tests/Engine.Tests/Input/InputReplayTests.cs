@@ -185,15 +185,15 @@ public class InputReplayTests
     [InlineData("fifo")]
     [InlineData("sparse-1g")]
     [InlineData("folder")]
-    public void A_file_that_is_not_a_small_regular_file_is_refused_at_once(string kind)
+    public async Task A_file_that_is_not_a_small_regular_file_is_refused_at_once(string kind)
     {
         var path = Path.Combine(Path.GetTempPath(), $"shardfall-replay-{kind}-{Guid.NewGuid():N}");
         if (!Engine.Hosting.HostileFile.Make(path, kind)) return;
         try
         {
             var loading = Task.Run(() => InputRecording.Load(path, Format));
-            Assert.True(Task.WaitAny(new Task[] { loading }, TimeSpan.FromSeconds(20)) == 0, $"a {kind} hung the replay");
-            var e = Assert.Throws<InputRecordingFormatException>(() => loading.GetAwaiter().GetResult());
+            Assert.True(await Task.WhenAny(loading, Task.Delay(TimeSpan.FromSeconds(20))) == loading, $"a {kind} hung the replay");
+            var e = await Assert.ThrowsAsync<InputRecordingFormatException>(() => loading);
             Assert.Contains("cannot read the file", e.Message);
         }
         finally { Engine.Hosting.HostileFile.Remove(path); }

@@ -19,14 +19,14 @@ public sealed class RegularFileTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void What_is_not_a_small_regular_file_is_refused_at_once(string kind)
+    public async Task What_is_not_a_small_regular_file_is_refused_at_once(string kind)
     {
         var path = File("hostile");
         if (!HostileFile.Make(path, kind)) return;
         var clock = Stopwatch.StartNew();
         var reading = Task.Run(() => RegularFile.ReadAllBytes(path, 1024 * 1024));
-        Assert.True(Task.WaitAny(new Task[] { reading }, TimeSpan.FromSeconds(20)) == 0, $"reading a {kind} did not end");
-        Assert.ThrowsAny<IOException>(() => reading.GetAwaiter().GetResult());
+        Assert.True(await Task.WhenAny(reading, Task.Delay(TimeSpan.FromSeconds(20))) == reading, $"reading a {kind} did not end");
+        await Assert.ThrowsAnyAsync<IOException>(() => reading);
         Assert.True(clock.Elapsed < TimeSpan.FromSeconds(10), $"a {kind} took {clock.Elapsed.TotalSeconds:F1} s");
     }
 

@@ -19,7 +19,7 @@ public sealed class SettingsFileSafetyTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void A_hostile_settings_file_falls_back_to_the_last_good_copy_at_once(string kind)
+    public async Task A_hostile_settings_file_falls_back_to_the_last_good_copy_at_once(string kind)
     {
         var good = new SettingsStore(_folder);
         good.SetInt("BestScore1", 50);
@@ -35,8 +35,8 @@ public sealed class SettingsFileSafetyTests : IDisposable
 
         var clock = Stopwatch.StartNew();
         var loading = Task.Run(() => new SettingsStore(_folder));
-        Assert.True(Task.WaitAny(new Task[] { loading }, TimeSpan.FromSeconds(20)) == 0, $"a {kind} settings file hung the start");
-        Assert.Equal(50, loading.Result.GetInt("BestScore1", 0));
+        Assert.True(await Task.WhenAny(loading, Task.Delay(TimeSpan.FromSeconds(20))) == loading, $"a {kind} settings file hung the start");
+        Assert.Equal(50, (await loading).GetInt("BestScore1", 0));
         Assert.True(clock.Elapsed < TimeSpan.FromSeconds(10), $"a {kind} settings file took {clock.Elapsed.TotalSeconds:F1} s");
     }
 

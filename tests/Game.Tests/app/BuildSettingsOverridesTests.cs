@@ -74,12 +74,12 @@ public sealed class BuildSettingsOverridesTests : IDisposable
     [InlineData("dev-urandom")]
     [InlineData("fifo")]
     [InlineData("sparse-1g")]
-    public void A_settings_file_that_is_not_a_small_regular_file_is_refused_at_once(string kind)
+    public async Task A_settings_file_that_is_not_a_small_regular_file_is_refused_at_once(string kind)
     {
         if (!Engine.Hosting.HostileFile.Make(_file, kind)) return;
         var applying = Task.Run(() => BuildSettingsOverrides.Apply(new BuildSettings(), _file, Array.Empty<KeyValuePair<string, string>>()));
-        Assert.True(Task.WaitAny(new Task[] { applying }, TimeSpan.FromSeconds(20)) == 0, $"a {kind} hung --settings");
-        var e = Assert.Throws<CommandLineException>(() => applying.GetAwaiter().GetResult());
+        Assert.True(await Task.WhenAny(applying, Task.Delay(TimeSpan.FromSeconds(20))) == applying, $"a {kind} hung --settings");
+        var e = await Assert.ThrowsAsync<CommandLineException>(() => applying);
         Assert.Contains("Cannot read settings file", e.Message);
     }
 }

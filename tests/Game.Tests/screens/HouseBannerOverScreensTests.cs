@@ -56,6 +56,23 @@ public sealed class HouseBannerOverScreensTests
         Assert.Equal(new[] { MainMenu.SocialPage(ShardfallRush.app.BuildSettings.Current) }, m.Host.UrlsOpened);
     }
 
+    [Theory]
+    [InlineData(PopupMode.TimeMode)]
+    [InlineData(PopupMode.SoundMode)]
+    public void On_the_level_selection_the_banner_lies_over_none_of_its_buttons(PopupMode panel)
+    {
+        LevelSelection._PopupMode = panel;
+        using var m = Menu(GameScene.Level);
+        var banner = DrawnBanner(m)!.Value;
+        var level = m.Screen<LevelSelection>();
+        var buttons = level._ButtonSelectMode.Concat(panel == PopupMode.TimeMode ? level._ButtomTime : level._ButtonSound)
+            .Append(level._ButtonSoundSelection!).Append(level._ButtonTimeSelection!).Append(level._mTessaly!);
+        foreach (var b in buttons)
+            Assert.False(Overlap(b.RectButton, banner), $"a button at {b.RectButton} lies under the banner at {banner}");
+    }
+
+    private static bool Overlap(Rect a, Rect b) => a.x < b.xMax && b.x < a.xMax && a.y < b.y + b.height && b.y < a.y + a.height;
+
     [Fact]
     public void A_tap_where_the_banner_lies_over_a_button_opens_the_ad_only()
     {

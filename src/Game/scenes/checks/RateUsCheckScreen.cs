@@ -31,8 +31,8 @@ public sealed class RateUsCheckScreen : Component
     {
         if (_card is { IsRateUsShow: true })
         {
-            if (Input.GetBackKeyDown()) _card.IsRateUsShow = false;
-            _card.HandleInput();
+            bool back = Input.GetBackKeyDown();
+            if (back || _card.HandleInput()) _card.IsRateUsShow = false;
         }
     }
 
