@@ -47,7 +47,12 @@ public abstract class SqlScoreStore : IScoreStore
 
     public abstract Task<Standing> SubmitAsync(string board, ScoreRecord entry, CancellationToken cancel = default);
 
-    public abstract Task CheckAsync(CancellationToken cancel = default);
+    // One row of the score table, every column: the cheapest question that still needs the database
+    // and the table as the store uses them.
+    private const string ProbeSql = $"SELECT COUNT(*) FROM (SELECT board, name, country, score, reached FROM {Table} LIMIT 1) AS probe";
+
+    public virtual async Task CheckAsync(CancellationToken cancel = default) =>
+        await ReadAsync(session => session.ScalarAsync(ProbeSql, cancel), cancel).ConfigureAwait(false);
 
     public Task<long> CountAsync(CancellationToken cancel = default) =>
         ReadAsync(session => session.ScalarAsync($"SELECT COUNT(*) FROM {Table}", cancel), cancel);
