@@ -62,8 +62,9 @@ public sealed class SqliteScoreStore : SqlScoreStore
 
     public override async Task CheckAsync(CancellationToken cancel = default)
     {
+        // A writer that is failing makes the store unavailable even while its file can still be read.
         if (_failure is { } failure) throw Unwritable(failure);
-        await ReadAsync(session => session.ScalarAsync($"SELECT COUNT(*) FROM (SELECT 1 FROM {Table} LIMIT 1) AS first", cancel), cancel).ConfigureAwait(false);
+        await base.CheckAsync(cancel).ConfigureAwait(false);
     }
 
     protected override async Task<T> ReadAsync<T>(Func<SqlSession, Task<T>> read, CancellationToken cancel)

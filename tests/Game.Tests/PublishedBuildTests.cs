@@ -45,6 +45,12 @@ public sealed class PublishedBuildTests : IDisposable
 
         string path = PathWithoutDotnet();
         string program = Path.Combine(folder, "ShardfallRush");
+        // --help names the program as it was started and the scenes --scene takes.
+        var help = Run(program, folder, path, null, "--help");
+        Assert.Equal(0, help.exit);
+        Assert.Contains($"Usage: {program} [options]", help.stdout);
+        Assert.Contains("Scenes for --scene: Splash, MainScene, MainMenuScene", help.stdout);
+
         string shot = Path.Combine(_dir, "shot.png");
         var first = Run(program, folder, path, null, "--frames", "60", "--size", "480x800", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "first"));
         Assert.True(first.exit == 0, $"the published game exited {first.exit}:\n{first.stdout}\n{first.stderr}");

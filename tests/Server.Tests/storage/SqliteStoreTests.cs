@@ -114,11 +114,13 @@ public class SqliteStoreTests
                     var (status, _) = await service.GetAsync(Leaderboard.SubmitQuery(1, "During", "Chad", "20"));
                     Assert.Equal(503, status);
                     await Assert.ThrowsAsync<ScoreStoreUnavailableException>(() => service.store.CheckAsync());
+                    Assert.Equal(503, (await service.GetAsync("readyz")).status);
                 }
                 // Tried again without a submission, so a readiness check sees the store back.
                 var clock = System.Diagnostics.Stopwatch.StartNew();
                 while (!await IsAvailable(service.store) && clock.Elapsed < TimeSpan.FromSeconds(30)) await Task.Delay(50);
                 await service.store.CheckAsync();
+                Assert.Equal(200, (await service.GetAsync("readyz")).status);
                 Assert.Equal("After#Chad#10#2<br/>", await service.Submit(1, "After", "Chad", 10));
             }
             await using var restarted = await TestService.StartAsync(o => o.DataFolder = folder);
