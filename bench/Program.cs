@@ -18,7 +18,7 @@ if (args.Length == 0 || args[0] is "-h" or "--help")
 {
     Console.WriteLine("usage: dotnet run -c Release --project bench -- <benchmark> [options]");
     foreach (var b in benchmarks) Console.WriteLine($"  {b.name,-10} {b.about}");
-    return args.Length == 0 ? 1 : 0;
+    return 0;
 }
 
 foreach (var b in benchmarks)

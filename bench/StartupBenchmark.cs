@@ -8,18 +8,17 @@ namespace ShardfallRush.Bench;
 /// process reports the moment (measured from the process's start time alike), and each process's whole
 /// run to its exit; then the peak resident memory of 600 frames of the game scene against 600 frames of
 /// the bare window, and against a bare window that draws a lit, textured cube and a line of text.
-/// <c>--other PATH</c> adds the first scene of another build of the game (an earlier
-/// one, say) to the same interleaved runs.
+/// <c>--other PATH</c> (or <c>--published</c>, see <see cref="OtherBuild"/>) adds another build of the
+/// game (the published one, an earlier one) to the same interleaved runs and to the memory figures.
 /// Needs a display (run under xvfb-run -a on a machine without one).</summary>
 public static class StartupBenchmark
 {
     public static int Run(string[] args)
     {
         int runs = 7;
-        string? other = null;
+        string? other = OtherBuild.From(args);
         for (int i = 0; i < args.Length; i++)
             if (args[i] == "--runs" && i + 1 < args.Length) runs = int.Parse(args[++i], CultureInfo.InvariantCulture);
-            else if (args[i] == "--other" && i + 1 < args.Length) other = Path.GetFullPath(args[++i]);
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             Console.Error.WriteLine("startup: needs a display; run under xvfb-run -a");
@@ -45,7 +44,10 @@ public static class StartupBenchmark
             ("game, first, empty folder", game, Common("empty").Concat(new[] { "--frames", "1" }).ToArray(), emptyLog),
         };
         if (other != null)
+        {
             cases.Add(("other build, first scene", other, Common("other").Concat(new[] { "--frames", "1" }).ToArray(), Path.Combine(data, "other", "log.txt")));
+            cases.Add(("other build, MainScene", other, Common("other-main").Concat(new[] { "--frames", "1", "--scene", "MainScene" }).ToArray(), Path.Combine(data, "other-main", "log.txt")));
+        }
         var firstFrame = cases.Select(_ => new List<double>()).ToArray();
         var whole = cases.Select(_ => new List<double>()).ToArray();
         foreach (var c in cases.Where(c => c.log != null)) ChildProcess.Measure(c.file, c.args); // warm the disk cache and the data folders
@@ -69,6 +71,12 @@ public static class StartupBenchmark
         Console.WriteLine($"  bare Raylib window         {bareMemory:F0} MiB");
         Console.WriteLine($"  bare window drawing a cube {drawingMemory:F0} MiB  ({drawingMemory / bareMemory:F2}x)");
         Console.WriteLine($"  game, --scene MainScene    {gameMemory:F0} MiB  ({gameMemory / bareMemory:F2}x; {gameMemory / drawingMemory:F2}x the window drawing a cube)");
+        if (other != null)
+        {
+            var otherMemory = ChildProcess.Measure(other, Common("other-main").Concat(new[] { "--frames", "600", "--scene", "MainScene" }).ToArray()).peakMiB;
+            Console.WriteLine($"  other build, MainScene     {otherMemory:F0} MiB  ({otherMemory / bareMemory:F2}x; {otherMemory / drawingMemory:F2}x the window drawing a cube)");
+        }
+        if (other != null) Console.WriteLine("Other build: " + other);
         try { Directory.Delete(data, true); } catch (IOException) { }
         return 0;
     }

@@ -16,7 +16,7 @@ public static class Program
         {
             options = ServiceCommandLine.Parse(args, Environment.GetEnvironmentVariable(ServiceCommandLine.PostgresVariable));
         }
-        catch (ArgumentException e)
+        catch (Exception e) when (e is ArgumentException or HomeFolderException)
         {
             Console.Error.WriteLine($"shardfall-server: {e.Message}");
             Console.Error.WriteLine("Run with --help to list the options.");

@@ -36,7 +36,8 @@ public static class ServiceCommandLine
         "  --trusted-proxy ADDRESS      believe X-Forwarded-For from this proxy address or network (repeatable)\n" +
         "  --help                       this text\n";
 
-    /// <summary>The options, or null when the help was asked for. Bad options throw ArgumentException.</summary>
+    /// <summary>The options, or null when the help was asked for. Bad options throw ArgumentException, a
+    /// default data folder that cannot be placed <see cref="HomeFolderException"/>.</summary>
     public static ServiceOptions? Parse(IReadOnlyList<string> args, string? postgresFromEnvironment = null)
     {
         var options = new ServiceOptions { Urls = new[] { "http://127.0.0.1:5080" } };
@@ -106,6 +107,8 @@ public static class ServiceCommandLine
             }
         }
         if (options.Urls.Length == 0) throw new ArgumentException("--urls names no address");
+        // The SQLite folder is placed now, so a HOME that names no folder is refused before the start.
+        if (options.PostgresConnection is null) options.DataFolder = options.DataFolder;
         return options;
     }
 }

@@ -7,8 +7,11 @@ public sealed class ServiceOptions
     /// <summary>Addresses to listen on, e.g. "http://127.0.0.1:0" (a free port) or "http://0.0.0.0:5080".</summary>
     public string[] Urls { get; set; } = { "http://127.0.0.1:0" };
 
-    /// <summary>Folder of the SQLite file when no PostgreSQL connection string is given.</summary>
-    public string DataFolder { get; set; } = DefaultDataFolder();
+    private string? _dataFolder;
+
+    /// <summary>Folder of the SQLite file when no PostgreSQL connection string is given; unless set, the
+    /// default folder (<see cref="DefaultDataFolder"/>), found when first read.</summary>
+    public string DataFolder { get => _dataFolder ??= DefaultDataFolder(); set => _dataFolder = value; }
 
     /// <summary>A PostgreSQL connection string; when set, scores live there instead of in SQLite, and
     /// several instances can share it.</summary>
@@ -88,13 +91,14 @@ public sealed class ServiceOptions
     public TimeSpan ReadyTimeout { get; set; } = TimeSpan.FromSeconds(2);
 
     /// <summary>$XDG_DATA_HOME/ShardfallRush/service, else ~/.local/share/ShardfallRush/service;
-    /// %APPDATA%\ShardfallRush\service on Windows.</summary>
+    /// %APPDATA%\ShardfallRush\service on Windows. Throws <see cref="HomeFolderException"/> when HOME is
+    /// needed and names no folder.</summary>
     public static string DefaultDataFolder()
     {
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         var root = OperatingSystem.IsWindows() ? Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData)
             : !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg) ? xdg
-            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+            : Path.Combine(HomeFolder.Require(), ".local", "share");
         return Path.Combine(root, "ShardfallRush", "service");
     }
 }

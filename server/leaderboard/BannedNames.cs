@@ -46,6 +46,8 @@ public sealed class BannedNames
 
     private async Task ReadAsync()
     {
+        // Fresh from when the read began: a ban made while it ran is read by the next one.
+        long began = Stopwatch.GetTimestamp();
         try
         {
             _names = await ScoreMaintenance.BannedAsync(_store, CancellationToken.None).ConfigureAwait(false);
@@ -54,7 +56,7 @@ public sealed class BannedNames
         {
             // The store is down: keep what was read last; the submission itself then fails.
         }
-        Interlocked.Exchange(ref _readAt, Stopwatch.GetTimestamp());
+        Interlocked.Exchange(ref _readAt, began);
         Volatile.Write(ref _everRead, true);
     }
 }

@@ -76,9 +76,6 @@ public sealed class PostgresScoreStore : SqlScoreStore
         }
     }
 
-    public override async Task CheckAsync(CancellationToken cancel = default) =>
-        await ReadAsync(session => session.ScalarAsync("SELECT 1", cancel), cancel).ConfigureAwait(false);
-
     protected override async Task<T> ReadAsync<T>(Func<SqlSession, Task<T>> read, CancellationToken cancel)
     {
         await using var session = await OpenAsync(cancel).ConfigureAwait(false);

@@ -19,7 +19,6 @@ public static class ScoreMaintenance
     public const int ExportVersion = 1;
 
     private const string Table = SqlScoreStore.Table;
-    private const string ProbeSql = $"SELECT COUNT(*) FROM (SELECT board, name, country, score, reached FROM {Table} LIMIT 1) AS probe";
     /// <summary>The ban table, which every store makes when it opens: one row per banned name's key.</summary>
     public const string BanTableSql = $"CREATE TABLE IF NOT EXISTS {BanTable} (name TEXT NOT NULL PRIMARY KEY)";
     private const string ImportSql =
@@ -35,10 +34,9 @@ public static class ScoreMaintenance
         _ => throw new NotSupportedException($"{store.GetType().Name} is not an SQL store"),
     };
 
-    /// <summary>Reads one row of the score table (the cheapest question that still needs the database
-    /// file and the table); throws when the database cannot answer it.</summary>
-    public static Task PingAsync(IScoreStore store, CancellationToken cancel) =>
-        Database(store).MaintenanceReadAsync(session => session.ScalarAsync(ProbeSql, cancel), cancel);
+    /// <summary>The store's own availability check (one row of the score table read, and on SQLite a
+    /// writer that is not failing); throws when the database cannot answer or take writes.</summary>
+    public static Task PingAsync(IScoreStore store, CancellationToken cancel) => store.CheckAsync(cancel);
 
     /// <summary>The banned names' keys (<see cref="BannedNames.Key"/>).</summary>
     public static Task<HashSet<string>> BannedAsync(IScoreStore store, CancellationToken cancel) =>

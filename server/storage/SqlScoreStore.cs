@@ -11,15 +11,18 @@ public abstract class SqlScoreStore : IScoreStore
     public const string Table = "leaderboard_scores";
 
     private const string OwnSql = $"SELECT score, reached FROM {Table} WHERE board = @board AND name = @name AND country = @country";
-    // A board's rows in rank order, a page at a time after the (score, reached) mark of the last row read.
+    // A board's rows in rank order, a page at a time after the (score, reached) mark of the last row read:
+    // ten rows first, and larger pages after (so many rows that may not be shown are passed quickly).
     // The page's size is part of the statement: SQLite prepares a statement again whenever a value
     // bound to its LIMIT changes.
-    private const int PageRows = IScoreStore.PlacesCounted;
-    private static readonly string PageSql = $"SELECT name, country, score, reached FROM {Table} WHERE board = @board AND ({{0}}) " +
-        $"AND (score < @markScore OR (score = @markScore AND reached > @markReached)) ORDER BY score DESC, reached LIMIT {PageRows}";
-    private static readonly string TopPageSql = string.Format(PageSql, "1 = 1");
-    private static readonly string AheadOfBestPageSql = string.Format(PageSql, "score > @score OR (score = @score AND reached < @reached)");
-    private static readonly string AtOrAbovePageSql = string.Format(PageSql, "score >= @score");
+    private static readonly int[] PageRows = [IScoreStore.PlacesCounted, 100, 1000];
+    private static readonly string[] TopPageSql = Pages("1 = 1");
+    private static readonly string[] AheadOfBestPageSql = Pages("score > @score OR (score = @score AND reached < @reached)");
+    private static readonly string[] AtOrAbovePageSql = Pages("score >= @score");
+
+    private static string[] Pages(string condition) => PageRows.Select(rows =>
+        $"SELECT name, country, score, reached FROM {Table} WHERE board = @board AND ({condition}) " +
+        $"AND (score < @markScore OR (score = @markScore AND reached > @markReached)) ORDER BY score DESC, reached LIMIT {rows}").ToArray();
 
     private readonly Func<ScoreRecord, bool> _shown;
 
@@ -47,7 +50,12 @@ public abstract class SqlScoreStore : IScoreStore
 
     public abstract Task<Standing> SubmitAsync(string board, ScoreRecord entry, CancellationToken cancel = default);
 
-    public abstract Task CheckAsync(CancellationToken cancel = default);
+    // One row of the score table, every column: the cheapest question that still needs the database
+    // and the table as the store uses them.
+    private const string ProbeSql = $"SELECT COUNT(*) FROM (SELECT board, name, country, score, reached FROM {Table} LIMIT 1) AS probe";
+
+    public virtual async Task CheckAsync(CancellationToken cancel = default) =>
+        await ReadAsync(session => session.ScalarAsync(ProbeSql, cancel), cancel).ConfigureAwait(false);
 
     public Task<long> CountAsync(CancellationToken cancel = default) =>
         ReadAsync(session => session.ScalarAsync($"SELECT COUNT(*) FROM {Table}", cancel), cancel);
@@ -82,15 +90,15 @@ public abstract class SqlScoreStore : IScoreStore
 
     /// <summary>Up to <paramref name="wanted"/> records of a board that may be shown, in rank order,
     /// among the rows the page statement's condition selects.</summary>
-    private async Task<List<ScoreRecord>> ShownAsync(SqlSession session, string pageSql, string board, int wanted,
+    private async Task<List<ScoreRecord>> ShownAsync(SqlSession session, string[] pageSql, string board, int wanted,
         (string name, object value)[] condition, CancellationToken cancel)
     {
         var shown = new List<ScoreRecord>(wanted);
         long markScore = long.MaxValue, markReached = long.MinValue;
-        while (shown.Count < wanted)
+        for (int page = 0; shown.Count < wanted; page = Math.Min(page + 1, PageRows.Length - 1))
         {
             int read = 0;
-            await session.QueryAsync(pageSql, row =>
+            await session.QueryAsync(pageSql[page], row =>
             {
                 read++;
                 var record = Record(row);
@@ -98,7 +106,7 @@ public abstract class SqlScoreStore : IScoreStore
                 markReached = row.Int64(3);
                 if (shown.Count < wanted && _shown(record)) shown.Add(record);
             }, cancel, [("board", board), ("markScore", markScore), ("markReached", markReached), .. condition]).ConfigureAwait(false);
-            if (read < PageRows) break;
+            if (read < PageRows[page]) break;
         }
         return shown;
     }

@@ -23,6 +23,7 @@ public sealed class SqliteScoreStore : SqlScoreStore
     private const int MostIdleReaders = 8;
     private static readonly TimeSpan FirstRetry = TimeSpan.FromMilliseconds(250);
     private static readonly TimeSpan LongestRetry = TimeSpan.FromSeconds(15);
+    private static readonly TimeSpan IdleLook = TimeSpan.FromSeconds(1);
     private static readonly bool Initialized = Initialize();
 
     private readonly BlockingCollection<Waiting> _waiting = new();
@@ -61,8 +62,9 @@ public sealed class SqliteScoreStore : SqlScoreStore
 
     public override async Task CheckAsync(CancellationToken cancel = default)
     {
+        // A writer that is failing makes the store unavailable even while its file can still be read.
         if (_failure is { } failure) throw Unwritable(failure);
-        await ReadAsync(session => session.ScalarAsync($"SELECT COUNT(*) FROM (SELECT 1 FROM {Table} LIMIT 1) AS first", cancel), cancel).ConfigureAwait(false);
+        await base.CheckAsync(cancel).ConfigureAwait(false);
     }
 
     protected override async Task<T> ReadAsync<T>(Func<SqlSession, Task<T>> read, CancellationToken cancel)
@@ -146,10 +148,13 @@ public sealed class SqliteScoreStore : SqlScoreStore
         while (true)
         {
             // While the file cannot be written it is tried again now and then, submissions or not, so
-            // the store is ready again (for a readiness check) as soon as the file is.
-            if (!_waiting.TryTake(out var first, _writer == null ? retry : Timeout.InfiniteTimeSpan))
+            // the store is ready again (for a readiness check) as soon as the file is; while it can,
+            // an idle writer looks now and then whether it was deleted or replaced meanwhile.
+            if (!_waiting.TryTake(out var first, _writer == null ? retry : IdleLook))
             {
                 if (_waiting.IsCompleted) break;
+                if (_writer != null && !_writer.fileMoved) continue;
+                CloseWriter();
                 if (TryReopen()) retry = FirstRetry;
                 else retry = TimeSpan.FromTicks(Math.Min(retry.Ticks * 2, LongestRetry.Ticks));
                 continue;
@@ -161,6 +166,15 @@ public sealed class SqliteScoreStore : SqlScoreStore
         }
         _writer?.Dispose();
         _writer = null;
+    }
+
+    /// <summary>Closes the writer's connection; readers opened before are closed as they come back.</summary>
+    private void CloseWriter()
+    {
+        if (_writer == null) return;
+        _writer.Dispose();
+        _writer = null;
+        Interlocked.Increment(ref _generation);
     }
 
     private bool TryReopen()
@@ -197,9 +211,7 @@ public sealed class SqliteScoreStore : SqlScoreStore
             {
                 failure = e;
                 if (attempt == 0) retried?.Invoke();
-                _writer?.Dispose();
-                _writer = null;
-                Interlocked.Increment(ref _generation);
+                CloseWriter();
             }
         }
         _failure = failure;

@@ -24,6 +24,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     {
         try
         {
+            AlsaErrorSilencer.Apply();
             RL.Raylib.InitAudioDevice();
             if (RL.Raylib.IsAudioDeviceReady()) return new RaylibAudioOutput();
         }

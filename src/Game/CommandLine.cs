@@ -62,17 +62,20 @@ public static class CommandLine
         return options;
     }
 
-    /// <summary>The --help text: usage and every option of the table.</summary>
-    public static string HelpText()
+    /// <summary>The --help text: usage under the name the program was started by, every option of the
+    /// table and the scenes --scene accepts.</summary>
+    public static string HelpText(string program, IEnumerable<string> scenes)
     {
         var sb = new StringBuilder();
         sb.AppendLine("Shardfall Rush: flick stones at bottles.");
-        sb.AppendLine("Usage: dotnet run --project src/Game -- [options]");
+        sb.AppendLine($"Usage: {program} [options]");
         sb.AppendLine();
         sb.AppendLine("Options:");
         int width = 0;
         foreach (var o in Options) width = Math.Max(width, Usage(o).Length);
         foreach (var o in Options) sb.Append("  ").Append(Usage(o).PadRight(width + 2)).AppendLine(o.help);
+        sb.AppendLine();
+        sb.AppendLine("Scenes for --scene: " + string.Join(", ", scenes));
         return sb.ToString();
     }
 

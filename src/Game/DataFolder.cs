@@ -2,7 +2,8 @@ namespace ShardfallRush;
 
 /// <summary>Where the game keeps settings.json and log.txt by default: $XDG_DATA_HOME/ShardfallRush,
 /// else ~/.local/share/ShardfallRush; %APPDATA%\ShardfallRush on Windows; ~/Library/Application Support/ShardfallRush
-/// on macOS.</summary>
+/// on macOS. Throws <see cref="Server.HomeFolderException"/> when the home folder is needed and HOME
+/// names no folder.</summary>
 public static class DataFolder
 {
     public const string AppFolderName = "ShardfallRush";
@@ -11,10 +12,9 @@ public static class DataFolder
     {
         if (OperatingSystem.IsWindows())
             return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), AppFolderName);
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        if (OperatingSystem.IsMacOS()) return Path.Combine(home, "Library", "Application Support", AppFolderName);
+        if (OperatingSystem.IsMacOS()) return Path.Combine(Server.HomeFolder.Require(), "Library", "Application Support", AppFolderName);
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, AppFolderName);
-        return Path.Combine(home, ".local", "share", AppFolderName);
+        return Path.Combine(Server.HomeFolder.Require(), ".local", "share", AppFolderName);
     }
 }

@@ -1,4 +1,5 @@
 using System.Runtime;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using ShardfallRush.Engine;
 using ShardfallRush.Engine.Core;
@@ -26,6 +27,9 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        WindowsConsole.AttachToParent();
+        // Named before anything reads a picture or a face (the start's workers below do).
+        Engine.Resources.Resources.root = BundledAssets.Folder();
         // Large native blocks (decoded pictures, the GPU's copies) go back to the system when freed.
         Engine.Platform.NativeHeap.Configure();
         // The display is probed, the text faces are found and the clock's time zone is read while the
@@ -41,13 +45,13 @@ public static class Program
         try
         {
             options = CommandLine.Parse(args);
-            if (options.help)
-            {
-                Console.Write(CommandLine.HelpText());
-                return 0;
-            }
             var known = new SceneManager();
             SceneCatalog.RegisterAll(known);
+            if (options.help)
+            {
+                Console.Write(CommandLine.HelpText(StartedProgram.Name(), known.sceneNames));
+                return 0;
+            }
             if (!known.HasScene(options.scene)) throw new CommandLineException($"Unknown scene \"{options.scene}\"");
             BuildSettingsOverrides.Apply(BuildSettings.Current, options.settingsFile, options.settingOverrides);
             replay = LoadReplay(options);
@@ -77,7 +81,13 @@ public static class Program
 
     private static int Run(GameOptions options, InputRecording? replay, StartWorker readying)
     {
-        var dataDir = Path.GetFullPath(options.dataDir ?? DataFolder.Default());
+        string dataDir;
+        try { dataDir = Path.GetFullPath(options.dataDir ?? DataFolder.Default()); }
+        catch (Server.HomeFolderException e)
+        {
+            Console.Error.WriteLine($"shardfall: {e.Message}");
+            return 2;
+        }
         try { Directory.CreateDirectory(dataDir); }
         catch (Exception e)
         {
@@ -103,8 +113,12 @@ public static class Program
             // The methods the ahead-of-time code leaves to the JIT (generic code over the game's types, calls
             // through native function pointers) are noted in a profile in the data folder; later starts compile
             // them on a background thread while the window opens, instead of on the main thread as first called.
-            ProfileOptimization.SetProfileRoot(dataDir);
-            ProfileOptimization.StartProfile(JitProfileFile);
+            // A natively compiled build has no JIT and keeps no profile.
+            if (RuntimeFeature.IsDynamicCodeCompiled)
+            {
+                ProfileOptimization.SetProfileRoot(dataDir);
+                ProfileOptimization.StartProfile(JitProfileFile);
+            }
             Engine.Resources.Resources.PreloadTextures(ScenePictures.For(options.scene), halfSizePictures);
             prepared = EmbeddedService.Prepare(BuildSettings.Current, dataDir);
             // A replay runs its frames faster than they were recorded, and its start-up requests must find
@@ -145,7 +159,7 @@ public static class Program
         using var runtime = new EngineRuntime(backend, new EngineOptions
         {
             dataFolder = dataDir, verbose = options.verbose, recordInput = recorder, replayInput = replay,
-            halfSizePicturesAhead = halfSizePictures,
+            halfSizePicturesAhead = halfSizePictures, assetsFolder = BundledAssets.Folder(),
         });
         runtime.UrlOpener.webStorePage = BuildSettings.Current.WebStorePage;
         DataFolderCare.Attach(runtime);
@@ -197,7 +211,7 @@ public static class Program
     {
         // The start's JIT profile ends with its first frame (and is written): what compiles later, the
         // service and the warm-up below, would only compete with the next start's window.
-        ProfileOptimization.StartProfile(null);
+        if (RuntimeFeature.IsDynamicCodeCompiled) ProfileOptimization.StartProfile(null);
         service.Launch();
         GameCode.WarmUp();
         if (options.scene == FirstSceneBuilder.SceneName)

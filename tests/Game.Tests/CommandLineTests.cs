@@ -94,10 +94,14 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void Help_lists_every_option_and_exits_0()
+    public void Help_lists_every_option_and_every_scene_and_exits_0()
     {
-        var text = CommandLine.HelpText();
+        var scenes = new ShardfallRush.Engine.Core.SceneManager();
+        ShardfallRush.scenes.SceneCatalog.RegisterAll(scenes);
+        var text = CommandLine.HelpText("shardfall-rush", scenes.sceneNames);
         Assert.All(CommandLine.Options, o => Assert.Contains(o.name, text));
+        Assert.Contains("Usage: shardfall-rush [options]", text);
+        Assert.All(new[] { "Splash", "MainMenuScene", "MainScene", "ExitPromo", "GuiDemo", "Demo3D", "HouseAd" }, s => Assert.Contains(s, text));
         var stdout = new StringWriter();
         var old = Console.Out;
         Console.SetOut(stdout);

@@ -1,4 +1,3 @@
-using System.Text.RegularExpressions;
 using ShardfallRush.Engine.Input;
 using Xunit.Abstractions;
 
@@ -10,18 +9,8 @@ namespace ShardfallRush.Game.Tests;
 /// kept in journey/shots/ beside the test assembly. Needs a display (CI runs the tests under Xvfb);
 /// skips with a message where there is none.</summary>
 [Collection(SeparateProcess.Collection)]
-public sealed partial class WindowJourneyTests : IDisposable
+public sealed class WindowJourneyTests : IDisposable
 {
-    /// <summary>The way the journey goes, as the game names its screens.</summary>
-    private static readonly string[] Way =
-    {
-        "Splash", "Interstitial", "SoundPopup", "MainMenu", "Scores", "MainMenu", "LevelSelection", "Game",
-        "Interstitial", "GameComplete", "SubmitScore", "Keyboard", "SubmitScore", "StandingMessage",
-        "LevelSelection", "MainMenu", "ExitPrompt", "Closing",
-    };
-
-    private const string PlayerName = "Rocky";
-
     private readonly ITestOutputHelper _output;
     private readonly string _data = Path.Combine(Path.GetTempPath(), "shardfall-journey-" + Guid.NewGuid().ToString("N"));
 
@@ -36,7 +25,7 @@ public sealed partial class WindowJourneyTests : IDisposable
         if (!display) _output.WriteLine("Window journey skipped: no DISPLAY (run the tests under xvfb-run to include it)");
         Skip.IfNot(display, "no DISPLAY: run under xvfb-run to include the window journey");
 
-        var journey = Path.Combine(AppContext.BaseDirectory, "journey", "window-journey.txt");
+        var journey = JourneyCheck.Recording;
         var shots = Path.Combine(AppContext.BaseDirectory, "journey", "shots");
         if (Directory.Exists(shots)) Directory.Delete(shots, true);
         var recording = InputRecording.Load(journey, Program.InputRecordingFormat);
@@ -44,31 +33,11 @@ public sealed partial class WindowJourneyTests : IDisposable
         // The frame limit only guards against a journey that lost its way: the game must end first.
         var (exit, _, stderr) = GameProcess.Run(TimeSpan.FromMinutes(15), "--replay", journey, "--fixed-step", "--data-dir", _data, "--shots", shots,
             "--frames", (recording.frames + 500).ToString());
-        var log = File.ReadAllLines(Path.Combine(_data, "log.txt"));
-        var screens = log.Select(l => ScreenLine().Match(l)).Where(m => m.Success).Select(m => m.Groups[1].Value).ToList();
-        _output.WriteLine($"Window journey: exit {exit}; screens: {string.Join(" > ", screens)}");
-        if (stderr.Length > 0) _output.WriteLine(stderr);
-        Assert.True(exit == 0, $"exit {exit}\n{stderr}");
-
-        AssertInOrder(Way, screens);
-        Assert.Equal("Closing", screens[^1]);
-        Assert.DoesNotContain(log, l => l.Contains("Replay finished"));
+        JourneyCheck.Verify(_output, "test build", exit, stderr, _data, shots);
+        JourneyCheck.AssertNoSoundLibraryNoise(stderr);
         // The fresh start left the methods it compiled for the next start.
         var profile = new FileInfo(Path.Combine(_data, Program.JitProfileFile));
         Assert.True(profile.Exists && profile.Length > 0, "no JIT profile of the start in the data folder");
-
-        // The game played: at least one stone hit and one missed, and the typed name went with the score.
-        var game = Between(log, "Screen: Game ", "Screen: GameComplete ");
-        Assert.Contains(game, l => l.Contains("Stone hit: score "));
-        Assert.Contains(game, l => l.Contains("Stone missed: "));
-        Assert.Contains(Between(log, "Screen: Keyboard ", "Screen: StandingMessage "), l => l.Contains($"Name={PlayerName}&"));
-
-        var pictures = Directory.GetFiles(shots, "*.png").Select(Path.GetFileName).Order().ToList();
-        foreach (var p in pictures) _output.WriteLine("Window journey picture: " + Path.Combine(shots, p!));
-        // Each picture is named after the screen it shows; passing states (a frame or two) have none.
-        var pictured = pictures.Select(p => PictureName().Match(p!)).ToList();
-        Assert.All(pictured, m => Assert.True(m.Success && screens[int.Parse(m.Groups[1].Value) - 1] == m.Groups[2].Value, m.Value));
-        AssertInOrder(Way, pictured.Select(m => m.Groups[2].Value).ToList());
     }
 
     [SkippableFact]
@@ -99,33 +68,4 @@ public sealed partial class WindowJourneyTests : IDisposable
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
         return new StreamReader(stream).ReadToEnd();
     }
-
-    /// <summary>Every screen of <paramref name="way"/> appears in <paramref name="seen"/>, in that order.</summary>
-    private static void AssertInOrder(IReadOnlyList<string> way, IReadOnlyList<string> seen)
-    {
-        int at = 0;
-        foreach (var screen in way)
-        {
-            while (at < seen.Count && seen[at] != screen) at++;
-            Assert.True(at < seen.Count, $"The journey did not reach {screen} after the screens before it; it went {string.Join(" > ", seen)}");
-            at++;
-        }
-    }
-
-    /// <summary>The log lines after the first line holding <paramref name="from"/> and before the next
-    /// line holding <paramref name="to"/>.</summary>
-    private static List<string> Between(string[] log, string from, string to)
-    {
-        int start = Array.FindIndex(log, l => l.Contains(from));
-        Assert.True(start >= 0, $"no log line \"{from}\"");
-        int end = Array.FindIndex(log, start + 1, l => l.Contains(to));
-        Assert.True(end > start, $"no log line \"{to}\" after \"{from}\"");
-        return log[(start + 1)..end].ToList();
-    }
-
-    [GeneratedRegex(@"^(\d+)-(\w+)\.png$")]
-    private static partial Regex PictureName();
-
-    [GeneratedRegex(@"Screen: (\S+) at frame \d+$")]
-    private static partial Regex ScreenLine();
 }

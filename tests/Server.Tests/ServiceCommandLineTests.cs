@@ -24,6 +24,28 @@ public class ServiceCommandLineTests
     }
 
     [Fact]
+    public void The_operators_options_set_the_log_proxies_ceilings_name_list_and_metrics()
+    {
+        var list = Path.GetTempFileName();
+        try
+        {
+            var o = ServiceCommandLine.Parse(new[]
+            {
+                "--access-log", "/tmp/a.log", "--trusted-proxy", "10.0.0.0/8", "--trusted-proxy", "::1",
+                "--score-ceiling", "2=500", "--blocked-names", list, "--no-metrics",
+            })!;
+            Assert.Equal("/tmp/a.log", o.AccessLogFile);
+            Assert.Equal(new[] { "10.0.0.0/8", "::1/128" }, o.TrustedProxies.Select(n => n.ToString()));
+            Assert.Equal(500, o.ScoreCeilings[1]);
+            Assert.Equal(5_520, o.ScoreCeilings[2]);
+            Assert.Equal(list, o.BlockedNamesFile);
+            Assert.False(o.MetricsEnabled);
+            Assert.True(ServiceCommandLine.Parse(Array.Empty<string>())!.MetricsEnabled);
+        }
+        finally { File.Delete(list); }
+    }
+
+    [Fact]
     public void The_postgres_connection_comes_from_the_option_or_else_the_environment()
     {
         Assert.Equal("Host=a", ServiceCommandLine.Parse(Array.Empty<string>(), "Host=a")!.PostgresConnection);
@@ -39,6 +61,10 @@ public class ServiceCommandLineTests
     [InlineData("--exit-ad-cells", "5")]
     [InlineData("--house-ads-status", "34")]
     [InlineData("--max-connections", "0")]
+    [InlineData("--trusted-proxy", "everyone")]
+    [InlineData("--score-ceiling", "9=100")]
+    [InlineData("--score-ceiling", "2")]
+    [InlineData("--blocked-names", "/no/such/list")]
     public void Bad_options_are_refused(params string[] args) =>
         Assert.Throws<ArgumentException>(() => ServiceCommandLine.Parse(args));
 

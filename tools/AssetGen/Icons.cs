@@ -204,6 +204,18 @@ internal static class Icons
         c.DrawLine(gx, gy - r * 0.45f, gx, gy + r * 0.45f, plus);
     }
 
+    /// <summary>Two upright bars, outlined: pause.</summary>
+    public static void Pause(SKCanvas c, float cx, float cy, float s)
+    {
+        float w = s * 0.14f, h = s * 0.46f, gap = s * 0.09f;
+        foreach (float left in new[] { cx - gap - w, cx + gap })
+        {
+            var bar = new SKRoundRect(new SKRect(left, cy - h / 2, left + w, cy + h / 2), s * 0.03f);
+            using (var o = Draw.Stroke(Ink.Of(Palette.Outline), s * 0.08f)) c.DrawRoundRect(bar, o);
+            using (var f = Draw.Fill(SKColors.White)) c.DrawRoundRect(bar, f);
+        }
+    }
+
     public static void Restart(SKCanvas c, float cx, float cy, float s)
     {
         // A circular arrow: the arc runs clockwise from -60 degrees round to 230 degrees,

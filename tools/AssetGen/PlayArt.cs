@@ -44,6 +44,8 @@ internal static class PlayArt
         });
         s.Picture(ResourceManifest.GameImageMagnifier, MagnifierSize, MagnifierSize, c => Widgets.IconButton(c, MagnifierSize, Face.Blue, false, Icons.Magnifier));
         s.Picture(ResourceManifest.GameImageMagnifierPressed, MagnifierSize, MagnifierSize, c => Widgets.IconButton(c, MagnifierSize, Face.Blue, true, Icons.Magnifier));
+        s.Picture(ResourceManifest.GameImagePause, MagnifierSize, MagnifierSize, c => Widgets.IconButton(c, MagnifierSize, Face.Blue, false, Icons.Pause));
+        s.Picture(ResourceManifest.GameImagePausePressed, MagnifierSize, MagnifierSize, c => Widgets.IconButton(c, MagnifierSize, Face.Blue, true, Icons.Pause));
 
         s.Picture(ResourceManifest.GameImageGameOver, EndWidth, EndHeight, c => EndBanner(c, "GAME OVER", Face.Red));
         s.Picture(ResourceManifest.SceneGameOver, EndWidth, EndHeight, c => EndBanner(c, "GAME OVER", Face.Red));

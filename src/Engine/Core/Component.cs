@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using ShardfallRush.Engine.Routines;
 
 namespace ShardfallRush.Engine.Core;
@@ -6,7 +7,9 @@ namespace ShardfallRush.Engine.Core;
 /// <summary>Behaviour attached to a scene object. The engine calls the overridable callbacks:
 /// Awake when added, Start before its first step, FixedUpdate once per physics step, Update once per
 /// frame, OnGui in the GUI pass, OnCollisionEnter on a new contact, OnApplicationPause on focus
-/// loss (true) and regain (false), OnDestroy when its object is destroyed.</summary>
+/// loss (true) and regain (false), OnDestroy when its object is destroyed. Every component class keeps
+/// its fields' descriptions in a natively compiled build: Instantiate copies components field by field.</summary>
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields)]
 public abstract class Component
 {
     internal bool _started;

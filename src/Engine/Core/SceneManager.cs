@@ -28,6 +28,8 @@ public sealed class SceneManager
     /// <summary>Registers a named scene builder. The builder creates the scene's objects.</summary>
     public void Register(string sceneName, Action builder) => _builders[sceneName] = builder;
     public bool HasScene(string sceneName) => _builders.ContainsKey(sceneName);
+    /// <summary>The names of the registered scenes, in the order they were registered.</summary>
+    public IEnumerable<string> sceneNames => _builders.Keys;
 
     /// <summary>Asks for a scene load; it takes effect at the start of the next frame (the last request
     /// of a frame wins). An unknown name is logged and ignored.</summary>

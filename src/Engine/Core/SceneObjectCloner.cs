@@ -1,4 +1,4 @@
-using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace ShardfallRush.Engine.Core;
@@ -6,8 +6,11 @@ namespace ShardfallRush.Engine.Core;
 /// <summary>Copies a template object tree for <see cref="SceneObject.Instantiate(SceneObject)"/>.
 /// Components are copied member-wise; fields that point into the template's own tree (an object, a
 /// transform or a component of the template or its children, also inside arrays and lists of such) are
-/// pointed at the copy's counterparts, so a copy never drives its template. Every other reference is
-/// shared with the template. Awake runs once the whole copy exists, parents before children.</summary>
+/// pointed at the copy's counterparts, so a copy never drives its template (lists are copied when they are
+/// a <c>List</c> of <see cref="SceneObject"/>, <see cref="Transform"/> or <see cref="Component"/>; a list
+/// of a narrower component type is shared). Every other reference is shared with the template. The
+/// fields are found by reflection, which the natively compiled build keeps for every component class
+/// (see the annotation on <see cref="Component"/>). Awake runs once the whole copy exists, parents before children.</summary>
 internal static class SceneObjectCloner
 {
     private static readonly Dictionary<Type, FieldInfo[]> FieldsByType = new();
@@ -69,22 +72,30 @@ internal static class SceneObjectCloner
                     if (copy.GetValue(i) is { } item && map.TryGetValue(item, out var m)) copy.SetValue(m, i);
                 f.SetValue(clone, copy);
             }
-            else if (value is IList list && value.GetType().IsGenericType
-                     && value.GetType().GetGenericTypeDefinition() == typeof(List<>)
-                     && IsTreeType(value.GetType().GetGenericArguments()[0]))
-            {
-                var copy = (IList)Activator.CreateInstance(value.GetType())!;
-                foreach (var item in list) copy.Add(item != null && map.TryGetValue(item, out var m) ? m : item);
-                f.SetValue(clone, copy);
-            }
+            else if (CopyOfList(value, map) is { } listCopy) f.SetValue(clone, listCopy);
         }
     }
+
+    /// <summary>A copy of a list of tree objects with each item pointed at its counterpart; null for any
+    /// other value. The copies are made by their own types, with no reflection, so they work alike in a
+    /// natively compiled build.</summary>
+    private static object? CopyOfList(object value, Dictionary<object, object> map) => value switch
+    {
+        List<SceneObject> objects => objects.ConvertAll(o => Counterpart(o, map)),
+        List<Transform> transforms => transforms.ConvertAll(t => Counterpart(t, map)),
+        List<Component> components => components.ConvertAll(c => Counterpart(c, map)),
+        _ => null,
+    };
+
+    private static T Counterpart<T>(T item, Dictionary<object, object> map) where T : class? =>
+        item is not null && map.TryGetValue(item, out var m) ? (T)m : item;
 
     private static bool IsTreeType(Type t) =>
         typeof(Component).IsAssignableFrom(t) || t == typeof(SceneObject) || t == typeof(Transform);
 
     /// <summary>Instance fields declared by the component's own classes (the engine's Component fields excluded).</summary>
-    private static FieldInfo[] FieldsOf(Type type)
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Each base class walked is a Component class, whose fields the annotation on Component keeps.")]
+    private static FieldInfo[] FieldsOf([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields)] Type type)
     {
         lock (FieldsByType)
         {

@@ -15,9 +15,10 @@ public static class CodeWarmup
     private static readonly HashSet<Assembly> Started = new();
 
     /// <summary>Starts compiling every non-generic method and constructor of these assemblies; the task
-    /// ends when all are compiled.</summary>
+    /// ends when all are compiled. A natively compiled build has nothing to compile and returns at once.</summary>
     public static Task Start(params Assembly[] assemblies)
     {
+        if (!RuntimeFeature.IsDynamicCodeCompiled) return Task.CompletedTask;
         List<Assembly> fresh;
         lock (Started) fresh = assemblies.Where(Started.Add).ToList();
         if (fresh.Count == 0) return Task.CompletedTask;

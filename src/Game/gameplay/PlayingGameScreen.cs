@@ -16,6 +16,7 @@ namespace ShardfallRush.gameplay;
 public sealed class PlayingGameScreen : Component
 {
     public const int BUTTON_ID_MAGNIFIER = 1;
+    public const int BUTTON_ID_PAUSE = 2;
     /// <summary>Physics steps a full set stays down before it stands again.</summary>
     public const int FullSetWaitSteps = 70;
     /// <summary>Seconds from a throw until the next stone is placed.</summary>
@@ -32,6 +33,8 @@ public sealed class PlayingGameScreen : Component
     private Rect _RectTabToPlay, _RectStrip, _RectOver;
     private readonly Rect[] _RectBallLeft = new Rect[3];
     private GuiButton? _ButtonMagnifier;
+    /// <summary>Pauses by mouse, as the back key does; in the bottom right corner, opposite the magnifier.</summary>
+    private GuiButton? _ButtonPause;
     private AudioPlayer? _AudioPlayer;
     private Player? _GameOverSound;
     private StoneMovement? _StoneObj;
@@ -108,6 +111,8 @@ public sealed class PlayingGameScreen : Component
 
         _ButtonMagnifier = new GuiButton(ResourceManifest.GameImageMagnifier, ResourceManifest.GameImageMagnifierPressed, 10, 720, BUTTON_ID_MAGNIFIER);
         _ButtonMagnifier.ButtonPressedEvent += OnButtonPressed;
+        _ButtonPause = new GuiButton(ResourceManifest.GameImagePause, ResourceManifest.GameImagePausePressed, 406, 720, BUTTON_ID_PAUSE);
+        _ButtonPause.ButtonPressedEvent += _ => Pause();
 
         _TextureBall[0] = Resources.LoadTexture(ResourceManifest.GameImageStoneLeft);
         _TextureBall[1] = Resources.LoadTexture(ResourceManifest.GameImageStoneUsed);
@@ -123,6 +128,14 @@ public sealed class PlayingGameScreen : Component
 
         _BannerAddImp = GetComponent<BannerAddImp>();
         RequestQarnAdsFull.GetInstance()?.ShowBannerAds(true);
+    }
+
+    /// <summary>The back key's way out of a game in play: the music stops and the pause screen shows.</summary>
+    private void Pause()
+    {
+        if (GameModel._IsGameOver || GameModel._GameState != GameState.GameStatePlaying) return;
+        _AudioPlayer?.StopSound();
+        GameModel._GameState = GameState.GameStatePaused;
     }
 
     private void OnButtonPressed(int id)
@@ -166,13 +179,10 @@ public sealed class PlayingGameScreen : Component
 
             transform.position = _CameraMagnifierPosition[(int)GameModel._MagnifierPosition];
 
-            if (Input.GetBackKeyDown() && !GameModel._IsGameOver)
-            {
-                _AudioPlayer?.StopSound();
-                GameModel._GameState = GameState.GameStatePaused;
-            }
+            if (Input.GetBackKeyDown()) Pause();
 
             _ButtonMagnifier?.HandleInput();
+            _ButtonPause?.HandleInput();
 
             if (!GameModel._isBallThrown)
             {
@@ -291,6 +301,7 @@ public sealed class PlayingGameScreen : Component
             Gui.skin = _ScoreSkin;
             Gui.DrawTexture(_RectStrip, _TextureStrip);
             _ButtonMagnifier?.OnGui();
+            _ButtonPause?.OnGui();
 
             var style = _ScoreSkin.label;
             if (_scoreShown != GameModel._TotalScore || _Scoretext.Length == 0)

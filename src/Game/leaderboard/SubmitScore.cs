@@ -40,7 +40,10 @@ public sealed class SubmitScore : Component
     public Texture2D? _TextureBg, _TexturePopup, _TextureFlagThumb, _TextureAlertPopup;
     public Texture2D? _TextureFlag;
     private Rect _RectPopup, _RectFlag, _RectAlertPopup;
-    private GuiButton? _ButtonClose;
+    /// <summary>Close the form, and the country list, by mouse as by the back key.</summary>
+    private GuiButton? _ButtonClose, _ButtonCloseList;
+    /// <summary>Design height of the strip above the country list that holds its close button.</summary>
+    public const float CountryListHeader = 56;
     /// <summary>The popup is open: raised by the game complete screen, cleared when the popup closes.</summary>
     /// <summary>The popup is open; opening or closing it is a new screen to the input.</summary>
     public static bool isSubmitScorePopupIsOpen
@@ -108,6 +111,7 @@ public sealed class SubmitScore : Component
         {
             if (keyboardName is not { active: true }) isSubmitScorePopupIsOpen = false;
         });
+        _ButtonCloseList = CloseButton.At(0, 0, _ => _isCountryListShowing = false);
         _RectAlertPopup = CentredPicture(_TextureAlertPopup);
         _RectFlag = new Rect(ScaleX(298), ScaleY(392), ScaleX(90), ScaleY(70));
         CreateButtons();
@@ -175,7 +179,8 @@ public sealed class SubmitScore : Component
         if (_isCountryListShowing)
         {
             if (Input.GetBackKeyDown()) _isCountryListShowing = false;
-            ScrollCountryList();
+            else _ButtonCloseList?.HandleInput();
+            if (_isCountryListShowing) ScrollCountryList();
         }
         else if (_isAlerShowing)
         {
@@ -353,7 +358,16 @@ public sealed class SubmitScore : Component
     {
         // The list starts below a banner at the top and ends above one at the bottom, so no banner hides a country.
         var (coveredTop, coveredBottom) = SimulatedAdLayer.Current.CoveredEdges();
-        var visible = new Rect(_RectScrollPosition.x, coveredTop, _RectScrollPosition.width, MathF.Max(1, _ScreenHeight - coveredTop - coveredBottom));
+        // Above the rows, a strip with the list's close button, so that no tap on it picks a country.
+        float header = ScaleY(CountryListHeader);
+        if (_ButtonCloseList != null)
+        {
+            _ButtonCloseList.X = _ScreenWidth - _ButtonCloseList.Width - ScaleX(8);
+            _ButtonCloseList.Y = coveredTop + (header - _ButtonCloseList.Height) / 2f;
+            _ButtonCloseList.OnGui();
+        }
+        float top = coveredTop + header;
+        var visible = new Rect(_RectScrollPosition.x, top, _RectScrollPosition.width, MathF.Max(1, _ScreenHeight - top - coveredBottom));
         _ScrollPosition = Gui.BeginScrollView(visible, _ScrollPosition, _RectScrollView);
         float rowStep = ScaleY(60), rowHeight = ScaleY(25);
         int first = Math.Max(0, (int)(_ScrollPosition.Y / rowStep));

@@ -1,9 +1,12 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace ShardfallRush.platform;
 
 /// <summary>Implements a Java interface in C#: the Java side calls the interface's methods by name and
-/// they reach the public method of the same name and number of arguments on the proxy.</summary>
+/// they reach the public method of the same name and number of arguments on the proxy. Every proxy class
+/// keeps its public methods in a natively compiled build, where they are found by name.</summary>
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)]
 public abstract class AndroidJavaProxy
 {
     protected AndroidJavaProxy(string javaInterface) { this.javaInterface = javaInterface; }

@@ -55,6 +55,8 @@ namespace ShardfallRush.core
         public const string GameImageStoneUsed = "GameImage/2";
         public const string GameImageMagnifier = "GameImage/3";
         public const string GameImageMagnifierPressed = "GameImage/3s";
+        public const string GameImagePause = "GameImage/pause";
+        public const string GameImagePausePressed = "GameImage/pauses";
         public const string GameImageGameOver = "GameImage/GameOver";
 
         // ---- Praise notifications: a folder read in name order (good, excellent, awesome) ----
@@ -217,7 +219,7 @@ namespace ShardfallRush.core
             for (int n = 1; n <= RateUsStarCount; n++) list.Add(RateUsStar(n));
             list.AddRange(new[]
             {
-                GameImageStoneLeft, GameImageStoneUsed, GameImageMagnifier, GameImageMagnifierPressed, GameImageGameOver,
+                GameImageStoneLeft, GameImageStoneUsed, GameImageMagnifier, GameImageMagnifierPressed, GameImagePause, GameImagePausePressed, GameImageGameOver,
                 NotificationGood, NotificationExcellent, NotificationAwesome,
                 LevelSoundTab, LevelSoundTabPressed, LevelTimeTab, LevelTimeTabPressed, LevelOtherApp,
                 GameCompletedSubmit, GameCompletedNewGame, GameCompletedRateUs, GameCompletedShare,

@@ -203,6 +203,21 @@ public sealed class ScoreSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_list_and_the_board_close_by_mouse_as_by_back()
+    {
+        fx.Service.topTen[1] = "p1#c1#999<br/>";
+        StartBoard();
+        Show();
+        fx.TapTexture("Score/more");
+        Assert.True(board.isListShowing);
+        fx.Host.TapDrawn(ResourceManifest.RateUsExit);
+        Assert.False(board.isListShowing);
+        Assert.Equal(GameScene.Score, GameModel._GameScene);
+        fx.Host.TapDrawn(ResourceManifest.RateUsExit);
+        Assert.Equal(GameScene.Menu, GameModel._GameScene);
+    }
+
+    [Fact]
     public void Long_names_and_countries_shrink_to_fit_beside_the_flag_and_in_the_list_and_short_ones_keep_the_font()
     {
         fx.Service.topTen[1] = "Bartholomew_Smithers#Saint_Vincent_and_the_Grenadines#900<br/>Bo#Peru#800<br/>";

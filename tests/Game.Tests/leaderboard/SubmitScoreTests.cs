@@ -220,8 +220,9 @@ public sealed class SubmitScoreTests : IDisposable
         Assert.True(Popup.isCountryListShowing);
         var rows = fx.Host.Drawn.Where(c => c.kind == Engine.Gui.DrawKind.Button).ToList();
         Assert.Equal("<color=white>Afghanistan</color>", rows[0].text);
-        // The list starts below a banner at the top, if the game scene has one up by now.
-        float top = SimulatedAdLayer.Current.CoveredEdges().top;
+        // The list starts below a banner at the top, if the game scene has one up by now, and below the
+        // strip of its close button.
+        float top = SimulatedAdLayer.Current.CoveredEdges().top + SubmitScore.CountryListHeader;
         Assert.Equal(new Rect(0, top + 60, 480, 25), rows[1].rect);
 
         // A drag scrolls the list with the finger and picks nothing.
@@ -229,8 +230,8 @@ public sealed class SubmitScoreTests : IDisposable
         Assert.True(Popup.isCountryListShowing);
         var first = fx.Host.Drawn.First(c => c.kind == Engine.Gui.DrawKind.Button);
         Assert.Equal("<color=white>" + countries[5] + "</color>", first.text);
-        // The list's top edge: the screen's, or below the network banner once it has loaded.
-        Assert.Equal(SimulatedAdLayer.Current.CoveredEdges().top, first.rect.y);
+        // The list's top edge: below the close strip, and the network banner once it has loaded.
+        Assert.Equal(SimulatedAdLayer.Current.CoveredEdges().top + SubmitScore.CountryListHeader, first.rect.y);
 
         // A tap picks the row under it.
         fx.TapText(countries[9]);
@@ -245,6 +246,14 @@ public sealed class SubmitScoreTests : IDisposable
         fx.Host.Frame();
         Assert.False(Popup.isCountryListShowing);
         Assert.True(SubmitScore.isSubmitScorePopupIsOpen);
+
+        // Its close button does the same by mouse, and picks no country.
+        fx.TapTexture(Edit, 1);
+        Assert.True(Popup.isCountryListShowing);
+        fx.Host.TapDrawn(ResourceManifest.RateUsExit);
+        Assert.False(Popup.isCountryListShowing);
+        Assert.True(SubmitScore.isSubmitScorePopupIsOpen);
+        Assert.Equal(countries[9], fx.Host.Settings.GetString("Country", ""));
     }
 
     [Fact]

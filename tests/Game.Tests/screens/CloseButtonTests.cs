@@ -44,6 +44,25 @@ public class CloseButtonTests
         Assert.NotEqual(MenuSceneFixture.ClosingScene, m.Host.Scenes.activeSceneName);
     }
 
+    [Fact]
+    public void The_playing_screen_pauses_by_its_pause_button_as_by_back_but_not_once_the_game_is_over()
+    {
+        using var f = new GameSceneFixture();
+        f.Host.Frames(10);
+        f.TapToPlay();
+        f.Host.Frames(20);
+        Assert.Equal(GameState.GameStatePlaying, GameModel._GameState);
+        f.Host.TapDrawn(ResourceManifest.GameImagePause);
+        Assert.Equal(GameState.GameStatePaused, GameModel._GameState);
+
+        f.Host.TapDrawn(ResourceManifest.ResumeButton(ResumeGui.BUTTON_ID_RESUME));
+        Assert.Equal(GameState.GameStatePlaying, GameModel._GameState);
+        GameModel._IsGameOver = true;
+        f.Host.Frames(20);
+        f.Host.TapDrawn(ResourceManifest.GameImagePause);
+        Assert.Equal(GameState.GameStatePlaying, GameModel._GameState);
+    }
+
     public static TheoryData<string> GameScreens => new() { "pause", "pause card", "complete", "complete card", "submission form" };
 
     [Theory]

@@ -42,8 +42,8 @@ public class StoredValueTests
     {
         TestService.SkipUnlessAvailable(store);
         await using var service = await TestService.StartAsync(store);
-        // Twelve records no reply can carry, above every record it can.
-        for (int i = 0; i < 12; i++)
+        // Records no reply can carry, above every record it can: more than the first pages read hold.
+        for (int i = 0; i < 120; i++)
             await service.ExecuteSqlAsync(
                 "INSERT INTO leaderboard_scores (board, name, country, score, reached) VALUES (@b, @n, @c, @s, @r)",
                 ("b", "ShardfR_U2"), ("n", i % 2 == 0 ? $"Ha#sh{i}" : $"Bell{i}\u0007"), ("c", "India"), ("s", 2000L + i), ("r", 0L));

@@ -51,6 +51,25 @@ public class SqliteStoreTests
         Assert.True(File.Exists(file));
     }
 
+    [Fact]
+    public async Task A_database_deleted_while_nobody_submits_is_made_again_within_seconds()
+    {
+        await using var service = await TestService.StartAsync();
+        var file = Path.Combine(service.options.DataFolder, ScoreStores.SqliteFileName);
+        await service.Submit(1, "Gone", "Chad", 900);
+        foreach (var suffix in new[] { "", "-wal", "-shm" }) File.Delete(file + suffix);
+
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!File.Exists(file) && clock.Elapsed < TimeSpan.FromSeconds(10)) await Task.Delay(50);
+        Assert.True(File.Exists(file), "the deleted database was not made again");
+        while (!await IsAvailable(service.store) && clock.Elapsed < TimeSpan.FromSeconds(10)) await Task.Delay(50);
+        await using var fresh = new SqliteConnection($"Data Source={file};Pooling=False");
+        await fresh.OpenAsync();
+        await using var count = fresh.CreateCommand();
+        count.CommandText = "SELECT COUNT(*) FROM leaderboard_scores";
+        Assert.Equal(0, Convert.ToInt32(await count.ExecuteScalarAsync()));
+    }
+
     /// <summary>The file, or the shared-memory index an earlier run left beside it, cannot be written.</summary>
     public static TheoryData<string> Unwritable => new() { "", "-shm" };
 
@@ -95,11 +114,13 @@ public class SqliteStoreTests
                     var (status, _) = await service.GetAsync(Leaderboard.SubmitQuery(1, "During", "Chad", "20"));
                     Assert.Equal(503, status);
                     await Assert.ThrowsAsync<ScoreStoreUnavailableException>(() => service.store.CheckAsync());
+                    Assert.Equal(503, (await service.GetAsync("readyz")).status);
                 }
                 // Tried again without a submission, so a readiness check sees the store back.
                 var clock = System.Diagnostics.Stopwatch.StartNew();
                 while (!await IsAvailable(service.store) && clock.Elapsed < TimeSpan.FromSeconds(30)) await Task.Delay(50);
                 await service.store.CheckAsync();
+                Assert.Equal(200, (await service.GetAsync("readyz")).status);
                 Assert.Equal("After#Chad#10#2<br/>", await service.Submit(1, "After", "Chad", 10));
             }
             await using var restarted = await TestService.StartAsync(o => o.DataFolder = folder);
