@@ -54,13 +54,9 @@ public static class OperationsEndpoints
         return ServiceReplies.Text("not ready: " + failure + "\n", ServiceReplies.PlainText, StatusCodes.Status503ServiceUnavailable);
     }
 
-    /// <summary>The store's own check (it answers and takes writes), then a read of the score table's
-    /// columns (which a table replaced under the service fails).</summary>
-    private static async Task Ready(IScoreStore store, CancellationToken cancel)
-    {
-        await store.CheckAsync(cancel).ConfigureAwait(false);
-        await ScoreMaintenance.PingAsync(store, cancel).ConfigureAwait(false);
-    }
+    /// <summary>The store's own check: it reads the score table and, where one writer files the
+    /// submissions, that writer is not failing.</summary>
+    private static Task Ready(IScoreStore store, CancellationToken cancel) => ScoreMaintenance.PingAsync(store, cancel);
 
     private static async Task<IResult> MetricsAsync(HttpContext context, IServiceMetrics metrics)
     {

@@ -15,6 +15,7 @@ internal static class AudioDecoder
     public const int MaxSamples = 1 << 25;
     /// <summary>Vorbis streams carry at most 255 channels; more than 8 is no sound a game plays.</summary>
     private const int MaxChannels = 8;
+    private const int SampleBlock = 1 << 18;
 
     /// <summary>Channels, sample rate and the number of 16-bit samples (all channels) the file declares,
     /// read from its header; throws as <see cref="Decode"/> does for a file it would refuse there.</summary>
@@ -142,17 +143,29 @@ internal static class AudioDecoder
         using var reader = new VorbisReader(new MemoryStream(data, writable: false), closeOnDispose: true);
         int channels = reader.Channels;
         if (channels <= 0 || channels > MaxChannels) throw new InvalidDataException($"Ogg file has {channels} channels");
-        long declared = reader.TotalSamples * channels;
-        var samples = new List<short>(declared > 0 && declared <= MaxSamples ? (int)declared : 1 << 16);
+        // Decoded in blocks and copied once into a clip of the exact length: a growing list would take
+        // about three times the clip's size on the way.
+        var blocks = new List<short[]>();
+        var block = new short[SampleBlock];
+        int inBlock = 0, total = 0;
         var buffer = new float[4096 * channels];
         int read;
         while ((read = reader.ReadSamples(buffer, 0, buffer.Length)) > 0)
         {
-            if (samples.Count + read > MaxSamples) throw new InvalidDataException($"Ogg file decodes to more than {MaxSamples} samples");
-            for (int i = 0; i < read; i++) samples.Add(FloatToPcm16(buffer[i]));
+            if (total + read > MaxSamples) throw new InvalidDataException($"Ogg file decodes to more than {MaxSamples} samples");
+            for (int i = 0; i < read; i++)
+            {
+                if (inBlock == block.Length) { blocks.Add(block); block = new short[SampleBlock]; inBlock = 0; }
+                block[inBlock++] = FloatToPcm16(buffer[i]);
+            }
+            total += read;
         }
         if (channels <= 0 || reader.SampleRate <= 0) throw new InvalidDataException("Ogg file has no Vorbis stream");
-        return new AudioClip(name, samples.ToArray(), channels, reader.SampleRate);
+        var samples = new short[total];
+        int at = 0;
+        foreach (var full in blocks) { full.CopyTo(samples, at); at += full.Length; }
+        Array.Copy(block, 0, samples, at, inBlock);
+        return new AudioClip(name, samples, channels, reader.SampleRate);
     }
 
     /// <summary>Refuses a Vorbis comment header whose lengths are more than the whole file holds: the
