@@ -338,8 +338,8 @@ public sealed unsafe class RaylibBackend : IBackend
         int ww = RL.Raylib.GetScreenWidth(), wh = RL.Raylib.GetScreenHeight();
         var box = _letterbox;
         if (box.width < ww || box.height < wh) RL.Raylib.ClearBackground(new RL.Color(0, 0, 0, 255));
-        // Not for the first frame: a software renderer compiles its blit shaders at the first blit (some
-        // 50 ms on llvmpipe), which the first frame does not wait for; the second pays it instead.
+        // Not for the first frame: a software renderer compiles its blit shaders at the first blit, which
+        // the first frame does not wait for; the second pays it instead.
         bool unscaled = _presentedFrames > 1
                         && box.width == screenWidth && box.height == screenHeight && box.x == MathF.Floor(box.x) && box.y == MathF.Floor(box.y)
                         && RL.Raylib.GetRenderWidth() == ww && RL.Raylib.GetRenderHeight() == wh;

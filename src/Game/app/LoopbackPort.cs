@@ -8,8 +8,8 @@ namespace ShardfallRush.app;
 
 /// <summary>A loopback TCP port free at this moment: the system hands out a fresh one to a socket bound to
 /// port 0. On Linux the socket is made through the C library, which spares loading and starting .NET's
-/// socket stack (some 50 ms of loading and compiling on a worker while the window opens, which slows the
-/// window's creation); elsewhere, or if that fails, through .NET's sockets.</summary>
+/// socket stack (loading and compiling it on a worker while the window opens slows the window's
+/// creation); elsewhere, or if that fails, through .NET's sockets.</summary>
 internal static class LoopbackPort
 {
     private const int AfInet = 2, SockStream = 1, SockAddrInSize = 16;

@@ -1,6 +1,5 @@
 using System.Runtime;
 using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 using ShardfallRush.Engine;
 using ShardfallRush.Engine.Core;
 using ShardfallRush.Engine.Diagnostics;
@@ -12,7 +11,8 @@ using ShardfallRush.Engine.Startup;
 
 namespace ShardfallRush.app;
 
-/// <summary>Command line, window, start scene, frame loop.</summary>
+/// <summary>The game's program: reads the command line, then assembles the data folder, the window, the
+/// engine and the first scene, and hands the frames to the engine's frame loop.</summary>
 public static class Program
 {
     public const string WindowTitle = "Shardfall Rush";
@@ -79,21 +79,11 @@ public static class Program
         return replay;
     }
 
+    /// <summary>The game's start, step by step: its data folder (held by this process alone), the workers
+    /// that prepare while the window opens, the window, the engine, the first scene, then the frames.</summary>
     private static int Run(GameOptions options, InputRecording? replay, StartWorker readying)
     {
-        string dataDir;
-        try { dataDir = Path.GetFullPath(options.dataDir ?? DataFolder.Default()); }
-        catch (Server.HomeFolderException e)
-        {
-            Console.Error.WriteLine($"shardfall: {e.Message}");
-            return 2;
-        }
-        try { Directory.CreateDirectory(dataDir); }
-        catch (Exception e)
-        {
-            Console.Error.WriteLine($"shardfall: cannot create the data folder \"{dataDir}\": {e.Message}");
-            return 1;
-        }
+        if (OpenDataFolder(options, out int failure) is not { } dataDir) return failure;
         // One game per data folder: two would write over each other's settings, log and leaderboard.
         using var folderLock = DataFolderLock.TryAcquire(dataDir);
         if (folderLock == null)
@@ -101,14 +91,71 @@ public static class Program
             Console.WriteLine(AlreadyRunningMessage);
             return 0;
         }
-        // While the window opens, a worker starts the start's compilation profile, hands the start scene's
-        // pictures to the decoding workers and prepares the embedded service (its address is chosen; the
-        // service itself starts after the first frame). Pictures the window will upload at half size (on a
-        // screen no larger than the design, as the default size is on most monitors) are halved there too,
-        // here and whenever the game decodes a scene's pictures ahead.
         bool halfSizePictures = Sizing.FitsDesign(options.width, options.height);
+        var (preparing, prepared) = PrepareBesideTheWindow(options, replay, dataDir, halfSizePictures);
+        if (OpenWindow(options) is not { } backend) return 1;
+
+        // The engine below starts from a clear picture cache, which the preloading must not be filling.
+        preparing.Join();
+        readying.Join();
+        using var service = prepared();
+        // Named now, when the workers no longer hold the assets' class, which the window's start waited for.
+        backend.iconPath = Path.Combine(Engine.Resources.Resources.root, "icon.png");
+        if (!TryCreateRecorder(options, backend, out var recorder)) return 1;
+
+        using var runtime = new EngineRuntime(backend, new EngineOptions
+        {
+            dataFolder = dataDir, verbose = options.verbose, recordInput = recorder, replayInput = replay,
+            halfSizePicturesAhead = halfSizePictures, assetsFolder = BundledAssets.Folder(),
+        });
+        runtime.UrlOpener.webStorePage = BuildSettings.Current.WebStorePage;
+        DataFolderCare.Attach(runtime);
+        if (folderLock.problem != null) Log.Write("Data folder not locked: " + folderLock.problem);
+        service.AttachTo(runtime.Web);
+        SceneCatalog.RegisterAll(runtime.Scenes);
+        LogStart(options, backend, dataDir, recorder, replay);
+        PrepareGame(options);
+        runtime.Scenes.LoadScene(options.scene);
+        if (replay != null) service.ready.Wait();
+
+        PlayFrames(options, runtime, backend, service);
+        return WriteScreenshot(options, backend) ? 0 : 1;
+    }
+
+    /// <summary>The data folder, created if need be; null, said on the console and with the exit code in
+    /// <paramref name="failure"/>, when there is none to be had.</summary>
+    private static string? OpenDataFolder(GameOptions options, out int failure)
+    {
+        failure = 0;
+        string dataDir;
+        try { dataDir = Path.GetFullPath(options.dataDir ?? DataFolder.Default()); }
+        catch (Server.HomeFolderException e)
+        {
+            Console.Error.WriteLine($"shardfall: {e.Message}");
+            failure = 2;
+            return null;
+        }
+        try { Directory.CreateDirectory(dataDir); }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"shardfall: cannot create the data folder \"{dataDir}\": {e.Message}");
+            failure = 1;
+            return null;
+        }
+        return dataDir;
+    }
+
+    /// <summary>While the window opens, a worker starts the start's compilation profile, hands the start
+    /// scene's pictures to the decoding workers and prepares the embedded service (its address is chosen;
+    /// the service itself starts after the first frame). Pictures the window will upload at half size (on a
+    /// screen no larger than the design, as the default size is on most monitors) are halved there too,
+    /// here and whenever the game decodes a scene's pictures ahead. The service is had once the worker is
+    /// joined.</summary>
+    private static (StartWorker worker, Func<EmbeddedService> service) PrepareBesideTheWindow(GameOptions options, InputRecording? replay,
+        string dataDir, bool halfSizePictures)
+    {
         EmbeddedService? prepared = null;
-        var preparing = new StartWorker("Start: profile, pictures and service", () =>
+        var worker = new StartWorker("Start: profile, pictures and service", () =>
         {
             // The methods the ahead-of-time code leaves to the JIT (generic code over the game's types, calls
             // through native function pointers) are noted in a profile in the data folder; later starts compile
@@ -125,83 +172,83 @@ public static class Program
             // the service ready as the recorded session did: it starts the service now and waits for it below.
             if (replay != null) prepared.Launch();
         });
+        return (worker, () => prepared!);
+    }
 
-        RaylibBackend backend;
+    /// <summary>The game's window; null, said on the console, when none can be opened.</summary>
+    private static RaylibBackend? OpenWindow(GameOptions options)
+    {
         try
         {
-            backend = new RaylibBackend(options.width, options.height, Sizing, WindowTitle, options.fullscreen, null, options.verbose, options.quality);
+            var backend = new RaylibBackend(options.width, options.height, Sizing, WindowTitle, options.fullscreen, null, options.verbose, options.quality);
             if (options.fixedStep) backend.fixedFrameTime = Engine.Core.Time.FixedDeltaTime;
+            return backend;
         }
         catch (Exception e) when (e is DisplayUnavailableException or DllNotFoundException)
         {
             Console.Error.WriteLine($"shardfall: cannot open the game window: {e.Message}");
-            return 1;
+            return null;
         }
+    }
 
-        // The engine below starts from a clear picture cache, which the preloading must not be filling.
-        preparing.Join();
-        readying.Join();
-        using var service = prepared!;
-        // Named now, when the workers no longer hold the assets' class, which the window's start waited for.
-        backend.iconPath = Path.Combine(Engine.Resources.Resources.root, "icon.png");
-        InputRecorder? recorder = null;
-        if (options.recordFile != null)
+    /// <summary>The --record file's writer (null without the option); false, said on the console and with
+    /// the window closed, when it cannot be written.</summary>
+    private static bool TryCreateRecorder(GameOptions options, RaylibBackend backend, out InputRecorder? recorder)
+    {
+        recorder = null;
+        if (options.recordFile == null) return true;
+        try
         {
-            try { recorder = InputRecorder.Create(options.recordFile, InputRecordingFormat, backend.screenWidth, backend.screenHeight); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                backend.Dispose();
-                Console.Error.WriteLine($"shardfall: cannot write the input recording \"{options.recordFile}\": {e.Message}");
-                return 1;
-            }
+            recorder = InputRecorder.Create(options.recordFile, InputRecordingFormat, backend.screenWidth, backend.screenHeight);
+            return true;
         }
-
-        using var runtime = new EngineRuntime(backend, new EngineOptions
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            dataFolder = dataDir, verbose = options.verbose, recordInput = recorder, replayInput = replay,
-            halfSizePicturesAhead = halfSizePictures, assetsFolder = BundledAssets.Folder(),
-        });
-        runtime.UrlOpener.webStorePage = BuildSettings.Current.WebStorePage;
-        DataFolderCare.Attach(runtime);
-        if (folderLock.problem != null) Log.Write("Data folder not locked: " + folderLock.problem);
-        service.AttachTo(runtime.Web);
-        SceneCatalog.RegisterAll(runtime.Scenes);
+            backend.Dispose();
+            Console.Error.WriteLine($"shardfall: cannot write the input recording \"{options.recordFile}\": {e.Message}");
+            return false;
+        }
+    }
+
+    private static void LogStart(GameOptions options, RaylibBackend backend, string dataDir, InputRecorder? recorder, InputRecording? replay)
+    {
         Log.Write($"Starting {WindowTitle} {BuildSettings.Current.Version}: screen {backend.screenWidth}x{backend.screenHeight}, scene {options.scene}, data {dataDir}");
         Log.Write($"Rendering quality {backend.quality.ToString().ToLowerInvariant()} (renderer {backend.rendererName ?? "unknown"})");
         if (recorder != null) Log.Write($"Recording input to {Path.GetFullPath(options.recordFile!)}");
         if (replay != null) Log.Write($"Replaying input from {Path.GetFullPath(options.replayFile!)}: {replay.events.Count} events over {replay.frames} frames");
-        PrepareGame(options);
-        runtime.Scenes.LoadScene(options.scene);
-        if (replay != null) service.ready.Wait();
+    }
 
+    /// <summary>The frames, until the game quits or is stopped: each frame's allocations are metered, its
+    /// screen joins the trail, and the first one is followed by the warm-up.</summary>
+    private static void PlayFrames(GameOptions options, EngineRuntime runtime, RaylibBackend backend, EmbeddedService service)
+    {
         var shots = options.shotsDir == null ? null : Path.GetFullPath(options.shotsDir);
         var trail = new core.ScreenTrail(shots, backend.SaveScreenshot);
         var meter = new FrameAllocationMeter(options.verbose);
-        using var stop = new CancellationTokenSource();
-        using var onTerminate = StopOn(PosixSignal.SIGTERM, stop);
-        using var onInterrupt = StopOn(PosixSignal.SIGINT, stop);
-        int frames = 0;
-        while (!runtime.quitRequested && !stop.IsCancellationRequested)
+        new FrameLoop
         {
-            meter.BeginFrame();
-            runtime.RunFrame();
-            meter.EndFrame(backend.lastPresentAllocatedBytes);
-            trail.Observe(runtime);
-            frames++;
-            if (options.frames is { } limit && frames >= limit) break;
-            if (frames == 1) WarmUpAfterFirstFrame(options, service);
-        }
-
-        if (options.screenshot != null)
-        {
-            if (!backend.SaveScreenshot(options.screenshot))
+            frameLimit = options.frames,
+            beforeFrame = meter.BeginFrame,
+            afterFrame = frame =>
             {
-                Console.Error.WriteLine($"shardfall: could not write the screenshot \"{options.screenshot}\"");
-                return 1;
-            }
-            Log.Write($"Screenshot written to {options.screenshot}");
+                meter.EndFrame(backend.lastPresentAllocatedBytes);
+                trail.Observe(runtime);
+                if (frame == 1) WarmUpAfterFirstFrame(options, service);
+            },
+        }.Run(runtime);
+    }
+
+    /// <summary>Writes the --screenshot file of the last frame; false, said on the console, when it cannot.</summary>
+    private static bool WriteScreenshot(GameOptions options, RaylibBackend backend)
+    {
+        if (options.screenshot == null) return true;
+        if (!backend.SaveScreenshot(options.screenshot))
+        {
+            Console.Error.WriteLine($"shardfall: could not write the screenshot \"{options.screenshot}\"");
+            return false;
         }
-        return 0;
+        Log.Write($"Screenshot written to {options.screenshot}");
+        return true;
     }
 
     /// <summary>Once the first frame is up: the start's JIT profile is closed, the embedded service starts,
@@ -216,25 +263,6 @@ public static class Program
         GameCode.WarmUp();
         if (options.scene == FirstSceneBuilder.SceneName)
             Engine.Resources.Resources.PreloadTextures(ScenePictures.For(SceneCatalog.MainMenuScene));
-    }
-
-    /// <summary>A stop asked by the system (kill, Ctrl+C) ends the frame loop like the close button, so
-    /// settings are written and an input recording gets its end line; null where the signal is unknown.</summary>
-    private static PosixSignalRegistration? StopOn(PosixSignal signal, CancellationTokenSource stop)
-    {
-        try
-        {
-            return PosixSignalRegistration.Create(signal, context =>
-            {
-                context.Cancel = true;
-                Log.Write($"Stopping on {signal}");
-                stop.Cancel();
-            });
-        }
-        catch (PlatformNotSupportedException)
-        {
-            return null;
-        }
     }
 
     /// <summary>Applies the game options of the command line: the sound switch, the scripted demo, and
