@@ -277,7 +277,7 @@ public sealed class SubmitScoreTests : IDisposable
         var first = fx.Host.Drawn.First(c => c.kind == Engine.Gui.DrawKind.Button && c.owner is SubmitScore);
         Assert.Contains("Afghanistan", first.text);
         Assert.True(first.rect.y >= banner.rect.yMax, $"the first country at {first.rect} lies under the banner at {banner.rect}");
-        fx.Host.Tap(first.rect.center.X, first.rect.center.Y);
+        fx.Host.TapCentreOf(first);
         fx.Host.Frames(2);
         Assert.False(Popup.isCountryListShowing);
         Assert.Equal("Afghanistan", fx.Host.Settings.GetString("Country", ""));

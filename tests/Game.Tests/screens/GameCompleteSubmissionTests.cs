@@ -40,7 +40,7 @@ public sealed class GameCompleteSubmissionTests : IDisposable
     {
         var drawn = f.Host.DrawnTextures.FirstOrDefault(c => c.textureName == picture);
         Assert.True(drawn != null, $"\"{picture}\" was not drawn");
-        f.Host.Tap(drawn!.rect.center.X, drawn.rect.center.Y);
+        f.Host.TapCentreOf(drawn!);
     }
 
     [Fact]
