@@ -4,6 +4,7 @@ using ShardfallRush.Engine.Gui;
 using ShardfallRush.Engine.Input;
 using ShardfallRush.Engine.Rendering;
 using ShardfallRush.ads.vyxGIF;
+using ShardfallRush.pictures;
 using ShardfallRush.app;
 using ShardfallRush.platform.desktop;
 
@@ -70,26 +71,9 @@ public static class FuzzTargets
     /// <summary>A 2 x 2 GIF of two frames with a global palette, a loop extension and a transparent colour.</summary>
     private static byte[] GifSample()
     {
-        var b = new List<byte>();
-        b.AddRange("GIF89a"u8.ToArray());
-        b.AddRange(new byte[] { 2, 0, 2, 0, 0x91, 0, 0 });
-        b.AddRange(new byte[] { 255, 0, 0, 0, 255, 0, 0, 0, 255, 0, 0, 0 });
-        b.AddRange(new byte[] { 0x21, 0xFF, 0x0B });
-        b.AddRange("NETSCAPE2.0"u8.ToArray());
-        b.AddRange(new byte[] { 0x03, 0x01, 0x00, 0x00, 0x00 });
-        foreach (byte colour in new byte[] { 0, 2 })
-        {
-            b.AddRange(new byte[] { 0x21, 0xF9, 0x04, 0x05, 10, 0, 3, 0 });
-            b.AddRange(new byte[] { 0x2C, 0, 0, 0, 0, 2, 0, 2, 0, 0 });
-            // LZW, minimum code size 2: clear, four pixels of one colour, end.
-            int clear = 4, end = 5;
-            var codes = new[] { clear, colour, colour, colour, colour, end };
-            int bits = 0, acc = 0; var data = new List<byte>();
-            foreach (int c in codes) { acc |= c << bits; bits += 3; while (bits >= 8) { data.Add((byte)acc); acc >>= 8; bits -= 8; } }
-            if (bits > 0) data.Add((byte)acc);
-            b.Add(2); b.Add((byte)data.Count); b.AddRange(data); b.Add(0);
-        }
-        b.Add(0x3B);
-        return b.ToArray();
+        var palette = new (byte, byte, byte)[] { (255, 0, 0), (0, 255, 0), (0, 0, 255), (0, 0, 0) };
+        var gif = new GifWriter(2, 2, palette, loop: true);
+        foreach (byte colour in new byte[] { 0, 2 }) gif.Frame(new[] { colour, colour, colour, colour }, delayHundredths: 10, transparent: 3);
+        return gif.ToArray();
     }
 }
